@@ -1,0 +1,3 @@
+namespace Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }
