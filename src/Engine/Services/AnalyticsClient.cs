@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Engine.Services;
+
+/// <summary>
+/// The analytics client stand-in. Events and user properties are appended as JSON lines to "analytics.jsonl" in the
+/// data folder while collection is on; nothing leaves the machine.
+/// </summary>
+public static class AnalyticsClient
+{
+    public const string FileName = "analytics.jsonl";
+
+    static readonly object Gate = new();
+    static bool collectionEnabled = true;
+    static bool writeFailureLogged;
+
+    /// <summary>What the dependency check reports (settable to exercise the failure path).</summary>
+    public static DependencyStatus SimulatedDependencyStatus { get; set; } = DependencyStatus.Available;
+
+    /// <summary>How long the dependency check takes on its worker thread.</summary>
+    public static TimeSpan DependencyCheckDelay { get; set; } = TimeSpan.Zero;
+
+    public static string FilePath => DataFolder.Combine(FileName);
+
+    public static bool CollectionEnabled
+    {
+        get { lock (Gate) return collectionEnabled; }
+    }
+
+    /// <summary>
+    /// Check (and where possible repair) the client's dependencies. The check runs on a worker thread; its result is
+    /// handed to <paramref name="onComplete"/> on the main thread (<see cref="MainThreadQueue"/>). The returned task
+    /// finishes once the result has been posted.
+    /// </summary>
+    public static Task CheckAndFixDependencies(Action<DependencyStatus> onComplete)
+    {
+        var status = SimulatedDependencyStatus;
+        var delay = DependencyCheckDelay;
+        return Task.Run(async () =>
+        {
+            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+            if (onComplete != null) MainThreadQueue.Post(() => onComplete(status));
+        });
+    }
+
+    public static void SetCollectionEnabled(bool enabled)
+    {
+        lock (Gate)
+        {
+            if (collectionEnabled == enabled) return;
+            collectionEnabled = enabled;
+        }
+        Append(w => { w.WriteString("kind", "collection"); w.WriteBoolean("enabled", enabled); }, force: true);
+    }
+
+    public static void SetUserProperty(string name, string value) =>
+        Append(w => { w.WriteString("kind", "user_property"); w.WriteString("name", name ?? ""); w.WriteString("value", value ?? ""); });
+
+    public static void LogEvent(string name, string parameterName, string parameterValue) =>
+        Append(w =>
+        {
+            w.WriteString("kind", "event");
+            w.WriteString("name", name ?? "");
+            w.WriteString("parameter", parameterName ?? "");
+            w.WriteString("value", parameterValue ?? "");
+        });
+
+    /// <summary>Back to a fresh client (tests).</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            collectionEnabled = true;
+            writeFailureLogged = false;
+        }
+        SimulatedDependencyStatus = DependencyStatus.Available;
+        DependencyCheckDelay = TimeSpan.Zero;
+    }
+
+    static void Append(Action<Utf8JsonWriter> body, bool force = false)
+    {
+        lock (Gate)
+        {
+            if (!collectionEnabled && !force) return;
+            using var buffer = new MemoryStream();
+            using (var w = new Utf8JsonWriter(buffer))
+            {
+                w.WriteStartObject();
+                w.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+                body(w);
+                w.WriteEndObject();
+            }
+            buffer.WriteByte((byte)'\n');
+            try
+            {
+                using var f = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                buffer.Position = 0;
+                buffer.CopyTo(f);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Analytics never troubles the game; say so once.
+                if (!writeFailureLogged) Log.Warning("Analytics could not be written to " + FilePath + ": " + e.Message);
+                writeFailureLogged = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,240 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Key–value store of integers, floats and strings kept in one JSON file. Writes change memory at once; the file is
+/// rewritten whole and atomically by <see cref="Save"/> (only when something changed). A file that cannot be read is
+/// moved aside, logged, and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    enum Kind : byte { Int, Float, String }
+
+    readonly struct Entry
+    {
+        public readonly Kind Kind;
+        public readonly int Int;
+        public readonly float Float;
+        public readonly string String;
+        public Entry(int v) { Kind = Kind.Int; Int = v; Float = 0; String = null; }
+        public Entry(float v) { Kind = Kind.Float; Int = 0; Float = v; String = null; }
+        public Entry(string v) { Kind = Kind.String; Int = 0; Float = 0; String = v ?? ""; }
+    }
+
+    const int FormatVersion = 1;
+
+    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    readonly object gate = new();
+    bool dirty;
+
+    public string FilePath { get; }
+
+    /// <summary>True when memory holds changes that are not in the file yet.</summary>
+    public bool HasUnsavedChanges { get { lock (gate) return dirty; } }
+
+    PreferenceStore(string filePath) => FilePath = System.IO.Path.GetFullPath(filePath);
+
+    /// <summary>Open the store kept in <paramref name="filePath"/> (a missing file is an empty store).</summary>
+    public static PreferenceStore Open(string filePath)
+    {
+        var store = new PreferenceStore(filePath);
+        store.Load();
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Entry(value));
+    public void SetFloat(string key, float value) => Set(key, new Entry(value));
+    public void SetString(string key, string value) => Set(key, new Entry(value));
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return key != null && entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            if (key != null && entries.Remove(key)) dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (entries.Count == 0) return;
+            entries.Clear();
+            dirty = true;
+        }
+    }
+
+    /// <summary>The keys in ordinal order.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            lock (gate)
+            {
+                var keys = entries.Keys.ToList();
+                keys.Sort(StringComparer.Ordinal);
+                return keys;
+            }
+        }
+    }
+
+    /// <summary>Write the file if anything changed since the last save. Returns false (and logs) when it could not.</summary>
+    public bool Save()
+    {
+        lock (gate)
+        {
+            if (!dirty) return true;
+            try
+            {
+                AtomicFile.Write(FilePath, WriteJson);
+                dirty = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Preferences could not be written to " + FilePath + ": " + e.Message);
+                return false;
+            }
+        }
+    }
+
+    void Set(string key, Entry value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            entries[key] = value;
+            dirty = true;
+        }
+    }
+
+    void WriteJson(Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        var keys = entries.Keys.ToList();
+        keys.Sort(StringComparer.Ordinal);
+        w.WriteStartObject();
+        w.WriteNumber("version", FormatVersion);
+        foreach (var kind in new[] { Kind.Int, Kind.Float, Kind.String })
+        {
+            w.WriteStartObject(kind switch { Kind.Int => "ints", Kind.Float => "floats", _ => "strings" });
+            foreach (var key in keys)
+            {
+                var e = entries[key];
+                if (e.Kind != kind) continue;
+                switch (kind)
+                {
+                    case Kind.Int: w.WriteNumber(key, e.Int); break;
+                    case Kind.Float:
+                        if (float.IsFinite(e.Float)) w.WriteNumber(key, e.Float);
+                        else w.WriteString(key, e.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default: w.WriteString(key, e.String); break;
+                }
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    void Load()
+    {
+        AtomicFile.CleanLeftovers(FilePath);
+        if (!File.Exists(FilePath)) return;
+        string problem;
+        try
+        {
+            problem = Parse(File.ReadAllBytes(FilePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not the same as damaged: leave the file for the next start and run on defaults.
+            Log.Error("Preferences could not be read from " + FilePath + ": " + e.Message + "; starting with empty preferences.");
+            return;
+        }
+        if (problem == null) return;
+
+        entries.Clear();
+        string aside = SetAside();
+        Log.Warning("Preference file " + FilePath + " is damaged (" + problem + "); " +
+            (aside != null ? "moved it to " + aside : "could not move it aside") + " and started with empty preferences.");
+    }
+
+    /// <summary>Fill the entries from the file's bytes; returns what is wrong with them, or null.</summary>
+    string Parse(byte[] bytes)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException e) { return "not valid JSON: " + e.Message; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
+            foreach (var (name, kind) in new[] { ("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String) })
+            {
+                if (!root.TryGetProperty(name, out var map)) continue;
+                if (map.ValueKind != JsonValueKind.Object) return "\"" + name + "\" is not an object";
+                foreach (var p in map.EnumerateObject())
+                {
+                    var v = p.Value;
+                    switch (kind)
+                    {
+                        case Kind.Int:
+                            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return "\"" + p.Name + "\" is not an integer";
+                            entries[p.Name] = new Entry(i);
+                            break;
+                        case Kind.Float:
+                            if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f)) entries[p.Name] = new Entry(f);
+                            else if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)) entries[p.Name] = new Entry(f);
+                            else return "\"" + p.Name + "\" is not a number";
+                            break;
+                        default:
+                            if (v.ValueKind != JsonValueKind.String) return "\"" + p.Name + "\" is not a string";
+                            entries[p.Name] = new Entry(v.GetString());
+                            break;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    string SetAside()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = FilePath + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".damaged-" + stamp + "-" + n;
+        try
+        {
+            File.Move(FilePath, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}
