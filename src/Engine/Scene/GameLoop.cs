@@ -1,0 +1,203 @@
+using System.Collections.Concurrent;
+using Engine.Diagnostics;
+using Engine.Timing;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// One game loop: a world of objects and the order in which a frame runs them.
+/// The desktop host and the headless host both drive the same loop; only their clocks differ.
+/// </summary>
+public sealed class GameLoop
+{
+    readonly IFrameClock clock;
+    readonly ConcurrentQueue<Action> posted = new();
+    double accumulator;
+    string pendingLoad;
+    SceneLoad pendingBackground;
+
+    public GameLoop(IFrameClock clock)
+    {
+        this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        Current?.Physics?.Reset();
+        Clock.Reset();
+        World = new World();
+        Current = this;
+        Created?.Invoke(this);
+    }
+
+    /// <summary>The running loop.</summary>
+    public static GameLoop Current { get; private set; }
+
+    /// <summary>Raised for every new loop, so subsystems can install themselves.</summary>
+    public static event Action<GameLoop> Created;
+
+    internal World World { get; }
+
+    /// <summary>The first thing in a frame: read the devices (or the script).</summary>
+    public Action InputPoll { get; set; }
+
+    public IPhysicsSystem Physics { get; set; }
+
+    /// <summary>After the after-frame callbacks: animators, then the IK pass. Gets the frame's scaled time.</summary>
+    public Action<float> AnimationPass { get; set; }
+
+    /// <summary>Most physics steps one frame may run; the rest of a long frame is dropped.</summary>
+    public int MaxCatchUpSteps { get; set; } = 8;
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Run an action on the loop's thread at the start of the next frame. Safe from any thread.</summary>
+    public void Post(Action action)
+    {
+        if (action != null) posted.Enqueue(action);
+    }
+
+    public int RootCount => World.Roots.Count;
+
+    public int RoutineCount => World.Routines.Count;
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) RunFrame();
+    }
+
+    public void RunSeconds(double seconds)
+    {
+        double end = Clock.RealTime + seconds - 1e-9;
+        while (Clock.RealTime < end && !QuitRequested) RunFrame();
+    }
+
+    public void RunFrame()
+    {
+        var world = World;
+        double realDt = clock.NextFrameSeconds();
+        float scale = Clock.TimeScale;
+        Clock.UnscaledDeltaTime = (float)realDt;
+        Clock.RealTime += realDt;
+        Clock.FrameDeltaTime = (float)(realDt * scale);
+
+        InputPoll?.Invoke();
+        while (posted.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Log.Error($"Posted action threw: {e}"); }
+        }
+
+        if (scale > 0f)
+        {
+            accumulator += realDt * scale;
+            float step = Clock.FixedDeltaTime;
+            int steps = 0;
+            while (accumulator >= step - 1e-9 && steps < MaxCatchUpSteps)
+            {
+                PhysicsStep(world, step);
+                accumulator -= step;
+                steps++;
+            }
+            if (steps == MaxCatchUpSteps && accumulator > step) accumulator = 0;
+        }
+
+        Clock.GameTime += Clock.FrameDeltaTime;
+        world.RunStarts();
+        world.RunFrameCallbacks();
+        world.Routines.StepFrame();
+        world.RunAfterFrameCallbacks();
+        if (AnimationPass != null)
+        {
+            try { AnimationPass(Clock.FrameDeltaTime); }
+            catch (Exception e) { Log.Error($"Animation pass threw: {e}"); }
+        }
+        world.ProcessDestroys();
+        SwapSceneIfReady();
+        Clock.FrameCount++;
+    }
+
+    void PhysicsStep(World world, float step)
+    {
+        Clock.InPhysicsStep = true;
+        try
+        {
+            world.RunStarts();
+            world.RunPhysicsCallbacks();
+            if (Physics != null)
+            {
+                try
+                {
+                    Physics.Step(step);
+                    Physics.DispatchContacts();
+                }
+                catch (Exception e) { Log.Error($"Physics step threw: {e}"); }
+            }
+            world.Routines.StepPhysics();
+        }
+        finally
+        {
+            Clock.InPhysicsStep = false;
+        }
+    }
+
+    // ---- scene loading ----
+
+    internal void RequestLoad(string name) => pendingLoad = name;
+
+    internal SceneLoad RequestBackgroundLoad(string name)
+    {
+        pendingBackground = new SceneLoad(name);
+        return pendingBackground;
+    }
+
+    void SwapSceneIfReady()
+    {
+        string name = null;
+        if (pendingLoad != null)
+        {
+            name = pendingLoad;
+            pendingLoad = null;
+            pendingBackground = null;
+        }
+        else if (pendingBackground != null)
+        {
+            // the old scene keeps running for a frame while the new one "loads"
+            if (pendingBackground.Progress < 0.5f)
+            {
+                pendingBackground.Progress = 0.5f;
+                return;
+            }
+            name = pendingBackground.Name;
+        }
+        if (name == null) return;
+        var handle = pendingBackground;
+        pendingBackground = null;
+        BuildScene(name);
+        if (handle != null)
+        {
+            handle.Progress = 1f;
+            handle.IsDone = true;
+        }
+    }
+
+    /// <summary>Replace the scene now. Used by the loop at the end of a frame and by hosts before the first frame.</summary>
+    internal void BuildScene(string name)
+    {
+        var world = World;
+        world.ClearScene();
+        SceneManager.ActiveSceneName = name;
+        world.DeferCreation++;
+        try
+        {
+            SceneManager.Builder(name)?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Scene '{name}' failed to build: {e}");
+        }
+        finally
+        {
+            world.EndDeferCreation();
+        }
+        SceneManager.SceneLoaded.Invoke(name);
+    }
+}

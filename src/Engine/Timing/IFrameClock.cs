@@ -1,0 +1,7 @@
+namespace Engine.Timing;
+
+/// <summary>Says how much real time the next frame covers.</summary>
+public interface IFrameClock
+{
+    double NextFrameSeconds();
+}

@@ -1,0 +1,6 @@
+namespace Engine.Timing;
+
+public sealed class PhysicsStepWait
+{
+    internal PhysicsStepWait() { }
+}
