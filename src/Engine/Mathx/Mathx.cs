@@ -373,7 +373,7 @@ public static class Mathx
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
-        if (angle == 0f) return to;
+        if (angle == 0f || maxDegrees >= angle) return to;
         return SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
