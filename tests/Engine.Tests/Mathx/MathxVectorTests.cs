@@ -30,7 +30,7 @@ public class MathxVectorTests
     [InlineData(1, 0, 0, -2, 0, 0, 180)]
     [InlineData(1, 0, 0, 5, 0, 0, 0)]
     [InlineData(1, 0, 0, 1, 1, 0, 45)]
-    [InlineData(1, 0, 0, 1, 1e-4f, 0, 0.0057295779f)]   // acos of the dot would lose this
+    [InlineData(1, 0, 0, 1, 1e-4f, 0, 0.0057295779f)]   // small angles keep their precision
     [InlineData(0, 0, 0, 1, 0, 0, 0)]
     public void Angle(float ax, float ay, float az, float bx, float by, float bz, float expected)
         => Assert.Equal(expected, Mathx.Angle(V(ax, ay, az), V(bx, by, bz)), 5);
