@@ -1,8 +1,8 @@
 namespace Engine.Device;
 
 /// <summary>
-/// The application as a whole: the quit request and the package identifier. The host's loop watches
-/// <see cref="QuitRequested"/> (or installs <see cref="QuitHandler"/>) and ends the run.
+/// The application as a whole: the quit request and the package identifier. A quit flushes the preferences and
+/// stops the running game loop (or whatever <see cref="QuitHandler"/> the host installed).
 /// </summary>
 public static class Application
 {
@@ -11,7 +11,7 @@ public static class Application
     /// <summary>Raised once, when quitting is first asked for.</summary>
     public static event Action Quitting;
 
-    /// <summary>Installed by the host to stop its loop (the game loop's own quit).</summary>
+    /// <summary>How the host stops; without one the running game loop is told to quit.</summary>
     public static Action QuitHandler { get; set; }
 
     /// <summary>The running app's identifier, as app store pages know it.</summary>
@@ -23,7 +23,8 @@ public static class Application
         QuitRequested = true;
         Storage.Prefs.Save();
         Quitting?.Invoke();
-        QuitHandler?.Invoke();
+        if (QuitHandler != null) QuitHandler();
+        else Scene.GameLoop.Current?.Quit();
     }
 
     /// <summary>Forget a quit request (a fresh run in tests).</summary>

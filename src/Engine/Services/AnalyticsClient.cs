@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.Scene;
 using Engine.Storage;
 
 namespace Engine.Services;
@@ -32,17 +33,20 @@ public static class AnalyticsClient
 
     /// <summary>
     /// Check (and where possible repair) the client's dependencies. The check runs on a worker thread; its result is
-    /// handed to <paramref name="onComplete"/> on the main thread (<see cref="MainThreadQueue"/>). The returned task
-    /// finishes once the result has been posted.
+    /// handed to <paramref name="onComplete"/> on the main thread at the start of a frame of the running loop. The
+    /// returned task finishes once the result has been handed over.
     /// </summary>
     public static Task CheckAndFixDependencies(Action<DependencyStatus> onComplete)
     {
         var status = SimulatedDependencyStatus;
         var delay = DependencyCheckDelay;
+        var loop = GameLoop.Current;
         return Task.Run(async () =>
         {
             if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
-            if (onComplete != null) MainThreadQueue.Post(() => onComplete(status));
+            if (onComplete == null) return;
+            if (loop != null) loop.Post(() => onComplete(status));
+            else onComplete(status); // no loop to hand over to (tools, early start-up)
         });
     }
 

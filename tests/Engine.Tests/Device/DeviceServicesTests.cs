@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using Engine.Device;
+using Engine.Scene;
+using Engine.Timing;
 
 namespace Engine.Tests.Device;
 
@@ -84,6 +86,13 @@ public class DeviceServicesTests
             Assert.True(Application.QuitRequested);
             Assert.Equal(1, events);
             Assert.Equal(1, handled);
+
+            // without a host handler the running loop stops
+            Application.ResetQuit();
+            Application.QuitHandler = null;
+            var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+            Application.Quit();
+            Assert.True(loop.QuitRequested);
         }
         finally
         {

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Engine.Scene;
 using Engine.Services;
+using Engine.Timing;
 using Engine.Tests.Storage;
 
 namespace Engine.Tests.Services;
@@ -46,8 +48,8 @@ public class AnalyticsClientTests
     [Fact]
     public async Task The_dependency_check_completes_later_on_the_main_thread()
     {
+        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
         AnalyticsClient.Reset();
-        MainThreadQueue.Clear();
         AnalyticsClient.SimulatedDependencyStatus = DependencyStatus.UnavailableMissing;
         DependencyStatus? got = null;
         int ranOn = -1;
@@ -57,7 +59,7 @@ public class AnalyticsClientTests
         await check;
         Assert.Null(got); // posted, not run
         int mainThread = Environment.CurrentManagedThreadId;
-        Assert.Equal(1, MainThreadQueue.RunPending());
+        loop.RunFrame();
         Assert.Equal(DependencyStatus.UnavailableMissing, got);
         Assert.Equal(mainThread, ranOn);
         AnalyticsClient.Reset();

@@ -1,0 +1,159 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Game.Core;
+
+/// <summary>
+/// Writes <see cref="SaveData.Instance"/> to "SavedGame.json" in the data folder with a SHA-256 digest of its
+/// content, and reads it back. A file whose digest does not match (or that is not a readable record at all) resets
+/// the progress.
+/// </summary>
+public static class VLK_SaveLoad
+{
+    public const string FileName = "SavedGame.json";
+
+    static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        // letters of any script stay readable; markup-sensitive characters are still escaped
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
+
+    static readonly FieldInfo[] RecordFields = typeof(SaveData)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .OrderBy(f => f.MetadataToken)
+        .ToArray();
+
+    public static string GetSavePath() => Path.Combine(DataFolder.Path, FileName);
+
+    /// <summary>The canonical copy the digest is computed over: the record with <c>bikeStuntLevels</c> 1 and no digest.</summary>
+    public static SaveData SaveObjectCreator()
+    {
+        var s = SaveData.Instance ?? new SaveData();
+        return new SaveData
+        {
+            Level = s.Level,
+            Coins = s.Coins,
+            dailyRewardsData = s.dailyRewardsData,
+            Players = s.Players,
+            name = s.name,
+            isRegister = s.isRegister,
+            TicTaleLevels = s.TicTaleLevels,
+            helmets = s.helmets,
+            knockOutLevels = s.knockOutLevels,
+            bikeStuntLevels = 1,
+            hashOfSaveData = "",
+        };
+    }
+
+    public static string SaveObjectJSON() => ToJson(SaveObjectCreator());
+
+    public static string HashGenerator(string saveContent)
+    {
+        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(saveContent ?? ""));
+        return Convert.ToHexStringLower(digest);
+    }
+
+    public static void SaveProgress()
+    {
+        var record = SaveData.Instance ??= new SaveData();
+        record.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        string path = GetSavePath();
+        try
+        {
+            AtomicFile.WriteAllText(path, ToJson(record));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Save file could not be written to " + path + ": " + e.Message);
+        }
+    }
+
+    public static void LoadProgress()
+    {
+        string path = GetSavePath();
+        var record = SaveData.Instance ??= new SaveData();
+        AtomicFile.CleanLeftovers(path);
+        if (!File.Exists(path))
+        {
+            Log.Info("New Game Creation Successful --> " + path);
+            SaveProgress();
+            return;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not tampered: keep the file for the next start, play on the current record.
+            Log.Error("Save file could not be read from " + path + ": " + e.Message);
+            return;
+        }
+
+        if (!Populate(record, text) || HashGenerator(SaveObjectJSON()) != record.hashOfSaveData)
+        {
+            SaveData.Instance = new SaveData();
+            DeleteProgress();
+            SaveProgress();
+            Log.Warning("Save file modification detected, Resetting your progress !");
+        }
+        else
+        {
+            FillMissingLists(record);
+        }
+        Log.Info("Game Load Successful --> " + path);
+    }
+
+    public static void DeleteProgress()
+    {
+        string path = GetSavePath();
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Save file could not be deleted at " + path + ": " + e.Message);
+        }
+    }
+
+    static string ToJson(SaveData record) => JsonSerializer.Serialize(record, Json);
+
+    /// <summary>Overwrite the record's fields with the members found in the text; false when the text is not a record.</summary>
+    static bool Populate(SaveData record, string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                var field = Array.Find(RecordFields, f => f.Name == member.Name);
+                if (field == null) continue;
+                field.SetValue(record, member.Value.Deserialize(field.FieldType, Json));
+            }
+            return true;
+        }
+        catch (JsonException) { return false; }
+        catch (NotSupportedException) { return false; }
+    }
+
+    // A null list in an intact file can only come from a hand edit that recomputed the digest; it must not crash the menus.
+    static void FillMissingLists(SaveData record)
+    {
+        record.Players ??= new List<PlayerStats>();
+        record.helmets ??= new List<HelmetStats>();
+        record.Players.RemoveAll(p => p == null);
+        record.helmets.RemoveAll(h => h == null);
+    }
+}
