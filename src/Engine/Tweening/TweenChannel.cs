@@ -1,0 +1,9 @@
+namespace Engine.Tweening;
+
+internal enum TweenChannel
+{
+    Position,
+    Rotation,
+    Scale,
+    Path,
+}
