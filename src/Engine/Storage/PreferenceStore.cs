@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Engine.Diagnostics;
 
 namespace Engine.Storage;
@@ -133,7 +135,7 @@ public sealed class PreferenceStore
 
     void WriteJson(Stream stream)
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) });
         var keys = entries.Keys.ToList();
         keys.Sort(StringComparer.Ordinal);
         w.WriteStartObject();

@@ -1,0 +1,7 @@
+namespace Game.Core;
+
+public enum RewardTypes
+{
+    Coins = 0,
+    Other = 1,
+}

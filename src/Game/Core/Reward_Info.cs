@@ -1,0 +1,7 @@
+namespace Game.Core;
+
+public class Reward_Info
+{
+    public RewardTypes RewardType;
+    public int RewardAmount;
+}

@@ -1,0 +1,7 @@
+namespace Game.Core;
+
+public static class Tags
+{
+    public const string playerTag = "Player";
+    public const string checkPoint = "CheckPoint";
+}
