@@ -91,10 +91,9 @@ public class GameManager
     /// <summary>The level controller of the running scene, or null (logged) when the scene has none.</summary>
     public static ILevelController FindLevelController()
     {
-        var holder = SceneObject.FindWithTag(GameControllerTag);
-        if (holder == null) return null;
-        foreach (var c in holder.Components)
-            if (c is ILevelController controller) return controller;
+        foreach (var holder in SceneObject.FindAllWithTag(GameControllerTag))
+            foreach (var c in holder.Components)
+                if (c is ILevelController controller && !c.IsDestroyed) return controller;
         return null;
     }
 

@@ -155,5 +155,7 @@ public static class VLK_SaveLoad
         record.helmets ??= new List<HelmetStats>();
         record.Players.RemoveAll(p => p == null);
         record.helmets.RemoveAll(h => h == null);
+        if (record.dailyRewardsData != null)
+            record.dailyRewardsData.rewards ??= Array.Empty<VLK_DailyRewardSaveableAttributes>();
     }
 }
