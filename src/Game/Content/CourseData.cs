@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Game.Content;
+
+/// <summary>One course as its file describes it: ground lines, hazards, finish, spawn and camera placement.</summary>
+public sealed class CourseData
+{
+    public string Name = "";
+    public string Title = "";
+
+    /// <summary>Ground polylines, left to right; a gap lies between two consecutive lines.</summary>
+    public readonly List<Vector2[]> Ground = new();
+
+    public readonly List<CourseZone> DeadZones = new();
+    public readonly List<CourseProp> Props = new();
+
+    public CourseZone Finish;
+    public bool HasFinish;
+
+    public Vector2 Spawn;
+    public float SpawnAngle;
+
+    /// <summary>World position of the camera object for this level.</summary>
+    public Vector3 CameraPosition = new(0, 3, -12);
+
+    public float FollowDistance = 11f;
+    public float FollowHeight = 2.5f;
+
+    /// <summary>Lowest and highest ground point, for the sky, the backdrop and the kill floor.</summary>
+    public float MinY, MaxY;
+    public float StartX, EndX;
+
+    /// <summary>The ground height at x (the highest line over x), or null over a gap.</summary>
+    public float? GroundHeightAt(float x)
+    {
+        float? best = null;
+        foreach (var line in Ground)
+        {
+            for (int i = 1; i < line.Length; i++)
+            {
+                var a = line[i - 1];
+                var b = line[i];
+                if (a.X == b.X || x < MathF.Min(a.X, b.X) || x > MathF.Max(a.X, b.X)) continue;
+                float y = a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
+                if (best == null || y > best) best = y;
+            }
+        }
+        return best;
+    }
+}
