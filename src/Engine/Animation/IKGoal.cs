@@ -1,0 +1,10 @@
+namespace Engine.Animation;
+
+/// <summary>The limb ends that inverse kinematics can pin.</summary>
+public enum IKGoal
+{
+    LeftHand,
+    RightHand,
+    LeftFoot,
+    RightFoot,
+}
