@@ -20,10 +20,10 @@ public class TemplateTests
         [RunTime] public int Hits;
         [SceneData] internal string Secret;
         int runtimeCounter;
-        [RunTime] public int Created;
+        [RunTime] public int CreatedCount;
         public void Bump() => runtimeCounter++;
         public int Counter => runtimeCounter;
-        public override void OnCreated() => Created++;
+        public override void OnCreated() => CreatedCount++;
         public void Hit() => Hits++;
     }
 
@@ -69,10 +69,10 @@ public class TemplateTests
         var cw = copy.Transform.GetChild(0).Owner;
 
         Assert.False(copy.ActiveSelf);
-        Assert.Equal(0, cb.Created);
+        Assert.Equal(0, cb.CreatedCount);
         copy.SetActive(true);
-        Assert.Equal(1, cb.Created);
-        Assert.Equal(1, body.Created); // the template was alive once, before it was switched off
+        Assert.Equal(1, cb.CreatedCount);
+        Assert.Equal(1, body.CreatedCount); // the template was alive once, before it was switched off
 
         Assert.Equal(7, cb.Speed);
         Assert.Same(cw, cb.Sibling);
