@@ -175,3 +175,25 @@ public class FollowCameraTests
         Assert.Equal(new Vector3(7, -1, -12), cam.Transform.Position);
     }
 }
+
+public class VirtualCameraAimTests
+{
+    [Fact]
+    public void Aims_the_virtual_camera_at_the_player_unless_told_otherwise()
+    {
+        new GameLoop(new FixedFrameClock(1 / 60.0));
+        var player = new SceneObject("bike") { Tag = "Player" };
+        var other = new SceneObject("crowd");
+        var toPlayer = new SceneObject("vcam 1");
+        var cam1 = toPlayer.AddComponent<Engine.CameraRig.VirtualCamera>();
+        toPlayer.AddComponent<vCamLookAt>();
+        var toOther = new SceneObject("vcam 2");
+        var cam2 = toOther.AddComponent<Engine.CameraRig.VirtualCamera>();
+        toOther.AddComponent<vCamLookAt>().lookAtTarget = other;
+
+        GameLoop.Current.RunFrame();
+
+        Assert.Same(player.Transform, cam1.LookAt);
+        Assert.Same(other.Transform, cam2.LookAt);
+    }
+}
