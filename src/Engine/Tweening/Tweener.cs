@@ -241,15 +241,15 @@ public sealed class Tweener
     }
 
     /// <summary>Whether any tween of the target is active.</summary>
-    public static bool IsTweening(object target)
+    public static bool IsTweening(object target) =>
+        AnyActive(OwnerOf(target), target) || AnyActive(GlobalOwner.Current, target);
+
+    static bool AnyActive(SceneObject owner, object target)
     {
-        foreach (var runnerOwner in new[] { OwnerOf(target), GlobalOwner.Current })
-        {
-            var runner = runnerOwner?.GetComponent<TweenRunner>();
-            if (runner == null) continue;
-            foreach (var t in runner.Tweeners)
-                if (t.IsActive && (Equals(t.Target, target) || Equals(t.Owner, target))) return true;
-        }
+        var runner = owner?.GetComponent<TweenRunner>();
+        if (runner == null) return false;
+        foreach (var t in runner.Tweeners)
+            if (t.IsActive && (Equals(t.Target, target) || Equals(t.Owner, target))) return true;
         return false;
     }
 
