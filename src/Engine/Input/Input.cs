@@ -1,0 +1,385 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Timing;
+
+namespace Engine.Input;
+
+/// <summary>
+/// The input of the current frame, read by the game. Updated once at the start of every frame from
+/// <see cref="Backend"/> (the devices on the desktop, a script in tests and replays, nothing by default).
+/// Axes: "Horizontal" (left/right arrows, A/D, the first gamepad's left stick), "Vertical" (up/down arrows, W/S, stick),
+/// "Mouse X", "Mouse Y", "Mouse ScrollWheel". Buttons: "Fire1" (left mouse button, gamepad A), "Fire2", "Fire3",
+/// "Jump", "Submit", "Cancel". Pointer positions are pixels from the top-left.
+/// </summary>
+public static class Input
+{
+    const float AxisSpeed = 3f;       // units per second towards the keys' target and back to rest
+    const float StickDeadZone = 0.19f;
+
+    static IInputBackend backend = NullInputBackend.Instance;
+    static readonly InputState state = new();
+    static readonly bool[] keys = new bool[InputState.KeyCount];
+    static readonly bool[] prevKeys = new bool[InputState.KeyCount];
+    static readonly int[] virtualKeys = new int[InputState.KeyCount];
+    static readonly bool[] virtualReleaseDue = new bool[InputState.KeyCount];
+    static readonly bool[] virtualPressedThisFrame = new bool[InputState.KeyCount];
+    static readonly bool[] mouse = new bool[InputState.MouseButtonCount];
+    static readonly bool[] prevMouse = new bool[InputState.MouseButtonCount];
+    static readonly bool[] joy = new bool[InputState.JoystickButtonCount];
+    static readonly bool[] prevJoy = new bool[InputState.JoystickButtonCount];
+    static readonly Touch[] touches = new Touch[InputState.MaxTouches * 2];
+    static int touchCount;
+    static readonly Touch[] prevTouches = new Touch[InputState.MaxTouches * 2];
+    static int prevTouchCount;
+    static float horizontal, vertical;
+    static Vector2 pointer, pointerDelta;
+    static bool firstPoll = true;
+    static Scene.GameLoop world;
+    static readonly HashSet<string> reportedControls = new();
+    static readonly HashSet<string> reportedAxes = new();
+    static readonly HashSet<string> reportedButtons = new();
+    static readonly char[] typed = new char[256];
+    static int typedCount;
+
+    /// <summary>Where input comes from. Setting it releases everything held.</summary>
+    public static IInputBackend Backend
+    {
+        get => backend;
+        set
+        {
+            backend = value ?? NullInputBackend.Instance;
+            Reset();
+        }
+    }
+
+    /// <summary>Called at the end of every poll (the input recorder hooks in here).</summary>
+    public static InputRecorder Recorder { get; set; }
+
+    /// <summary>Forgets every press and axis (a new world, a new backend).</summary>
+    public static void Reset()
+    {
+        state.ReleaseAll();
+        Array.Clear(keys); Array.Clear(prevKeys); Array.Clear(virtualKeys); Array.Clear(virtualReleaseDue); Array.Clear(virtualPressedThisFrame);
+        Array.Clear(mouse); Array.Clear(prevMouse); Array.Clear(joy); Array.Clear(prevJoy);
+        touchCount = prevTouchCount = 0;
+        horizontal = vertical = 0;
+        pointerDelta = Vector2.Zero;
+        typedCount = 0;
+        firstPoll = true;
+    }
+
+    /// <summary>Reads the backend: the first thing of every frame.</summary>
+    public static void Poll()
+    {
+        if (!ReferenceEquals(world, Scene.GameLoop.Current))
+        {
+            world = Scene.GameLoop.Current;
+            Reset();
+        }
+        state.TypedText.Clear();
+        state.Scroll = Vector2.Zero;
+        try
+        {
+            backend.Poll(state);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Input backend failed: " + e.Message);
+            state.ReleaseAll();
+        }
+
+        Array.Copy(keys, prevKeys, keys.Length);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (virtualReleaseDue[i])
+            {
+                virtualReleaseDue[i] = false;
+                if (virtualKeys[i] > 0) virtualKeys[i]--;
+            }
+            virtualPressedThisFrame[i] = false;
+            keys[i] = state.Keys[i] || virtualKeys[i] > 0;
+        }
+        Array.Copy(mouse, prevMouse, mouse.Length);
+        Array.Copy(state.MouseButtons, mouse, mouse.Length);
+        Array.Copy(joy, prevJoy, joy.Length);
+        Array.Copy(state.JoystickButtons, joy, joy.Length);
+
+        var p = state.PointerPosition;
+        pointerDelta = firstPoll ? Vector2.Zero : p - pointer;
+        pointer = p;
+        firstPoll = false;
+
+        typedCount = 0;
+        var sb = state.TypedText;
+        for (int i = 0; i < sb.Length && typedCount < typed.Length; i++) typed[typedCount++] = sb[i];
+
+        UpdateTouches();
+        float dt = Clock.UnscaledDeltaTime;
+        horizontal = Smooth(horizontal, KeyAxis(Key.Left, Key.A, Key.Right, Key.D), dt);
+        vertical = Smooth(vertical, KeyAxis(Key.Down, Key.S, Key.Up, Key.W), dt);
+
+        Recorder?.Capture();
+    }
+
+    static float KeyAxis(Key neg1, Key neg2, Key pos1, Key pos2)
+    {
+        float v = 0;
+        if (keys[(int)neg1] || keys[(int)neg2]) v -= 1;
+        if (keys[(int)pos1] || keys[(int)pos2]) v += 1;
+        return v;
+    }
+
+    static float Smooth(float current, float target, float dt)
+    {
+        // snap: reversing direction starts from rest
+        if (target != 0 && MathF.Sign(target) != MathF.Sign(current) && current != 0) current = 0;
+        float step = AxisSpeed * dt;
+        if (current < target) return MathF.Min(target, current + step);
+        if (current > target) return MathF.Max(target, current - step);
+        return current;
+    }
+
+    static void UpdateTouches()
+    {
+        Array.Copy(touches, prevTouches, touchCount);
+        prevTouchCount = touchCount;
+        touchCount = 0;
+        for (int i = 0; i < state.TouchCount; i++)
+        {
+            var raw = state.Touches[i];
+            int prev = FindPrev(raw.Id);
+            Touch t;
+            t.Id = raw.Id;
+            t.Position = raw.Position;
+            if (prev < 0)
+            {
+                t.DeltaPosition = Vector2.Zero;
+                t.Phase = TouchPhase.Began;
+            }
+            else
+            {
+                t.DeltaPosition = raw.Position - prevTouches[prev].Position;
+                t.Phase = t.DeltaPosition.LengthSquared() > 1e-6f ? TouchPhase.Moved : TouchPhase.Stationary;
+            }
+            touches[touchCount++] = t;
+        }
+        // fingers that left: reported once with Ended
+        for (int i = 0; i < prevTouchCount; i++)
+        {
+            var old = prevTouches[i];
+            if (old.Phase == TouchPhase.Ended || old.Phase == TouchPhase.Canceled) continue;
+            bool still = false;
+            for (int j = 0; j < state.TouchCount; j++)
+                if (state.Touches[j].Id == old.Id) { still = true; break; }
+            if (still || touchCount >= touches.Length) continue;
+            old.Phase = TouchPhase.Ended;
+            old.DeltaPosition = Vector2.Zero;
+            touches[touchCount++] = old;
+        }
+    }
+
+    static int FindPrev(int id)
+    {
+        for (int i = 0; i < prevTouchCount; i++)
+            if (prevTouches[i].Id == id && prevTouches[i].Phase != TouchPhase.Ended && prevTouches[i].Phase != TouchPhase.Canceled) return i;
+        return -1;
+    }
+
+    // ---- keys ----
+
+    public static bool GetKey(Key key) => Valid(key) && keys[(int)key];
+    public static bool GetKeyDown(Key key) => Valid(key) && keys[(int)key] && !prevKeys[(int)key];
+    public static bool GetKeyUp(Key key) => Valid(key) && !keys[(int)key] && prevKeys[(int)key];
+
+    static bool Valid(Key key) => (uint)key < (uint)InputState.KeyCount && key != Key.None;
+
+    public static bool AnyKey
+    {
+        get
+        {
+            for (int i = 1; i < keys.Length; i++) if (keys[i]) return true;
+            for (int i = 0; i < mouse.Length; i++) if (mouse[i]) return true;
+            return false;
+        }
+    }
+
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < keys.Length; i++) if (keys[i] && !prevKeys[i]) return true;
+            for (int i = 0; i < mouse.Length; i++) if (mouse[i] && !prevMouse[i]) return true;
+            return false;
+        }
+    }
+
+    // ---- named controls ----
+
+    /// <summary>A named control ("throttle", "brake", ...: <see cref="InputControls"/>) is held.</summary>
+    public static bool GetControl(string name)
+    {
+        var k = ControlKeys(name);
+        for (int i = 0; i < k.Count; i++) if (keys[(int)k[i]]) return true;
+        return false;
+    }
+
+    public static bool GetControlDown(string name) => GetControl(name) && !WasControl(name);
+    public static bool GetControlUp(string name) => !GetControl(name) && WasControl(name);
+
+    static bool WasControl(string name)
+    {
+        var k = ControlKeys(name);
+        for (int i = 0; i < k.Count; i++) if (prevKeys[(int)k[i]]) return true;
+        return false;
+    }
+
+    static IReadOnlyList<Key> ControlKeys(string name)
+    {
+        var k = InputControls.KeysOf(name);
+        if (k.Count == 0) ReportOnce(reportedControls, "Input control \"", name, "\" is not defined");
+        return k;
+    }
+
+    /// <summary>
+    /// Presses a control from the game (an on-screen button): its first key counts as held, from now until the matching
+    /// <see cref="ReleaseControl"/>. Presses from several sources add up.
+    /// </summary>
+    public static void PressControl(string name)
+    {
+        var key = InputControls.PrimaryKey(name);
+        if (key == Key.None)
+        {
+            ReportOnce(reportedControls, "Input control \"", name, "\" is not defined");
+            return;
+        }
+        int i = (int)key;
+        virtualKeys[i]++;
+        virtualPressedThisFrame[i] = true;
+        keys[i] = true;
+    }
+
+    /// <summary>Releases one press of <see cref="PressControl"/>. A release in the frame of its press takes effect next frame, so the press is seen.</summary>
+    public static void ReleaseControl(string name)
+    {
+        var key = InputControls.PrimaryKey(name);
+        if (key == Key.None) return;
+        int i = (int)key;
+        if (virtualKeys[i] <= 0) return;
+        if (virtualPressedThisFrame[i])
+        {
+            virtualReleaseDue[i] = true;
+            return;
+        }
+        virtualKeys[i]--;
+        if (virtualKeys[i] == 0) keys[i] = state.Keys[i];
+    }
+
+    // ---- axes ----
+
+    /// <summary>The named axis, smoothed for keys (it takes a third of a second to reach full travel) and direct for the stick.</summary>
+    public static float GetAxis(string name) => Axis(name, smoothed: true);
+
+    /// <summary>The named axis without smoothing: -1, 0 or 1 from keys, the stick value past its dead zone.</summary>
+    public static float GetAxisRaw(string name) => Axis(name, smoothed: false);
+
+    static float Axis(string name, bool smoothed)
+    {
+        switch (name)
+        {
+            case "Horizontal":
+                return Combine(smoothed ? horizontal : KeyAxis(Key.Left, Key.A, Key.Right, Key.D), Stick(GamepadAxis.LeftX));
+            case "Vertical":
+                return Combine(smoothed ? vertical : KeyAxis(Key.Down, Key.S, Key.Up, Key.W), Stick(GamepadAxis.LeftY));
+            case "Mouse X":
+                return pointerDelta.X * 0.1f;
+            case "Mouse Y":
+                return -pointerDelta.Y * 0.1f;
+            case "Mouse ScrollWheel":
+                return state.Scroll.Y * 0.1f;
+            default:
+                ReportOnce(reportedAxes, "Input axis \"", name, "\" is not set up");
+                return 0f;
+        }
+    }
+
+    static float Combine(float keyValue, float stick) => MathF.Abs(stick) > MathF.Abs(keyValue) ? stick : keyValue;
+
+    static float Stick(GamepadAxis axis)
+    {
+        if (!state.GamepadConnected) return 0;
+        float v = state.GamepadAxes[(int)axis];
+        return MathF.Abs(v) < StickDeadZone ? 0 : Math.Clamp(v, -1f, 1f);
+    }
+
+    public static float GetGamepadAxis(GamepadAxis axis) => state.GamepadConnected ? state.GamepadAxes[(int)axis] : 0f;
+
+    public static bool GamepadConnected => state.GamepadConnected;
+
+    // ---- virtual buttons ----
+
+    public static bool GetButton(string name) => Button(name, 0);
+    public static bool GetButtonDown(string name) => Button(name, 1);
+    public static bool GetButtonUp(string name) => Button(name, 2);
+
+    // which: 0 held, 1 went down, 2 went up
+    static bool Button(string name, int which)
+    {
+        switch (name)
+        {
+            case "Fire1": return Edge(mouse, prevMouse, 0, which) || Edge(joy, prevJoy, 0, which);
+            case "Fire2": return Edge(mouse, prevMouse, 1, which) || Edge(joy, prevJoy, 1, which);
+            case "Fire3": return Edge(mouse, prevMouse, 2, which) || Edge(joy, prevJoy, 2, which);
+            case "Jump": return Edge(keys, prevKeys, (int)Key.Space, which) || Edge(joy, prevJoy, 3, which);
+            case "Submit": return Edge(keys, prevKeys, (int)Key.Enter, which) || Edge(keys, prevKeys, (int)Key.KeypadEnter, which) || Edge(joy, prevJoy, 0, which);
+            case "Cancel": return Edge(keys, prevKeys, (int)Key.Escape, which) || Edge(joy, prevJoy, 1, which);
+            default:
+                ReportOnce(reportedButtons, "Input button \"", name, "\" is not set up");
+                return false;
+        }
+    }
+
+    static bool Edge(bool[] now, bool[] before, int i, int which) =>
+        which == 0 ? now[i] : which == 1 ? now[i] && !before[i] : !now[i] && before[i];
+
+    // ---- mouse, joystick, pointer, touches, tilt ----
+
+    public static bool GetMouseButton(int button) => (uint)button < InputState.MouseButtonCount && mouse[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < InputState.MouseButtonCount && mouse[button] && !prevMouse[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < InputState.MouseButtonCount && !mouse[button] && prevMouse[button];
+
+    /// <summary>Button n of the first gamepad (0 A, 1 B, 2 X, 3 Y, ...).</summary>
+    public static bool GetJoystickButton(int button) => (uint)button < InputState.JoystickButtonCount && joy[button];
+    public static bool GetJoystickButtonDown(int button) => (uint)button < InputState.JoystickButtonCount && joy[button] && !prevJoy[button];
+    public static bool GetJoystickButtonUp(int button) => (uint)button < InputState.JoystickButtonCount && !joy[button] && prevJoy[button];
+
+    /// <summary>The mouse, in pixels from the top-left of the window.</summary>
+    public static Vector2 PointerPosition => pointer;
+    public static Vector2 PointerDelta => pointerDelta;
+    public static bool PointerPresent => state.PointerPresent;
+    public static Vector2 ScrollDelta => state.Scroll;
+
+    public static int TouchCount => touchCount;
+    public static ReadOnlySpan<Touch> Touches => new(touches, 0, touchCount);
+
+    public static Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)touchCount)
+        {
+            Log.Error("Input.GetTouch(" + index + ") with " + touchCount + " touches");
+            return default;
+        }
+        return touches[index];
+    }
+
+    /// <summary>Device tilt (the direction of gravity in g); zero on a desktop.</summary>
+    public static Vector3 Tilt => state.Tilt;
+
+    /// <summary>Characters typed in this frame.</summary>
+    public static ReadOnlySpan<char> TypedText => new(typed, 0, typedCount);
+
+    static void ReportOnce(HashSet<string> reported, string a, string name, string b)
+    {
+        name ??= "";
+        if (reported.Add(name)) Log.Error(a + name + b);
+    }
+}

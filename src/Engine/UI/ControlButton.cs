@@ -1,0 +1,38 @@
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// An on-screen button that holds a named input control (<see cref="Input.InputControls"/>) while a pointer is down
+/// on it, so touch, keyboard and scripts drive the same controls.
+/// </summary>
+public sealed class ControlButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public string Control = Input.InputControls.Throttle;
+
+    [RunTime] int presses;
+
+    public bool IsHeld => presses > 0;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        presses++;
+        Input.Input.PressControl(Control);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (presses == 0) return;
+        presses--;
+        Input.Input.ReleaseControl(Control);
+    }
+
+    public override void OnDisabled()
+    {
+        while (presses > 0)
+        {
+            presses--;
+            Input.Input.ReleaseControl(Control);
+        }
+    }
+}

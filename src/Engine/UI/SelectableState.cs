@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+public enum SelectableState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
