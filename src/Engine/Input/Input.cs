@@ -321,25 +321,27 @@ public static class Input
     public static bool GetButtonDown(string name) => Button(name, 1);
     public static bool GetButtonUp(string name) => Button(name, 2);
 
-    // which: 0 held, 1 went down, 2 went up
+    // which: 0 held, 1 went down, 2 went up; a button is held while any of its sources is
     static bool Button(string name, int which)
     {
+        bool now, before;
         switch (name)
         {
-            case "Fire1": return Edge(mouse, prevMouse, 0, which) || Edge(joy, prevJoy, 0, which);
-            case "Fire2": return Edge(mouse, prevMouse, 1, which) || Edge(joy, prevJoy, 1, which);
-            case "Fire3": return Edge(mouse, prevMouse, 2, which) || Edge(joy, prevJoy, 2, which);
-            case "Jump": return Edge(keys, prevKeys, (int)Key.Space, which) || Edge(joy, prevJoy, 3, which);
-            case "Submit": return Edge(keys, prevKeys, (int)Key.Enter, which) || Edge(keys, prevKeys, (int)Key.KeypadEnter, which) || Edge(joy, prevJoy, 0, which);
-            case "Cancel": return Edge(keys, prevKeys, (int)Key.Escape, which) || Edge(joy, prevJoy, 1, which);
+            case "Fire1": now = mouse[0] || joy[0]; before = prevMouse[0] || prevJoy[0]; break;
+            case "Fire2": now = mouse[1] || joy[1]; before = prevMouse[1] || prevJoy[1]; break;
+            case "Fire3": now = mouse[2] || joy[2]; before = prevMouse[2] || prevJoy[2]; break;
+            case "Jump": now = keys[(int)Key.Space] || joy[3]; before = prevKeys[(int)Key.Space] || prevJoy[3]; break;
+            case "Submit":
+                now = keys[(int)Key.Enter] || keys[(int)Key.KeypadEnter] || joy[0];
+                before = prevKeys[(int)Key.Enter] || prevKeys[(int)Key.KeypadEnter] || prevJoy[0];
+                break;
+            case "Cancel": now = keys[(int)Key.Escape] || joy[1]; before = prevKeys[(int)Key.Escape] || prevJoy[1]; break;
             default:
                 ReportOnce(reportedButtons, "Input button \"", name, "\" is not set up");
                 return false;
         }
+        return which == 0 ? now : which == 1 ? now && !before : !now && before;
     }
-
-    static bool Edge(bool[] now, bool[] before, int i, int which) =>
-        which == 0 ? now[i] : which == 1 ? now[i] && !before[i] : !now[i] && before[i];
 
     // ---- mouse, joystick, pointer, touches, tilt ----
 

@@ -205,8 +205,8 @@ public static class MeshFactory
         for (int i = 0; i < segments; i++)
         {
             int i0 = start + i * 2, o0 = i0 + 1, i1 = i0 + 2, o1 = i0 + 3;
-            if (inner > 0) b.TriangleFacing(i0, o0, o1, n);
-            b.TriangleFacing(i0, o1, i1, n);
+            b.TriangleFacing(i0, o0, o1, n);
+            if (inner > 0) b.TriangleFacing(i0, o1, i1, n);
         }
     }
 

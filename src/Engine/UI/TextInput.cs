@@ -71,6 +71,7 @@ public sealed class TextInput : Selectable, IPointerClickHandler
 
     public override void OnFrame()
     {
+        Show();
         if (!IsFocused) return;
         if (!IsInteractable)
         {
