@@ -147,8 +147,8 @@ public abstract class Collider : Behaviour
         if (Body?.Aether != null) Body.Aether.Awake = true;
     }
 
-    /// <summary>Add this collider's shapes, in its local plane, through the builder.</summary>
-    internal abstract void BuildShapes(ShapeBuilder builder);
+    /// <summary>Add this collider's shapes, in its local plane, through the builder (a collider type of the game's has none).</summary>
+    internal virtual void BuildShapes(ShapeBuilder builder) { }
 
     public sealed override void OnEnabled() => PhysicsWorld.Current.AddCollider(this);
 
