@@ -131,6 +131,32 @@ public sealed class Camera : Behaviour
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
 
+    /// <summary>False when the box is wholly outside the view (conservative: a box near a corner may pass).</summary>
+    public bool CanSee(Bounds box) => BoxInView(box, ViewProjectionMatrix);
+
+    internal static bool BoxInView(Bounds box, Matrix4x4 viewProj)
+    {
+        // outside when all eight corners are beyond the same clip plane
+        int outMask = 0x3F;
+        var min = box.Min;
+        var max = box.Max;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = Vector4.Transform(new Vector4(p, 1), viewProj);
+            int m = 0;
+            if (c.X < -c.W) m |= 1;
+            if (c.X > c.W) m |= 2;
+            if (c.Y < -c.W) m |= 4;
+            if (c.Y > c.W) m |= 8;
+            if (c.Z < -c.W) m |= 16;
+            if (c.Z > c.W) m |= 32;
+            outMask &= m;
+            if (outMask == 0) return true;
+        }
+        return false;
+    }
+
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     public override void OnEnabled() => all.Add(this);

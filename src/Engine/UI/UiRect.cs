@@ -11,6 +11,8 @@ namespace Engine.UI;
 /// equal anchors pin the element to one point of it. The pivot is the point of the element (a fraction of its own size)
 /// that sits at the anchor point plus <see cref="AnchoredPosition"/>; scaling and rotating the object's transform
 /// happen about the pivot. Size = the anchors' span + <see cref="SizeDelta"/>.
+/// The transform's local position moves the element further (canvas units, y up as everywhere in the world), so
+/// move tweens and code that shifts an object work on interface elements too.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -174,10 +176,12 @@ public sealed class UiRect : Component
             parentMatrix = Matrix3x2.Identity;
         }
         var r = owner.GetComponent<UiRect>();
+        var lp = t.LocalPosition;
+        var moved = new Vector2(lp.X, -lp.Y);
         if (r == null)
         {
             local = parentRect;
-            toScreen = parentMatrix;
+            toScreen = LocalAffine(t) * Matrix3x2.CreateTranslation(moved) * parentMatrix;
             return;
         }
         var pmin = parentRect.Min;
@@ -185,7 +189,7 @@ public sealed class UiRect : Component
         var aMin = pmin + psize * r.AnchorMin;
         var aMax = pmin + psize * r.AnchorMax;
         var size = aMax - aMin + r.SizeDelta;
-        var pivotPos = Vector2.Lerp(aMin, aMax, r.Pivot) + r.AnchoredPosition;
+        var pivotPos = Vector2.Lerp(aMin, aMax, r.Pivot) + r.AnchoredPosition + moved;
         local = new Rect(-size.X * r.Pivot.X, -size.Y * r.Pivot.Y, size.X, size.Y);
         toScreen = LocalAffine(t) * Matrix3x2.CreateTranslation(pivotPos) * parentMatrix;
     }

@@ -63,3 +63,44 @@ public class CameraTests
         public int GetHashCode(Vector3 v) => 0;
     }
 }
+
+public class RenderQueueTests
+{
+    [Fact]
+    public void A_camera_gets_what_it_can_see_on_its_layers_with_transparent_things_far_to_near()
+    {
+        new GameLoop(new FixedFrameClock(1 / 60.0));
+        var cam = new SceneObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.CullingMask = ~(1 << 5);
+        var box = MeshFactory.Box(1, 1, 1);
+        MeshRenderer Add(string name, Vector3 at, float alpha = 1, int layer = 0)
+        {
+            var o = new SceneObject(name) { Layer = layer };
+            o.Transform.Position = at;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = box;
+            r.Material = new Material(new Color(1, 1, 1, alpha));
+            return r;
+        }
+        var solid = Add("solid", Vector3.Zero);
+        var near = Add("near glass", new Vector3(0, 0, -2), 0.5f);
+        var far = Add("far glass", new Vector3(1, 0, 20), 0.5f);
+        Add("behind", new Vector3(0, 0, -30));
+        Add("off to the side", new Vector3(500, 0, 0));
+        Add("other layer", Vector3.Zero, 1, 5);
+        Add("hidden", Vector3.Zero).Visible = false;
+
+        var opaque = new List<MeshRenderer>();
+        var transparent = new List<MeshRenderer>();
+        RenderQueue.Collect(cam, opaque, transparent);
+        Assert.Equal(new[] { solid }, opaque);
+        Assert.Equal(new[] { far, near }, transparent);
+
+        var second = new SceneObject("ui cam").AddComponent<Camera>();
+        second.Depth = -1;
+        var cams = new List<Camera>();
+        RenderQueue.GetCameras(cams);
+        Assert.Equal(new[] { second, cam }, cams);
+    }
+}

@@ -76,6 +76,11 @@ public class UiLayoutTests
         AssertRect(new Rect(100, 100, 200, 100), panel.GetComponent<UiRect>().ScreenRect, "panel");
         AssertRect(new Rect(275, 175, 25, 25), child.GetComponent<UiRect>().ScreenRect, "scaled child");
 
+        // the transform's position moves the element on (y up, as in the world), with its children
+        panel.Transform.LocalPosition = new Vector3(-39, 10, 0);
+        AssertRect(new Rect(61, 90, 200, 100), panel.GetComponent<UiRect>().ScreenRect, "moved panel");
+        AssertRect(new Rect(236, 165, 25, 25), child.GetComponent<UiRect>().ScreenRect, "moved child");
+
         // a zero scale (a pop-in before it starts) is nothing and catches nothing
         panel.Transform.LocalScale = Vector3.Zero;
         Assert.Equal(0, panel.GetComponent<UiRect>().ScreenRect.Width);
