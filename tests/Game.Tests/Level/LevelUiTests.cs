@@ -89,3 +89,44 @@ public class LevelUiTests
         Assert.Equal("BikeMenu", SceneManager.ActiveSceneName);
     }
 }
+
+public class PauseControlTests
+{
+    [Fact]
+    public void The_pause_control_opens_the_pause_panel_and_closes_it_again_but_not_after_the_level_ended()
+    {
+        using var dir = new TempDataFolder();
+        Prefs.SetInt(PrefKeys.TrackIndex, 0);
+        var scene = new LevelScene().With(s => s.Controller.Levels = LevelScene.MakeLevels(1)).Load();
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.Backend = keys;
+        scene.Frames(1);
+        void Tap()
+        {
+            keys.Press(Engine.Input.InputControls.Pause);
+            scene.Frames(1);
+            keys.Release(Engine.Input.InputControls.Pause);
+            scene.Frames(1);
+        }
+
+        try
+        {
+            Tap();
+            Assert.True(scene.Ui.PauseMenu.ActiveSelf);
+            Assert.Equal(0f, LevelScene.TimeScale);
+            Tap();
+            Assert.False(scene.Ui.PauseMenu.ActiveSelf);
+            Assert.Equal(1f, LevelScene.TimeScale);
+
+            GameManager.Instance.TaskComplete();
+            scene.Seconds(2.1);
+            Tap();
+            Assert.False(scene.Ui.PauseMenu.ActiveSelf);
+            Assert.True(scene.Ui.LevelComplete.ActiveSelf);
+        }
+        finally
+        {
+            Engine.Input.Input.Backend = null;
+        }
+    }
+}
