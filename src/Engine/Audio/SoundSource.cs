@@ -82,7 +82,11 @@ public sealed class SoundSource : Behaviour
             Log.Warning("Sound source on \"" + Owner?.Name + "\" has no clip to play");
             return;
         }
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning("Sound source on \"" + Owner?.Name + "\" is not active and cannot play");
+            return;
+        }
         paused = false;
         if (main.IsPlaying) AudioSettings.Backend.Stop(main);
         main.Clip = Clip;
@@ -180,8 +184,15 @@ public sealed class SoundSource : Behaviour
 
     void Refresh(AudioVoice v)
     {
+        bool wasLooping = v.Loop;
         Compute(v);
-        AudioSettings.Backend.Update(v);
+        // a device may only loop what it was told to loop when it started
+        if (v.Loop != wasLooping && v.IsPlaying)
+        {
+            AudioSettings.Backend.Stop(v);
+            AudioSettings.Backend.Start(v);
+        }
+        else AudioSettings.Backend.Update(v);
     }
 
     public override void OnAfterFrame()

@@ -103,4 +103,31 @@ public class RenderQueueTests
         RenderQueue.GetCameras(cams);
         Assert.Equal(new[] { second, cam }, cams);
     }
+
+    [Fact]
+    public void Camera_mode_canvases_go_with_their_camera_and_the_rest_are_overlays_in_sort_order()
+    {
+        new GameLoop(new FixedFrameClock(1 / 60.0));
+        var main = new SceneObject("main") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var other = new SceneObject("other").AddComponent<Camera>();
+        Engine.UI.Canvas Make(string name, Engine.UI.CanvasMode mode, Camera cam, int order)
+        {
+            var c = new SceneObject(name).AddComponent<Engine.UI.Canvas>();
+            c.Mode = mode;
+            c.Camera = cam;
+            c.SortOrder = order;
+            return c;
+        }
+        var hud = Make("hud", Engine.UI.CanvasMode.Overlay, null, 5);
+        var menu = Make("menu", Engine.UI.CanvasMode.Overlay, null, -1);
+        var world = Make("world ui", Engine.UI.CanvasMode.Camera, null, 0);
+        var mirror = Make("mirror ui", Engine.UI.CanvasMode.Camera, other, 0);
+        var list = new List<Engine.UI.Canvas>();
+        RenderQueue.GetCanvases(null, list);
+        Assert.Equal(new[] { menu, hud }, list);
+        RenderQueue.GetCanvases(main, list);
+        Assert.Equal(new[] { world }, list);
+        RenderQueue.GetCanvases(other, list);
+        Assert.Equal(new[] { mirror }, list);
+    }
 }

@@ -215,3 +215,36 @@ public class PointerTests
         }
     }
 }
+
+public class PointerEdgeTests
+{
+    [Fact]
+    public void The_mouse_highlights_what_it_is_over_and_a_panel_closed_by_the_press_gets_no_click()
+    {
+        var f = new UiFixture();
+        var (b, log) = f.Button("close", new Vector2(300, 300), new Vector2(100, 40));
+        b.OnClick.Add(() => log.Add("never twice"));
+        var image = b.GetComponent<Image>();
+        f.Frame();
+        f.Input.SetPointer(new Vector2(300, 300));
+        f.Frame();
+        Assert.Equal(SelectableState.Highlighted, b.State);
+        Assert.Equal(b.HighlightedColor, image.Tint);
+        f.Input.SetMouseButton(MouseButton.Left, true);
+        f.Frame();
+        Assert.Equal(SelectableState.Pressed, b.State);
+        Assert.Equal(b.PressedColor, image.DrawColor * new Color(1, 1, 1, 1));
+
+        b.Owner.SetActive(false);                 // the press closed its own panel
+        f.Input.SetMouseButton(MouseButton.Left, false);
+        f.Frame();
+        Assert.Empty(log);
+        b.Owner.SetActive(true);
+        f.Frame();
+        Assert.Equal(SelectableState.Highlighted, b.State);   // hovered again, no press left over
+        f.Input.SetPointer(new Vector2(900, 300));
+        f.Frame();
+        Assert.Equal(SelectableState.Normal, b.State);
+        Assert.False(UiSystem.IsPointerOverUi());
+    }
+}
