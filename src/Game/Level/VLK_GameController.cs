@@ -113,8 +113,7 @@ public class VLK_GameController : Behaviour, ILevelController
 
     public override void OnStarted()
     {
-        sfx = Owner.GetComponent<SoundSource>() ?? Owner.AddComponent<SoundSource>();
-        sfx.PlayOnCreate = false;
+        sfx = Owner.GetComponent<SoundSource>() ?? Owner.AddComponent<SoundSource>(s => s.PlayOnCreate = false);
         if (kind == LevelKind.Desert) DesertSetUp();
     }
 
