@@ -9,6 +9,7 @@ using Engine.Scene;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
+using Game.Bike;
 using Game.Core;
 using Game.Course;
 using Game.Menu;
@@ -344,8 +345,11 @@ public class VLK_GameController : Behaviour, ILevelController
         return bike;
     }
 
-    // the bike's body object comes with the bike controller
-    static SceneObject BodyOf(SceneObject bike) => null;
+    static SceneObject BodyOf(SceneObject bike)
+    {
+        var mc = bike?.GetComponentInChildren<Motorcycle_Controller_>();
+        return mc?.body?.Owner;
+    }
 
     /// <summary>Replace the crashed bike with a new one at <see cref="storedPos"/> and put the course back.</summary>
     public void ReSpawnPlayer()

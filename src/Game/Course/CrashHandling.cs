@@ -1,0 +1,63 @@
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Scene;
+using Game.Bike;
+using Game.Core;
+using Game.Level;
+
+namespace Game.Course;
+
+/// <summary>What the rider's body trigger and the dead zones share: finding their partners, and a crash that costs a life.</summary>
+internal static class CrashHandling
+{
+    public const float RespawnSeconds = 3f;
+
+    public static SoundSource MakeHitPlayer(Behaviour owner, SoundClip hitSound)
+    {
+        return owner.Owner.AddComponent<SoundSource>(player =>
+        {
+            player.PlayOnCreate = false;
+            player.RollOff = RollOffMode.Linear;
+            player.Clip = hitSound;
+        });
+    }
+
+    public static Motorcycle_Controller_ FindBike(Behaviour owner)
+    {
+        var root = owner.Owner;
+        while (root.Parent != null) root = root.Parent;
+        var bike = root.GetComponent<Motorcycle_Controller_>();
+        if (bike == null)
+            Log.Error(owner.GetType().Name + " on '" + owner.Name + "' found no bike controller on the root '" + root.Name + "'; its contacts are ignored.");
+        return bike;
+    }
+
+    public static VLK_GameController FindController(Behaviour owner)
+    {
+        var controller = SceneObject.FindFirstOfType<VLK_GameController>();
+        if (controller == null)
+            Log.Error(owner.GetType().Name + " on '" + owner.Name + "' found no level controller; crashes cost no lives.");
+        return controller;
+    }
+
+    /// <summary>
+    /// The bike crashes and a life is gone. Unless <paramref name="lifeCheck"/> is false (the finish was already
+    /// reached), the last life loses the level at once; true means lives are left and the caller starts the respawn.
+    /// </summary>
+    public static bool Crash(Motorcycle_Controller_ bike, SoundSource hitSC, SoundSource engineSound,
+        VLK_GameController controller, bool lifeCheck)
+    {
+        bike.crash = true;
+        GameManager.Instance.isCrashed = true;
+        hitSC?.Play();
+        engineSound?.Stop();
+        if (controller == null) return false;
+
+        controller.lifes -= 1;
+        if (controller.remainingLifes != null) controller.remainingLifes.Text = controller.lifes.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!lifeCheck) return false;
+        if (controller.lifes != 0) return true;
+        GameManager.Instance.GameLoose(0);
+        return false;
+    }
+}
