@@ -1,0 +1,135 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>Reads the executable's options. Bad arguments throw <see cref="CommandLineException"/>.</summary>
+public static class CommandLine
+{
+    public static readonly string[] PlayModeNames = { "desert", "stunt", "track" };
+
+    public const string Usage = """
+        Usage: MotoStunt [options]
+
+          --scene NAME        start in this scene (default: Consent)
+          --play MODE:N       set up level N as the menu would (MODE: desert, stunt or track), then load it
+          --data-dir DIR      keep the save file, preferences, analytics and log in DIR
+          --headless          no window, no sound
+          --frames N          quit after N frames
+          --fixed-dt S        every frame lasts S seconds of game time
+          --seed N            seed the random numbers
+          --input FILE        replay an input script
+          --record FILE       record the input to a script
+          --screenshot FILE   save the last frame as PNG
+          --window WxH        window size (default 1280x720)
+          --fullscreen        full screen
+          --bench             print frame-time figures (median, 99th percentile) at the end
+          --help              this list
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (!seen.Add(arg)) throw new CommandLineException($"{arg} is given more than once");
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{arg} needs a value");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline != null) throw new CommandLineException($"{arg} takes no value");
+            }
+
+            switch (arg)
+            {
+                case "--scene": o.Scene = NonEmpty(arg, Value()); break;
+                case "--play": (o.PlayMode, o.PlayLevel) = ParsePlay(Value()); break;
+                case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
+                case "--headless": NoValue(); o.Headless = true; break;
+                case "--frames": o.Frames = PositiveInt(arg, Value()); break;
+                case "--fixed-dt": o.FixedDt = FrameLength(Value()); break;
+                case "--seed": o.Seed = Int(arg, Value()); break;
+                case "--input": o.InputScript = NonEmpty(arg, Value()); break;
+                case "--record": o.RecordFile = NonEmpty(arg, Value()); break;
+                case "--screenshot": o.ScreenshotFile = NonEmpty(arg, Value()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); break;
+                case "--fullscreen": NoValue(); o.Fullscreen = true; break;
+                case "--bench": NoValue(); o.Bench = true; break;
+                case "--help" or "-h": NoValue(); o.Help = true; break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-')
+                        ? $"unknown option {arg}"
+                        : $"unexpected argument \"{arg}\" (options start with --)");
+            }
+        }
+        if (o.Help) return o;
+
+        if (o.Scene != null && o.PlayMode != null) throw new CommandLineException("--scene and --play cannot be used together");
+        if (o.Headless && o.ScreenshotFile != null) throw new CommandLineException("--screenshot needs a window; drop --headless");
+        if (o.Headless && (seen.Contains("--window") || o.Fullscreen))
+            throw new CommandLineException("--window and --fullscreen need a window; drop --headless");
+        if (o.InputScript != null && o.RecordFile != null) throw new CommandLineException("--input and --record cannot be used together");
+        if (o.InputScript != null && !File.Exists(o.InputScript)) throw new CommandLineException($"--input: no such file: {o.InputScript}");
+        return o;
+    }
+
+    static string NonEmpty(string arg, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new CommandLineException($"{arg} needs a non-empty value") : v;
+
+    static int Int(string arg, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new CommandLineException($"{arg}: \"{v}\" is not a whole number");
+
+    static int PositiveInt(string arg, string v)
+    {
+        int n = Int(arg, v);
+        return n > 0 ? n : throw new CommandLineException($"{arg}: must be at least 1, got {v}");
+    }
+
+    static double FrameLength(string v)
+    {
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || double.IsNaN(s))
+            throw new CommandLineException($"--fixed-dt: \"{v}\" is not a number of seconds");
+        if (s <= 0 || s > 1) throw new CommandLineException($"--fixed-dt: must be more than 0 and at most 1 second, got {v}");
+        return s;
+    }
+
+    static (string, int) ParsePlay(string v)
+    {
+        int colon = v.IndexOf(':');
+        if (colon <= 0) throw new CommandLineException($"--play: expected MODE:N (for example stunt:1), got \"{v}\"");
+        string mode = v[..colon].ToLowerInvariant();
+        if (Array.IndexOf(PlayModeNames, mode) < 0)
+            throw new CommandLineException($"--play: unknown mode \"{v[..colon]}\" (desert, stunt or track)");
+        string n = v[(colon + 1)..];
+        if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+            throw new CommandLineException($"--play: level \"{n}\" is not a whole number");
+        return (mode, level);
+    }
+
+    static (int, int) ParseSize(string v)
+    {
+        var parts = v.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 160 && h >= 120 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new CommandLineException($"--window: expected WIDTHxHEIGHT of at least 160x120 (for example 1280x720), got \"{v}\"");
+    }
+}

@@ -1,0 +1,25 @@
+namespace Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string Scene;
+    public string PlayMode;
+    public int PlayLevel;
+    public string DataDir;
+    public bool Headless;
+    /// <summary>Quit after this many frames; 0 runs until the game quits or the window closes.</summary>
+    public int Frames;
+    /// <summary>Length of every frame in seconds; 0 uses the real clock (the headless host then uses 1/60).</summary>
+    public double FixedDt;
+    public int? Seed;
+    public string InputScript;
+    public string RecordFile;
+    public string ScreenshotFile;
+    public int WindowWidth = 1280;
+    public int WindowHeight = 720;
+    public bool Fullscreen;
+    public bool Help;
+    /// <summary>Report frame-time figures at the end of the run.</summary>
+    public bool Bench;
+}

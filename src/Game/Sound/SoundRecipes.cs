@@ -1,0 +1,147 @@
+namespace Game.Sound;
+
+/// <summary>The sample arrays of the sound bank, all synthesised at <see cref="Synth.SampleRate"/>, mono.</summary>
+internal static class SoundRecipes
+{
+    public static float[] ButtonClick()
+    {
+        var b = Synth.Buffer(0.06);
+        var noise = Synth.Noise(b.Length, 11);
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            double tone = Synth.Sine(1500 * t) * Math.Exp(-t / 0.012) + 0.5 * Synth.Sine(2900 * t) * Math.Exp(-t / 0.006);
+            b[i] = (float)(tone + noise[i] * Math.Exp(-t / 0.002) * 0.6);
+        }
+        return Synth.Normalize(b, 0.7f);
+    }
+
+    /// <summary>A seamless half-second loop at idle; the engine sound raises its pitch with the bike's speed.</summary>
+    public static float[] EngineLoop()
+    {
+        const double length = 0.5, firing = 40; // 20 whole firing cycles per loop, so the loop joins cleanly
+        var b = Synth.Buffer(length);
+        var rasp = Synth.Noise(b.Length, 23);
+        Synth.LowPass(rasp, 900, looped: true);
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            double phase = firing * t;
+            double body = 0;
+            for (int n = 1; n <= 12; n++) body += Math.Sin(2 * Math.PI * n * phase + n * n * 0.7) / (n * 0.8 + 0.4);
+            double frac = phase - Math.Floor(phase);
+            double pulse = Math.Exp(-frac * 6); // each firing stroke bursts, then fades
+            b[i] = (float)(body * (0.55 + 0.45 * pulse) + rasp[i] * 4 * pulse);
+        }
+        return Synth.Normalize(b, 0.6f);
+    }
+
+    public static float[] Hit()
+    {
+        var b = Synth.Buffer(0.35);
+        var noise = Synth.Noise(b.Length, 37);
+        Synth.LowPass(noise, 1800);
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            double f = 40 + 110 * Math.Exp(-t / 0.05);
+            phase += f / Synth.SampleRate;
+            b[i] = (float)(Synth.Sine(phase) * Math.Exp(-t / 0.12) + noise[i] * 2.5 * Math.Exp(-t / 0.04));
+        }
+        return Synth.Normalize(b, 0.9f);
+    }
+
+    public static float[] Coin()
+    {
+        var b = Synth.Buffer(0.42);
+        Func<double, double, double> bell = (t, ph) => (Synth.Sine(ph) + 0.3 * Synth.Sine(ph * 2)) * Synth.Pluck(t, 0.003, 0.12);
+        Synth.AddNote(b, 0.00, 0.08, 987.77, 0.8, bell);  // B5
+        Synth.AddNote(b, 0.07, 0.35, 1318.51, 1.0, bell); // E6
+        return Synth.Normalize(b, 0.7f);
+    }
+
+    public static float[] CountdownBeep() => Beep(880, 0.16);
+
+    public static float[] CountdownGo() => Beep(1760, 0.45);
+
+    static float[] Beep(double frequency, double length)
+    {
+        var b = Synth.Buffer(length);
+        Synth.AddNote(b, 0, length, frequency, 1,
+            (t, ph) => (Synth.Sine(ph) + 0.15 * Synth.Square(ph, 3)) * Synth.Gate(t, length, 0.004, length * 0.4));
+        return Synth.Normalize(b, 0.6f);
+    }
+
+    /// <summary>Eight seconds at 120 beats a minute: bass, arpeggio, kick, snare and hats over Am F C G; loops seamlessly.</summary>
+    public static float[] MusicLoop()
+    {
+        const double beat = 0.5, bar = beat * 4;
+        var b = Synth.Buffer(bar * 4);
+        double[] roots = { 110.00, 87.31, 130.81, 98.00 };
+        double[][] chords =
+        {
+            new[] { 440.00, 523.25, 659.25 },
+            new[] { 349.23, 440.00, 523.25 },
+            new[] { 523.25, 659.25, 783.99 },
+            new[] { 392.00, 493.88, 587.33 },
+        };
+        Func<double, double, double> bass = (t, ph) => Synth.Square(ph, 6) * Synth.Pluck(t, 0.005, 0.18);
+        Func<double, double, double> arp = (t, ph) => (Synth.Sine(ph) + 0.25 * Synth.Sine(ph * 3)) * Synth.Pluck(t, 0.004, 0.09);
+        int[] arpOrder = { 0, 1, 2, 1 };
+        for (int c = 0; c < 4; c++)
+        {
+            double barStart = c * bar;
+            for (int e = 0; e < 8; e++)
+                Synth.AddNote(b, barStart + e * beat / 2, beat / 2, roots[c] * (e % 4 == 3 ? 2 : 1), 0.35, bass, wrap: true);
+            for (int s = 0; s < 16; s++)
+                Synth.AddNote(b, barStart + s * beat / 4, beat / 2, chords[c][arpOrder[s % 4]] * (s >= 8 ? 2 : 1), 0.12, arp, wrap: true);
+        }
+
+        var noise = Synth.Noise(Synth.Samples(0.2), 5);
+        for (int k = 0; k < 16; k++)
+        {
+            double t0 = k * beat;
+            if (k % 2 == 0) Kick(b, t0);
+            else Snare(b, t0, noise);
+            Hat(b, t0 + beat / 2, noise);
+        }
+        return Synth.Normalize(b, 0.55f);
+    }
+
+    static void Kick(float[] b, double start)
+    {
+        double phase = 0;
+        int first = Synth.Samples(start), n = Synth.Samples(0.25);
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            phase += (45 + 90 * Math.Exp(-t / 0.03)) / Synth.SampleRate;
+            b[(first + i) % b.Length] += (float)(0.9 * Synth.Sine(phase) * Math.Exp(-t / 0.09));
+        }
+    }
+
+    static void Snare(float[] b, double start, float[] noise)
+    {
+        int first = Synth.Samples(start), n = Synth.Samples(0.18);
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            double v = noise[i] * 0.5 * Math.Exp(-t / 0.05) + 0.3 * Synth.Sine(190 * t) * Math.Exp(-t / 0.03);
+            b[(first + i) % b.Length] += (float)v;
+        }
+    }
+
+    static void Hat(float[] b, double start, float[] noise)
+    {
+        int first = Synth.Samples(start), n = Synth.Samples(0.05);
+        float prev = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            float high = noise[(i + 1000) % noise.Length] - prev; // first difference: a crude high-pass
+            prev = noise[(i + 1000) % noise.Length];
+            b[(first + i) % b.Length] += (float)(high * 0.12 * Math.Exp(-t / 0.012));
+        }
+    }
+}
