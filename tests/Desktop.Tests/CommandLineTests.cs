@@ -1,0 +1,66 @@
+namespace Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        string script = Path.GetTempFileName();
+        var o = CommandLine.Parse(new[]
+        {
+            "--scene", "SplashScreen", "--data-dir", "/tmp/d", "--frames", "300", "--fixed-dt", "0.02",
+            "--seed", "-7", "--input", script, "--screenshot", "s.png", "--window", "800x600", "--fullscreen", "--bench",
+        });
+        Assert.Equal("SplashScreen", o.Scene);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal(0.02, o.FixedDt);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(script, o.InputScript);
+        Assert.Equal("s.png", o.ScreenshotFile);
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen && o.Bench && !o.Headless);
+
+        var h = CommandLine.Parse(new[] { "--headless", "--play=Track:3", "--record", "r.txt" });
+        Assert.True(h.Headless);
+        Assert.Equal(("track", 3), (h.PlayMode, h.PlayLevel));
+        Assert.Equal("r.txt", h.RecordFile);
+        Assert.Null(h.Scene);
+        Assert.Equal((1280, 720), (h.WindowWidth, h.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--frames", "unknown option --frames2", "--frames2", "3")]
+    [InlineData("--frames", "--frames needs a value", "--frames")]
+    [InlineData("--frames", "must be at least 1", "--frames", "0")]
+    [InlineData("--frames", "is not a whole number", "--frames", "ten")]
+    [InlineData("--fixed-dt", "at most 1 second", "--fixed-dt", "5")]
+    [InlineData("--fixed-dt", "not a number", "--fixed-dt", "fast")]
+    [InlineData("--play", "unknown mode", "--play", "rally:1")]
+    [InlineData("--play", "expected MODE:N", "--play", "stunt")]
+    [InlineData("--play", "is not a whole number", "--play", "stunt:-1")]
+    [InlineData("--window", "WIDTHxHEIGHT", "--window", "big")]
+    [InlineData("--window", "WIDTHxHEIGHT", "--window", "10x10")]
+    [InlineData("--scene", "cannot be used together", "--scene", "Consent", "--play", "stunt:1")]
+    [InlineData("--screenshot", "needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--window", "need a window", "--headless", "--window", "800x600")]
+    [InlineData("--input", "no such file", "--input", "/nonexistent/script.txt")]
+    [InlineData("--headless", "takes no value", "--headless=yes")]
+    [InlineData("--seed", "more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("stray", "unexpected argument", "stray")]
+    public void Bad_arguments_say_what_is_wrong(string option, string expected, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, e.Message);
+        Assert.Contains(option, e.Message);
+    }
+
+    [Fact]
+    public void Help_wins_over_other_checks_and_lists_every_option()
+    {
+        Assert.True(CommandLine.Parse(new[] { "--headless", "--screenshot", "x.png", "--help" }).Help);
+        foreach (var option in new[] { "--scene", "--play", "--data-dir", "--headless", "--frames", "--fixed-dt", "--seed",
+                     "--input", "--record", "--screenshot", "--window", "--fullscreen", "--help" })
+            Assert.Contains(option + " ", CommandLine.Usage);
+    }
+}

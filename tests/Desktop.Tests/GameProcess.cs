@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the built game (MotoStunt.dll beside the tests) as its own process and collects what it printed.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public string All => Output + Errors;
+    }
+
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
+
+    public static Result Run(params string[] args) => Run(TimeSpan.FromSeconds(60), args);
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(Dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (VirtualScreen.Display != null) start.Environment["DISPLAY"] = VirtualScreen.Display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+
+        using var p = Process.Start(start)!;
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"MotoStunt {string.Join(' ', args)} did not end within {timeout.TotalSeconds} s:\n{output}{errors}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.ToString(), errors.ToString());
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Makes sure an X display exists for the window tests: the one in DISPLAY, or an Xvfb of our own, started once
+/// for the test run and stopped when the process exits.
+/// </summary>
+internal static partial class VirtualScreen
+{
+    static readonly object Gate = new();
+    static bool tried;
+    static string display;
+    static string reason;
+    static Process server;
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+
+    /// <summary>The display to use, or null with <see cref="WhyNot"/> saying why there is none.</summary>
+    public static string Display
+    {
+        get { Ensure(); return display; }
+    }
+
+    public static string WhyNot
+    {
+        get { Ensure(); return reason; }
+    }
+
+    static void Ensure()
+    {
+        lock (Gate)
+        {
+            if (tried) return;
+            tried = true;
+            if (!OperatingSystem.IsLinux())
+            {
+                reason = "window tests run on Linux under X";
+                return;
+            }
+            string existing = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(existing))
+            {
+                display = existing;
+                return;
+            }
+            string xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+            if (xvfb == null)
+            {
+                reason = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb, or run .ci/run)";
+                return;
+            }
+            for (int n = 90; n < 120 && display == null; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var p = Process.Start(new ProcessStartInfo(xvfb)
+                {
+                    ArgumentList = { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" },
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                });
+                p.ErrorDataReceived += (_, _) => { };
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    if (!p.HasExited) p.Kill();
+                    continue;
+                }
+                server = p;
+                display = $":{n}";
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server.Kill(); } catch (InvalidOperationException) { } };
+            }
+            if (display == null)
+            {
+                reason = "no DISPLAY is set and Xvfb could not be started";
+                return;
+            }
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            setenv("DISPLAY", display, 1); // the window opened in this process reads the C library's copy
+        }
+    }
+}
