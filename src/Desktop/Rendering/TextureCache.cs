@@ -19,7 +19,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineTexture> stale = new();
-    Texture2D white;
+    Texture2D white, softDot;
 
     public int Count => entries.Count;
 
@@ -35,6 +35,22 @@ internal sealed unsafe class TextureCache : IDisposable
                 Raylib.UnloadImage(img);
             }
             return white;
+        }
+    }
+
+    /// <summary>A round spot fading to the edge: particles without a texture of their own.</summary>
+    public Texture2D SoftDot
+    {
+        get
+        {
+            if (softDot.Id == 0)
+            {
+                var img = Raylib.GenImageGradientRadial(32, 32, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+                softDot = Raylib.LoadTextureFromImage(img);
+                Raylib.UnloadImage(img);
+                Raylib.SetTextureFilter(softDot, TextureFilter.Bilinear);
+            }
+            return softDot;
         }
     }
 
@@ -104,6 +120,7 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);
         entries.Clear();
         if (white.Id != 0) Raylib.UnloadTexture(white);
-        white = default;
+        if (softDot.Id != 0) Raylib.UnloadTexture(softDot);
+        white = softDot = default;
     }
 }

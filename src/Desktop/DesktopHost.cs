@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scene;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// The game loop in a window: the real clock (or a fixed one), the devices, sound, and drawing after every frame.
+/// Losing the focus pauses the loop and the sound until the window has it back.
+/// </summary>
+public sealed class DesktopHost
+{
+    const string Title = "MotoStunt";
+    readonly LaunchOptions options;
+
+    /// <summary>Frame times in milliseconds of the run, when <see cref="LaunchOptions.Bench"/> asked for them.</summary>
+    public List<double> FrameMillis { get; } = new();
+
+    public double FirstFrameMillis { get; private set; }
+
+    public DesktopHost(LaunchOptions options) => this.options = options;
+
+    public int Run()
+    {
+        if (!OpenWindow()) return 1;
+        var fonts = new FontSet();
+        var renderer = new SceneRenderer(fonts);
+        var audio = new RaylibAudio();
+        var overlay = new FrameTimeOverlay();
+        var clock = new DesktopFrameClock(options.FixedDt);
+        var loop = new GameLoop(clock);
+        Application.ResetQuit();
+        Application.QuitHandler = loop.Quit;
+        UrlOpener.Backend = new DesktopUrlOpener();
+        audio.Install();
+        var input = InputSetup.Install(loop, options, new RaylibInput());
+
+        int exit = 0;
+        try
+        {
+            Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!StartScene.Load(options)) return exit = 1;
+            exit = MainLoop(loop, clock, renderer, audio, overlay, fonts, input);
+        }
+        finally
+        {
+            input.Finish();
+            audio.Dispose();
+            renderer.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        if (QualityLevels.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("No window could be opened (is there a display?); --headless runs without one");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(320, 240);
+        if (options.Fullscreen)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, anti-aliasing {(QualityLevels.AntiAliasing > 0 ? "4x" : "off")}, vsync {(options.Bench ? "off" : "on")}");
+        return true;
+    }
+
+    int MainLoop(GameLoop loop, DesktopFrameClock clock, SceneRenderer renderer, RaylibAudio audio,
+        FrameTimeOverlay overlay, FontSet fonts, InputSetup input)
+    {
+        int frames = 0;
+        bool everFocused = false, paused = false;
+        long last = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
+        {
+            if (options.Frames > 0 && frames >= options.Frames) break;
+
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            // without a window manager a window may never be focused: only a real loss of focus pauses
+            bool shouldPause = everFocused && !focused && !input.IsScripted;
+            if (shouldPause != paused)
+            {
+                paused = shouldPause;
+                audio.SetFocusPause(paused);
+                if (!paused) clock.Resync();
+                Log.Info(paused ? "Window lost focus: paused" : "Window focused again: running");
+            }
+            if (paused)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(frames, paused: true);
+                Raylib.EndDrawing();
+                Raylib.WaitTime(0.05);
+                continue;
+            }
+
+            if (Raylib.IsWindowResized() || Display.Width != Raylib.GetScreenWidth() || Display.Height != Raylib.GetScreenHeight())
+                Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            loop.RunFrame();
+            frames++;
+            audio.Update();
+
+            bool lastFrame = loop.QuitRequested || (options.Frames > 0 && frames >= options.Frames);
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(frames, paused: false);
+            overlay.Draw(fonts, renderer.DrawCalls);
+            if (lastFrame && options.ScreenshotFile != null) ScreenCapture.Save(options.ScreenshotFile);
+            var before = f12 ? BuiltInScreenshots() : null;
+            if (f12) ScreenCapture.Save(Path.Combine(Engine.Storage.DataFolder.Combine("Screenshots"), $"MotoStunt-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            Raylib.EndDrawing();
+            if (before != null) RemoveBuiltInScreenshots(before);
+
+            long now = Stopwatch.GetTimestamp();
+            double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+            overlay.Add(ms);
+            if (frames == 1)
+            {
+                FirstFrameMillis = Launcher.MillisecondsSinceProcessStart();
+                Log.Info($"First frame drawn {FirstFrameMillis:0} ms after the process started");
+            }
+            else if (options.Bench) FrameMillis.Add(ms);
+        }
+        if (options.Bench) Console.WriteLine(BenchReport.Format(FrameMillis, FirstFrameMillis, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        Log.Info($"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}'");
+        return 0;
+    }
+
+    // The drawing library saves its own F12 screenshot into the working directory; ours goes to the data folder.
+    static HashSet<string> BuiltInScreenshots()
+    {
+        try { return Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").ToHashSet(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new HashSet<string>(); }
+    }
+
+    static void RemoveBuiltInScreenshots(HashSet<string> before)
+    {
+        foreach (var f in BuiltInScreenshots())
+            if (!before.Contains(f))
+                try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Engine.Diagnostics;
+using Engine.Mathx;
+using Engine.Storage;
+using Game.Scenes;
+
+namespace Desktop;
+
+/// <summary>From the command line to a running host. Exit codes: 0 done, 1 the run could not start, 2 bad arguments.</summary>
+public static class Launcher
+{
+    public const string LogFileName = "MotoStunt.log";
+    const long MaxLogBytes = 2 * 1024 * 1024;
+
+    public static int Run(string[] args)
+    {
+        LaunchOptions o;
+        try
+        {
+            o = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine("MotoStunt: " + e.Message);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (o.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (o.DataDir != null) DataFolder.Override(o.DataDir);
+        OpenLogFile();
+        Log.Info($"MotoStunt {(o.Headless ? "headless" : "desktop")} start; data folder {DataFolder.Path}");
+        if (o.Seed is int seed) Rand.Seed(seed);
+        GameScenes.RegisterAll();
+
+        try
+        {
+            return o.Headless ? new HeadlessHost(o).Run() : new DesktopHost(o).Run();
+        }
+        finally
+        {
+            Prefs.Save();
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Time since the process started, for the start-up figure.</summary>
+    public static double MillisecondsSinceProcessStart()
+    {
+        using var p = Process.GetCurrentProcess();
+        return (DateTime.Now - p.StartTime).TotalMilliseconds;
+    }
+
+    static void OpenLogFile()
+    {
+        string path = DataFolder.Combine(LogFileName);
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxLogBytes) File.Move(path, Path.ChangeExtension(path, ".old.log"), overwrite: true);
+            Log.OpenFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Log file {path} cannot be written ({e.Message}); logging to the console only");
+        }
+    }
+}

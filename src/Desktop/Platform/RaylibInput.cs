@@ -1,0 +1,87 @@
+using Engine.Input;
+using Raylib_cs;
+using RKey = Raylib_cs.KeyboardKey;
+using RButton = Raylib_cs.GamepadButton;
+
+namespace Desktop.Platform;
+
+/// <summary>The desktop's devices: keyboard, the mouse as pointer 0, and the first gamepad.</summary>
+internal sealed class RaylibInput : IInputBackend
+{
+    static readonly RKey[] KeyMap = BuildKeyMap();
+
+    // Joystick button n of the engine is this button of the drawing library's gamepad layout.
+    static readonly RButton[] JoyMap =
+    {
+        RButton.RightFaceDown, RButton.RightFaceRight, RButton.RightFaceLeft, RButton.RightFaceUp,
+        RButton.LeftTrigger1, RButton.RightTrigger1, RButton.MiddleLeft, RButton.MiddleRight,
+        RButton.LeftThumb, RButton.RightThumb,
+        RButton.LeftFaceUp, RButton.LeftFaceDown, RButton.LeftFaceLeft, RButton.LeftFaceRight,
+        RButton.LeftTrigger2, RButton.RightTrigger2, RButton.Middle,
+    };
+
+    public void Poll(InputState state)
+    {
+        for (int k = 1; k < KeyMap.Length; k++)
+        {
+            var rk = KeyMap[k];
+            // a tap shorter than a frame still counts as held for this frame
+            state.Keys[k] = rk != RKey.Null && (Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk));
+        }
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+        {
+            var mb = (Raylib_cs.MouseButton)b;
+            state.MouseButtons[b] = Raylib.IsMouseButtonDown(mb) || Raylib.IsMouseButtonPressed(mb);
+        }
+        state.PointerPosition = Raylib.GetMousePosition();
+        state.PointerPresent = Raylib.IsCursorOnScreen();
+        state.Scroll = Raylib.GetMouseWheelMoveV();
+        state.TouchCount = 0;
+        state.Tilt = default;
+
+        state.GamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (state.GamepadConnected)
+        {
+            state.GamepadAxes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+            state.GamepadAxes[(int)GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+            state.GamepadAxes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
+            state.GamepadAxes[(int)GamepadAxis.RightY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY);
+            state.GamepadAxes[(int)GamepadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1) / 2;
+            state.GamepadAxes[(int)GamepadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1) / 2;
+            for (int j = 0; j < JoyMap.Length && j < InputState.JoystickButtonCount; j++)
+                state.JoystickButtons[j] = Raylib.IsGamepadButtonDown(0, JoyMap[j]) || Raylib.IsGamepadButtonPressed(0, JoyMap[j]);
+        }
+        else
+        {
+            Array.Clear(state.GamepadAxes);
+            Array.Clear(state.JoystickButtons);
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127) state.TypedText.Append(char.ConvertFromUtf32(c));
+    }
+
+    static RKey[] BuildKeyMap()
+    {
+        var map = new RKey[InputState.KeyCount];
+        for (int i = 0; i < 26; i++) map[(int)Key.A + i] = RKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)Key.Digit0 + i] = RKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = RKey.F1 + i;
+        for (int i = 0; i < 10; i++) map[(int)Key.Keypad0 + i] = RKey.Kp0 + i;
+        void M(Key k, RKey r) => map[(int)k] = r;
+        M(Key.Up, RKey.Up); M(Key.Down, RKey.Down); M(Key.Left, RKey.Left); M(Key.Right, RKey.Right);
+        M(Key.Space, RKey.Space); M(Key.Enter, RKey.Enter); M(Key.Escape, RKey.Escape); M(Key.Tab, RKey.Tab);
+        M(Key.Backspace, RKey.Backspace); M(Key.Delete, RKey.Delete); M(Key.Insert, RKey.Insert);
+        M(Key.Home, RKey.Home); M(Key.End, RKey.End); M(Key.PageUp, RKey.PageUp); M(Key.PageDown, RKey.PageDown);
+        M(Key.LeftShift, RKey.LeftShift); M(Key.RightShift, RKey.RightShift);
+        M(Key.LeftControl, RKey.LeftControl); M(Key.RightControl, RKey.RightControl);
+        M(Key.LeftAlt, RKey.LeftAlt); M(Key.RightAlt, RKey.RightAlt);
+        M(Key.Minus, RKey.Minus); M(Key.Equals, RKey.Equal); M(Key.Comma, RKey.Comma); M(Key.Period, RKey.Period);
+        M(Key.Slash, RKey.Slash); M(Key.Backslash, RKey.Backslash); M(Key.Semicolon, RKey.Semicolon);
+        M(Key.Apostrophe, RKey.Apostrophe); M(Key.LeftBracket, RKey.LeftBracket); M(Key.RightBracket, RKey.RightBracket);
+        M(Key.Grave, RKey.Grave);
+        M(Key.KeypadEnter, RKey.KpEnter); M(Key.KeypadPlus, RKey.KpAdd); M(Key.KeypadMinus, RKey.KpSubtract);
+        M(Key.KeypadMultiply, RKey.KpMultiply); M(Key.KeypadDivide, RKey.KpDivide); M(Key.KeypadPeriod, RKey.KpDecimal);
+        return map;
+    }
+}

@@ -1,0 +1,14 @@
+using Engine.Scene;
+
+namespace Game.Scenes;
+
+/// <summary>Every scene of the game by name. Hosts and tests call <see cref="RegisterAll"/> once before loading.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register("Consent", ConsentScene.Build);
+        SceneManager.Register("SplashScreen", SplashScene.Build);
+        SceneManager.Register("RenderTest", RenderTestScene.Build);
+    }
+}
