@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Desktop.Tests;
 
@@ -7,16 +6,13 @@ namespace Desktop.Tests;
 /// Makes sure an X display exists for the window tests: the one in DISPLAY, or an Xvfb of our own, started once
 /// for the test run and stopped when the process exits.
 /// </summary>
-internal static partial class VirtualScreen
+internal static class VirtualScreen
 {
     static readonly object Gate = new();
     static bool tried;
     static string display;
     static string reason;
     static Process server;
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 
     /// <summary>The display to use, or null with <see cref="WhyNot"/> saying why there is none.</summary>
     public static string Display
@@ -81,8 +77,8 @@ internal static partial class VirtualScreen
                 reason = "no DISPLAY is set and Xvfb could not be started";
                 return;
             }
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            setenv("DISPLAY", display, 1); // the window opened in this process reads the C library's copy
+            // the window opened in this process reads the C library's copy of the environment
+            Desktop.Platform.NativeEnvironment.Set("DISPLAY", display);
         }
     }
 }

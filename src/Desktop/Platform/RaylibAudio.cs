@@ -18,7 +18,9 @@ internal sealed class RaylibAudio : IDisposable
     {
         ready = StderrSilencer.Run(() =>
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error); // its "failed to initialise" warning is not news here
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             return Raylib.IsAudioDeviceReady();
         });
         Log.Info(ready ? "Sound device ready" : "No sound device: the game plays without sound");
