@@ -46,7 +46,11 @@ internal sealed class InputSetup
         {
             Input.Recorder = null;
         }
-        loop.InputPoll = Input.Poll;
+        loop.InputPoll = static () =>
+        {
+            Input.Poll();
+            Engine.UI.UiSystem.Process();
+        };
         return new InputSetup(script, recorder, o.RecordFile);
     }
 

@@ -1,10 +1,27 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using EColor = Engine.Rendering.Color;
+using EImage = Engine.UI.Image;
+using RColor = Raylib_cs.Color;
+
 namespace Desktop.Rendering;
 
-/// <summary>Draws the interface canvases over the scene.</summary>
+/// <summary>
+/// Draws the interface canvases over the scene, lowest sort order first, each canvas's graphics in hierarchy order:
+/// images (sprites, sliced sprites, horizontal, vertical and radial fills) as textured quads through the element's
+/// full screen matrix (so scaled and rotated elements draw as they are laid out), labels with the shipped font.
+/// </summary>
 internal sealed class CanvasRenderer
 {
     readonly FontSet fonts;
     readonly TextureCache textures;
+    readonly List<Canvas> batches = new();
+    readonly List<Graphic> graphics = new();
+    readonly Dictionary<Label, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    readonly List<Label> staleLayouts = new();
+    int frame;
 
     public CanvasRenderer(FontSet fonts, TextureCache textures)
     {
@@ -12,7 +29,235 @@ internal sealed class CanvasRenderer
         this.textures = textures;
     }
 
-    public void Draw(int frame)
+    public void Draw(int frameNumber)
     {
+        frame = frameNumber;
+        batches.Clear();
+        foreach (var c in Canvas.All)
+            if (c.IsActiveAndEnabled && c.IsBatch) batches.Add(c);
+        if (batches.Count == 0) return;
+        // stable: canvases of the same sort order keep the order they were enabled in
+        for (int i = 1; i < batches.Count; i++)
+        {
+            var c = batches[i];
+            int j = i - 1;
+            while (j >= 0 && batches[j].EffectiveSortOrder > c.EffectiveSortOrder)
+            {
+                batches[j + 1] = batches[j];
+                j--;
+            }
+            batches[j + 1] = c;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var canvas in batches)
+        {
+            graphics.Clear();
+            canvas.GetGraphics(graphics);
+            foreach (var g in graphics)
+            {
+                if (!g.IsActiveAndEnabled) continue;
+                var color = g.DrawColor;
+                if (color.A <= 0.002f && g is not Label) continue;
+                switch (g)
+                {
+                    case Label label: DrawLabel(label); break;
+                    case EImage image: DrawImage(image, color); break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if (frame % 600 == 0) TrimLayouts();
+    }
+
+    void DrawImage(EImage image, EColor color)
+    {
+        var rect = image.Rect;
+        var m = rect.LocalToScreen;
+        var local = rect.LocalRect;
+        if (local.Width <= 0 || local.Height <= 0) return;
+        var sprite = image.Sprite;
+        Texture2D tex = sprite?.Texture != null ? textures.Get(sprite.Texture, frame) : textures.White;
+        Rect suv = SpriteUv(sprite);
+        var c = WorldRenderer.ToRaylib(color);
+
+        if (image.PreserveAspect && sprite != null && sprite.Rect.Width > 0 && sprite.Rect.Height > 0)
+            local = FitAspect(local, sprite.Rect.Width / sprite.Rect.Height);
+
+        if (image.Method == FillMethod.Radial && image.ClampedFill < 1f)
+        {
+            DrawRadial(image, local, m, tex, suv, c);
+            return;
+        }
+        if (image.Sliced && sprite != null && sprite.Border != Vector4.Zero && image.ClampedFill >= 1f)
+        {
+            DrawSliced(sprite, local, m, tex, c);
+            return;
+        }
+        image.GetFilledArea(out var area, out var fillUv);
+        if (image.PreserveAspect && area.Width > 0) area = Remap(area, rect.LocalRect, local);
+        if (area.Width <= 0 || area.Height <= 0) return;
+        var uv = new Rect(suv.X + fillUv.X * suv.Width, suv.Y + fillUv.Y * suv.Height, fillUv.Width * suv.Width, fillUv.Height * suv.Height);
+        Quad(tex, area, uv, m, c);
+    }
+
+    static Rect Remap(Rect area, Rect from, Rect to)
+    {
+        float sx = to.Width / from.Width, sy = to.Height / from.Height;
+        return new Rect(to.X + (area.X - from.X) * sx, to.Y + (area.Y - from.Y) * sy, area.Width * sx, area.Height * sy);
+    }
+
+    static Rect FitAspect(Rect r, float aspect)
+    {
+        if (r.Width / r.Height > aspect)
+        {
+            float w = r.Height * aspect;
+            return new Rect(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+        }
+        float h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+    }
+
+    static Rect SpriteUv(Sprite sprite)
+    {
+        var t = sprite?.Texture;
+        if (t == null || t.Width == 0 || t.Height == 0) return new Rect(0, 0, 1, 1);
+        var r = sprite.Rect;
+        return new Rect(r.X / t.Width, r.Y / t.Height, r.Width / t.Width, r.Height / t.Height);
+    }
+
+    static void Quad(Texture2D tex, Rect area, Rect uv, Matrix3x2 m, RColor c)
+    {
+        var tl = Vector2.Transform(new Vector2(area.X, area.Y), m);
+        var bl = Vector2.Transform(new Vector2(area.X, area.YMax), m);
+        var br = Vector2.Transform(new Vector2(area.XMax, area.YMax), m);
+        var tr = Vector2.Transform(new Vector2(area.XMax, area.Y), m);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.YMax); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.YMax); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Nine pieces: corners keep their size (in canvas units, one per sprite pixel), edges and middle stretch.</summary>
+    static void DrawSliced(Sprite sprite, Rect r, Matrix3x2 m, Texture2D tex, RColor c)
+    {
+        var b = sprite.Border; // left, top, right, bottom in pixels
+        var t = sprite.Texture;
+        var sr = sprite.Rect;
+        float l = b.X, top = b.Y, rt = b.Z, bot = b.W;
+        // shrink borders that do not fit
+        float kx = l + rt > r.Width ? r.Width / (l + rt) : 1f, ky = top + bot > r.Height ? r.Height / (top + bot) : 1f;
+        Span<float> xs = stackalloc float[] { r.X, r.X + l * kx, r.XMax - rt * kx, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + top * ky, r.YMax - bot * ky, r.YMax };
+        Span<float> us = stackalloc float[] { sr.X / t.Width, (sr.X + l) / t.Width, (sr.XMax - rt) / t.Width, sr.XMax / t.Width };
+        Span<float> vs = stackalloc float[] { sr.Y / t.Height, (sr.Y + top) / t.Height, (sr.YMax - bot) / t.Height, sr.YMax / t.Height };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
+                Quad(tex, new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]),
+                    new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]), m, c);
+            }
+    }
+
+    /// <summary>A pie clipped to the rectangle, from the start angle clockwise (or counter-clockwise) over the fill.</summary>
+    static void DrawRadial(EImage image, Rect r, Matrix3x2 m, Texture2D tex, Rect suv, RColor c)
+    {
+        float sweep = image.RadialSweep;
+        if (MathF.Abs(sweep) < 0.01f) return;
+        float start = image.RadialStartAngle;
+        var centre = r.Center;
+        int steps = Math.Max(2, (int)(MathF.Abs(sweep) / 4f));
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var prev = Edge(r, centre, start);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = Edge(r, centre, start + sweep * i / steps);
+            // clockwise sweeps on a y-down screen wind the other way; culling is off for the interface
+            Vertex(centre, r, m, suv);
+            Vertex(prev, r, m, suv);
+            Vertex(next, r, m, suv);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // the point where a ray from the centre at this angle (clockwise from up, as seen) leaves the rectangle
+    static Vector2 Edge(Rect r, Vector2 centre, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        float hx = r.Width / 2, hy = r.Height / 2;
+        float tx = MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue;
+        return centre + d * MathF.Min(tx, ty);
+    }
+
+    static void Vertex(Vector2 local, Rect r, Matrix3x2 m, Rect suv)
+    {
+        float u = (local.X - r.X) / r.Width, v = (local.Y - r.Y) / r.Height;
+        var s = Vector2.Transform(local, m);
+        Rlgl.TexCoord2f(suv.X + u * suv.Width, suv.Y + v * suv.Height);
+        Rlgl.Vertex2f(s.X, s.Y);
+    }
+
+    void DrawLabel(Label label)
+    {
+        var rect = label.Rect;
+        var m = rect.LocalToScreen;
+        var local = rect.LocalRect;
+        float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        if (scale <= 1e-4f || string.IsNullOrEmpty(label.Text)) return;
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts[label] = layout;
+        }
+        if (!layout.IsCurrent(label, local, scale)) layout.Build(label, local, scale, fonts);
+
+        float alpha = label.GroupAlpha;
+        var tint = label.Tint;
+        var baseColor = label.Color * tint;
+        float rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        bool rotated = MathF.Abs(rotation) > 0.01f;
+        foreach (var p in layout.Pieces)
+        {
+            if (p.Codepoints.Length == 0 || p.Codepoints[0] == ' ') continue;
+            var col = p.Color.HasValue ? p.Color.Value * tint : baseColor;
+            col = col.WithAlpha(col.A * alpha);
+            if (col.A <= 0.002f) continue;
+            var rc = WorldRenderer.ToRaylib(col);
+            float px = p.Size * scale;
+            var at = Vector2.Transform(p.Position, m);
+            if (!rotated)
+            {
+                fonts.Draw(p.Codepoints, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, p.Bold, rc);
+                continue;
+            }
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(at.X, at.Y, 0);
+            Rlgl.Rotatef(rotation, 0, 0, 1);
+            fonts.Draw(p.Codepoints, Vector2.Zero, px, p.Bold, rc);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    void TrimLayouts()
+    {
+        staleLayouts.Clear();
+        foreach (var l in layouts.Keys)
+            if (l.Owner == null || l.Owner.IsDestroyed) staleLayouts.Add(l);
+        foreach (var l in staleLayouts) layouts.Remove(l);
     }
 }

@@ -51,6 +51,32 @@ internal sealed class FontSet : IDisposable
 
     public static float Spacing(float size) => 0f;
 
+    /// <summary>Height of the line box and where the baseline sits in it, as fractions of the font size.</summary>
+    public const float LineHeight = 1.15f;
+    public const float Baseline = 0.8f;
+
+    /// <summary>Width of a run of codepoints drawn at <paramref name="pixelSize"/>, in pixels.</summary>
+    public unsafe float Width(ReadOnlySpan<int> codepoints, float pixelSize, bool isBold)
+    {
+        var font = Pick(pixelSize, isBold);
+        float k = pixelSize / font.BaseSize, w = 0;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            int g = Raylib.GetGlyphIndex(font, codepoints[i]);
+            int adv = font.Glyphs[g].AdvanceX;
+            w += adv != 0 ? adv * k : (font.Recs[g].Width + font.Glyphs[g].OffsetX) * k;
+        }
+        return w;
+    }
+
+    /// <summary>Draws codepoints with their top-left at the origin of rlgl's current matrix.</summary>
+    public unsafe void Draw(int[] codepoints, Vector2 position, float pixelSize, bool isBold, Color color)
+    {
+        if (codepoints.Length == 0) return;
+        fixed (int* p = codepoints)
+            Raylib.DrawTextCodepoints(Pick(pixelSize, isBold), p, codepoints.Length, position, pixelSize, Spacing(pixelSize), color);
+    }
+
     public Vector2 Measure(string text, float size, bool isBold) =>
         Raylib.MeasureTextEx(Pick(size, isBold), text, size, Spacing(size));
 

@@ -1,18 +1,77 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
+using Game.Art;
 using Game.Menu;
 
 namespace Game.Scenes;
 
-/// <summary>The first scene at start: the consent dialog.</summary>
+/// <summary>The first scene at start: the consent dialog over the game's backdrop.</summary>
 public static class ConsentScene
 {
+    public const string Name = "Consent";
+
+    static readonly Color Ink = new(0.09f, 0.11f, 0.2f);
+    static readonly Color Muted = new(0.33f, 0.36f, 0.45f);
+    static readonly Color Link = new(0.1f, 0.42f, 0.86f);
+    static readonly Color Accent = new(1f, 0.55f, 0.1f);
+
     public static void Build()
     {
-        var root = new SceneObject("Consent");
+        var root = UiKit.Canvas(Name);
+        UiKit.Image(root, Color.White, UiSprites.VerticalGradient(new Color(0.06f, 0.09f, 0.2f), new Color(0.2f, 0.1f, 0.26f), "ConsentBackdrop"));
         var consent = root.AddComponent<VLK_ConsentScript>();
         consent.PrivacyPolicyLink = GameConfiguration.PrivacyPolicyLink;
         consent.TermConditionsLink = GameConfiguration.TermConditionsLink;
-        var dialog = new SceneObject("Dialog", root);
-        dialog.SetActive(false);
+
+        // the dialog must be the first child: the consent script finds it there
+        var dialog = UiKit.Node("Dialog", root, new Vector2(0.5f, 0.5f), new Vector2(720, 470));
+        var shadow = UiKit.Stretch("Shadow", dialog, -30, -22, -30, -38);
+        UiKit.Image(shadow, new Color(0, 0, 0, 0.55f), UiSprites.Shadow, sliced: true);
+        UiKit.Image(UiKit.Stretch("Panel", dialog), new Color(0.985f, 0.985f, 1f), UiSprites.Rounded, sliced: true);
+        UiKit.Image(UiKit.Node("Accent", dialog, new Vector2(0.5f, 0), new Vector2(96, 8), new Vector2(0, 26), new Vector2(0.5f, 0)),
+            Accent, UiSprites.Pill, sliced: true);
+
+        UiKit.Label(UiKit.Node("Title", dialog, new Vector2(0.5f, 0), new Vector2(640, 56), new Vector2(0, 48), new Vector2(0.5f, 0)),
+            "Before you ride", 40, Ink, bold: true);
+        var body = UiKit.Label(UiKit.Node("Body", dialog, new Vector2(0.5f, 0), new Vector2(600, 120), new Vector2(0, 116), new Vector2(0.5f, 0)),
+            "MotoStunt shows adverts and counts how the game is played, so it can stay free and keep getting better. " +
+            "Please read how we use your data, then tell us if you agree.", 21, Muted);
+        body.LineSpacing = 1.1f;
+
+        LinkButton("Privacy Policy", dialog, new Vector2(-150, 262), "Privacy Policy").OnClick.Add(consent.openPrivacyPolicy);
+        LinkButton("Terms", dialog, new Vector2(150, 262), "Terms & Conditions").OnClick.Add(consent.openTermPolicy);
+
+        var no = UiKit.Button("Decline", dialog, new Vector2(0.5f, 1), new Vector2(270, 64), new Vector2(-150, -40),
+            "Decline", new Color(0.9f, 0.91f, 0.94f), Muted);
+        SetPivotBottom(no);
+        no.OnClick.Add(consent.No);
+        var yes = UiKit.Button("Accept", dialog, new Vector2(0.5f, 1), new Vector2(270, 64), new Vector2(150, -40),
+            "Accept", Accent, Color.White);
+        SetPivotBottom(yes);
+        yes.OnClick.Add(consent.Yes);
+
+        dialog.SetActive(false); // shown by the consent script when the question is still open
+    }
+
+    static void SetPivotBottom(Button b)
+    {
+        var r = b.Owner.GetComponent<UiRect>();
+        r.Pivot = new Vector2(0.5f, 1);
+    }
+
+    static Button LinkButton(string name, SceneObject parent, Vector2 position, string caption)
+    {
+        var o = UiKit.Node(name, parent, new Vector2(0.5f, 0), new Vector2(260, 44), position, new Vector2(0.5f, 0));
+        var hit = UiKit.Image(o, new Color(1, 1, 1, 0)); // catches the pointer over the whole link
+        var b = o.AddComponent<Button>();
+        b.TargetGraphic = UiKit.Label(UiKit.Stretch("Text", o), caption, 22, Link, bold: true);
+        b.HighlightedColor = new Color(0.75f, 0.85f, 1f);
+        b.PressedColor = new Color(0.6f, 0.6f, 0.7f);
+        UiKit.Image(UiKit.Node("Underline", o, new Vector2(0.5f, 1), new Vector2(caption.Length * 11.5f, 2), new Vector2(0, -4), new Vector2(0.5f, 1)),
+            new Color(Link.R, Link.G, Link.B, 0.6f));
+        _ = hit;
+        return b;
     }
 }
