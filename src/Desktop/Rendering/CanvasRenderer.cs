@@ -121,12 +121,17 @@ internal sealed class CanvasRenderer
         return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
 
+    /// <summary>
+    /// The sprite's part of its texture, half a texel in from each edge: bilinear sampling then never reaches across
+    /// the edge (repeat wrapping would blend in the opposite side), whatever the texture's wrap mode.
+    /// </summary>
     static Rect SpriteUv(Sprite sprite)
     {
         var t = sprite?.Texture;
         if (t == null || t.Width == 0 || t.Height == 0) return new Rect(0, 0, 1, 1);
         var r = sprite.Rect;
-        return new Rect(r.X / t.Width, r.Y / t.Height, r.Width / t.Width, r.Height / t.Height);
+        float ix = r.Width > 1 ? 0.5f : 0, iy = r.Height > 1 ? 0.5f : 0;
+        return new Rect((r.X + ix) / t.Width, (r.Y + iy) / t.Height, (r.Width - 2 * ix) / t.Width, (r.Height - 2 * iy) / t.Height);
     }
 
     static void Quad(Texture2D tex, Rect area, Rect uv, Matrix3x2 m, RColor c)
@@ -157,8 +162,8 @@ internal sealed class CanvasRenderer
         float kx = l + rt > r.Width ? r.Width / (l + rt) : 1f, ky = top + bot > r.Height ? r.Height / (top + bot) : 1f;
         Span<float> xs = stackalloc float[] { r.X, r.X + l * kx, r.XMax - rt * kx, r.XMax };
         Span<float> ys = stackalloc float[] { r.Y, r.Y + top * ky, r.YMax - bot * ky, r.YMax };
-        Span<float> us = stackalloc float[] { sr.X / t.Width, (sr.X + l) / t.Width, (sr.XMax - rt) / t.Width, sr.XMax / t.Width };
-        Span<float> vs = stackalloc float[] { sr.Y / t.Height, (sr.Y + top) / t.Height, (sr.YMax - bot) / t.Height, sr.YMax / t.Height };
+        Span<float> us = stackalloc float[] { (sr.X + 0.5f) / t.Width, (sr.X + l) / t.Width, (sr.XMax - rt) / t.Width, (sr.XMax - 0.5f) / t.Width };
+        Span<float> vs = stackalloc float[] { (sr.Y + 0.5f) / t.Height, (sr.Y + top) / t.Height, (sr.YMax - bot) / t.Height, (sr.YMax - 0.5f) / t.Height };
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {

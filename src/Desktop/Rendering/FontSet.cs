@@ -3,50 +3,78 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>The shipped TrueType faces, rasterised at a few sizes; text is drawn from the nearest larger atlas.</summary>
+/// <summary>
+/// The shipped TrueType faces, rasterised at a few sizes when first needed; text is drawn from the nearest larger
+/// atlas, so it stays sharp without rasterising every size up front (which would cost start-up time).
+/// </summary>
 internal sealed class FontSet : IDisposable
 {
     static readonly int[] AtlasSizes = { 20, 40, 80 };
+    static readonly int[] CodepointList = Codepoints();
     readonly Font[] regular = new Font[AtlasSizes.Length];
     readonly Font[] bold = new Font[AtlasSizes.Length];
+    readonly bool[] regularLoaded = new bool[AtlasSizes.Length];
+    readonly bool[] boldLoaded = new bool[AtlasSizes.Length];
 
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 
-    public FontSet()
-    {
-        int[] codepoints = Codepoints();
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            regular[i] = Load("DejaVuSans.ttf", AtlasSizes[i], codepoints);
-            bold[i] = Load("DejaVuSans-Bold.ttf", AtlasSizes[i], codepoints);
-        }
-    }
-
-    static Font Load(string file, int size, int[] codepoints)
+    /// <summary>
+    /// Like the drawing library's own font loader, but the atlas is made RGBA like every other texture we draw:
+    /// the software renderer then needs no extra shader variant for text, which would stall the first frame.
+    /// </summary>
+    static unsafe Font Load(string file, int size)
     {
         string path = Path.Combine(FontFolder, file);
-        Font f = File.Exists(path) ? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length) : Raylib.GetFontDefault();
-        if (!File.Exists(path)) Engine.Diagnostics.Log.Error($"Font file missing: {path}; using the built-in font");
-        Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return f;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Diagnostics.Log.Error($"Font file {path} cannot be read ({e.Message}); using the built-in font");
+            return Raylib.GetFontDefault();
+        }
+        var font = new Font { BaseSize = size, GlyphCount = CodepointList.Length, GlyphPadding = 4 };
+        fixed (byte* d = data)
+        fixed (int* cps = CodepointList)
+            font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cps, CodepointList.Length, FontType.Default);
+        if (font.Glyphs == null)
+        {
+            Engine.Diagnostics.Log.Error($"Font file {path} is not a usable TrueType font; using the built-in font");
+            return Raylib.GetFontDefault();
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, font.GlyphPadding, 0);
+        font.Recs = recs;
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
+        for (int c = 160; c < 256; c++) list.Add(c); // Latin-1
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 });
         return list.ToArray();
     }
 
     public Font Pick(float pixelSize, bool isBold)
     {
+        int i = 0;
+        while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelSize * 0.9f) i++;
         var set = isBold ? bold : regular;
-        for (int i = 0; i < AtlasSizes.Length; i++)
-            if (AtlasSizes[i] >= pixelSize * 0.9f) return set[i];
-        return set[^1];
+        var loaded = isBold ? boldLoaded : regularLoaded;
+        if (!loaded[i])
+        {
+            set[i] = Load(isBold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf", AtlasSizes[i]);
+            loaded[i] = true;
+        }
+        return set[i];
     }
 
     public static float Spacing(float size) => 0f;
@@ -85,7 +113,13 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in regular.Concat(bold))
-            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            if (regularLoaded[i] && regular[i].Texture.Id != builtIn) Raylib.UnloadFont(regular[i]);
+            if (boldLoaded[i] && bold[i].Texture.Id != builtIn) Raylib.UnloadFont(bold[i]);
+        }
+        Array.Clear(regularLoaded);
+        Array.Clear(boldLoaded);
     }
 }

@@ -54,6 +54,10 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// The uploaded texture, filtered bilinearly without mipmaps: under the software renderer trilinear sampling costs
+    /// several milliseconds a frame at 1280x720 and a pause the first time, for little gain in a side-on view.
+    /// </summary>
     public Texture2D Get(EngineTexture texture, int frame)
     {
         if (texture == null) return White;
@@ -85,7 +89,6 @@ internal sealed unsafe class TextureCache : IDisposable
                 e.Filter = (FilterMode)(-1);
             }
             e.Revision = texture.Revision;
-            if (texture.Filter != FilterMode.Point) Raylib.GenTextureMipmaps(ref e.Gpu);
             e.Filter = (FilterMode)(-1);
         }
         if (e.Filter != texture.Filter || e.Wrap != texture.Wrap)
@@ -93,7 +96,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.SetTextureFilter(e.Gpu, texture.Filter switch
             {
                 FilterMode.Point => TextureFilter.Point,
-                _ => e.Gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear,
+                _ => TextureFilter.Bilinear,
             });
             Raylib.SetTextureWrap(e.Gpu, texture.Wrap == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
             e.Filter = texture.Filter;

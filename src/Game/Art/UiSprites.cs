@@ -15,20 +15,14 @@ public static class UiSprites
     public static Sprite RoundedSmall => roundedSmall ??= RoundedRect(32, 12, 0, "RoundedSmall");
 
     /// <summary>A blurred rounded rectangle to lay under a panel as its shadow.</summary>
-    public static Sprite Shadow => shadow ??= RoundedRect(96, 24, 18, "Shadow");
+    public static Sprite Shadow => shadow ??= RoundedRect(128, 24, 18, "Shadow");
 
     /// <summary>Fully round ends: bars and toggles.</summary>
     public static Sprite Pill => pill ??= RoundedRect(32, 16, 0, "Pill");
 
     /// <summary>A vertical gradient, top colour first.</summary>
     public static Sprite VerticalGradient(Color top, Color bottom, string name = "Gradient") =>
-        Sprite.Create(Clamped(TextureFactory.Gradient(top, bottom, 4, 256, vertical: true, name: name)), name);
-
-    static Texture Clamped(Texture t)
-    {
-        t.Wrap = WrapMode.Clamp; // no bleeding of the bottom colour into the top row
-        return t;
-    }
+        Sprite.Create(TextureFactory.Gradient(top, bottom, 4, 256, vertical: true, name: name), name);
 
     /// <summary>A soft round spot, bright in the middle: glows behind titles.</summary>
     public static Sprite Glow(string name = "Glow")
@@ -55,7 +49,7 @@ public static class UiSprites
     /// </summary>
     static Sprite RoundedRect(int size, float radius, float blur, string name)
     {
-        var t = new Texture(size, size, name) { Wrap = WrapMode.Clamp };
+        var t = new Texture(size, size, name);
         float inset = blur, half = size / 2f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
