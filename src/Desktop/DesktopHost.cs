@@ -62,6 +62,8 @@ public sealed class DesktopHost
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        // the window's anti-aliasing is fixed when it opens: take the level the player chose last time
+        if (Engine.Storage.Prefs.HasKey(Game.Core.PrefKeys.GraphicLevel)) QualityLevels.Set(Engine.Storage.Prefs.GetInt(Game.Core.PrefKeys.GraphicLevel));
         if (QualityLevels.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Scene;
@@ -18,6 +19,7 @@ public sealed class HeadlessHost
         Application.ResetQuit();
         Application.QuitHandler = loop.Quit;
         UrlOpener.Backend = new RecordingUrlOpener();
+        AudioSettings.Backend = NullAudioBackend.Instance; // headless runs never open the sound device
         var input = InputSetup.Install(loop, options, device: null);
         if (!StartScene.Load(options)) return 1;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Audio;
 using Engine.Device;
 using Engine.Scene;
 using Engine.Timing;
@@ -17,7 +18,7 @@ public class VLK_SplashScreen : Behaviour
     {
         ScreenSleep.NeverSleep = true;
         Clock.TimeScale = 1f;
-        //AUDIO-PAUSE
+        AudioSettings.Paused = false;
         if (!GameManager.Instance.Initialized) InitializeGame();
         StartRoutine(StartGame());
     }

@@ -45,33 +45,24 @@ public static class ConsentScene
 
         var no = UiKit.Button("Decline", dialog, new Vector2(0.5f, 1), new Vector2(270, 64), new Vector2(-150, -40),
             "Decline", new Color(0.9f, 0.91f, 0.94f), Muted);
-        SetPivotBottom(no);
         no.OnClick.Add(consent.No);
         var yes = UiKit.Button("Accept", dialog, new Vector2(0.5f, 1), new Vector2(270, 64), new Vector2(150, -40),
             "Accept", Accent, Color.White);
-        SetPivotBottom(yes);
         yes.OnClick.Add(consent.Yes);
 
         dialog.SetActive(false); // shown by the consent script when the question is still open
     }
 
-    static void SetPivotBottom(Button b)
-    {
-        var r = b.Owner.GetComponent<UiRect>();
-        r.Pivot = new Vector2(0.5f, 1);
-    }
-
     static Button LinkButton(string name, SceneObject parent, Vector2 position, string caption)
     {
         var o = UiKit.Node(name, parent, new Vector2(0.5f, 0), new Vector2(260, 44), position, new Vector2(0.5f, 0));
-        var hit = UiKit.Image(o, new Color(1, 1, 1, 0)); // catches the pointer over the whole link
+        UiKit.Image(o, new Color(1, 1, 1, 0)); // catches the pointer over the whole link
         var b = o.AddComponent<Button>();
         b.TargetGraphic = UiKit.Label(UiKit.Stretch("Text", o), caption, 22, Link, bold: true);
         b.HighlightedColor = new Color(0.75f, 0.85f, 1f);
         b.PressedColor = new Color(0.6f, 0.6f, 0.7f);
         UiKit.Image(UiKit.Node("Underline", o, new Vector2(0.5f, 1), new Vector2(caption.Length * 11.5f, 2), new Vector2(0, -4), new Vector2(0.5f, 1)),
             new Color(Link.R, Link.G, Link.B, 0.6f));
-        _ = hit;
         return b;
     }
 }

@@ -12,6 +12,10 @@ namespace Game.Scenes;
 public static class RenderTestScene
 {
     public const string Name = "RenderTest";
+    public const string LitBoxName = "Lit Box";
+    public const float LitBoxSize = 1.6f;
+    public static readonly Vector3 LitBoxPosition = new(5.5f, 0.9f, -5f);
+    public static readonly Color LitBoxColor = new(0.6f, 0.6f, 0.6f);
 
     public static void Build()
     {
@@ -64,6 +68,18 @@ public static class RenderTestScene
                 n++;
             }
 
+        // a still, grey box with its faces along the axes: the lit faces are checked by the window tests
+        Add(LitBoxName, MeshFactory.Box(LitBoxSize, LitBoxSize, LitBoxSize), new Material(LitBoxColor, null, "Grey"), LitBoxPosition);
+
+        var music = new SceneObject("Music");
+        var ms = music.AddComponent<Engine.Audio.SoundSource>();
+        ms.Clip = Sound.SoundBank.MusicLoop;
+        ms.Loop = true;
+        ms.Volume = 0.5f;
+        var engine = Add("Engine", MeshFactory.Sphere(0.3f), paints[0], new Vector3(0, 2.5f, -2));
+        engine.AddComponent<Sound.EngineSound>();
+        engine.AddComponent<Orbit>();
+
         var dust = new SceneObject("Dust");
         dust.Transform.Position = new Vector3(-3, 0.6f, -1);
         var e = dust.AddComponent<ParticleEmitter>();
@@ -78,6 +94,8 @@ public static class RenderTestScene
         e.EndColor = new Color(0.85f, 0.75f, 0.6f, 0);
         e.MaxParticles = 120;
         dust.Transform.Rotation = Mathx.Euler(-70, 0, 0);
+
+        RenderTestHud.Build();
 
     }
 
