@@ -46,11 +46,7 @@ internal sealed class InputSetup
         {
             Input.Recorder = null;
         }
-        loop.InputPoll = static () =>
-        {
-            Input.Poll();
-            Engine.UI.UiSystem.Process();
-        };
+        loop.InputPoll = Engine.UI.FrameInput.Run;
         return new InputSetup(script, recorder, o.RecordFile);
     }
 

@@ -17,7 +17,6 @@ internal sealed class CanvasRenderer
 {
     readonly FontSet fonts;
     readonly TextureCache textures;
-    readonly List<Canvas> batches = new();
     readonly List<Graphic> graphics = new();
     readonly Dictionary<Label, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     readonly List<Label> staleLayouts = new();
@@ -29,26 +28,11 @@ internal sealed class CanvasRenderer
         this.textures = textures;
     }
 
-    public void Draw(int frameNumber)
+    /// <summary>Draws these canvas batches, bottom first.</summary>
+    public void Draw(List<Canvas> batches, int frameNumber)
     {
         frame = frameNumber;
-        batches.Clear();
-        foreach (var c in Canvas.All)
-            if (c.IsActiveAndEnabled && c.IsBatch) batches.Add(c);
         if (batches.Count == 0) return;
-        // stable: canvases of the same sort order keep the order they were enabled in
-        for (int i = 1; i < batches.Count; i++)
-        {
-            var c = batches[i];
-            int j = i - 1;
-            while (j >= 0 && batches[j].EffectiveSortOrder > c.EffectiveSortOrder)
-            {
-                batches[j + 1] = batches[j];
-                j--;
-            }
-            batches[j + 1] = c;
-        }
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -223,7 +207,8 @@ internal sealed class CanvasRenderer
         var m = rect.LocalToScreen;
         var local = rect.LocalRect;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-        if (scale <= 1e-4f || string.IsNullOrEmpty(label.Text)) return;
+        bool caret = UiSystem.Focused is TextInput input && ReferenceEquals(input.TextLabel, label) && input.CaretVisible;
+        if (scale <= 1e-4f || (string.IsNullOrEmpty(label.Text) && !caret)) return;
         if (!layouts.TryGetValue(label, out var layout))
         {
             layout = new TextLayout();
@@ -255,6 +240,13 @@ internal sealed class CanvasRenderer
             Rlgl.Rotatef(rotation, 0, 0, 1);
             fonts.Draw(p.Codepoints, Vector2.Zero, px, p.Bold, rc);
             Rlgl.PopMatrix();
+        }
+        if (caret)
+        {
+            var top = Vector2.Transform(layout.CaretPosition + new Vector2(1, layout.CaretSize * 0.08f), m);
+            var bottom = Vector2.Transform(layout.CaretPosition + new Vector2(1, layout.CaretSize * 1.08f), m);
+            var c = baseColor.WithAlpha(baseColor.A * alpha);
+            Raylib.DrawLineEx(top, bottom, MathF.Max(1.5f, 2 * scale), WorldRenderer.ToRaylib(c));
         }
     }
 

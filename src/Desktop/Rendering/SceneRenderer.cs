@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Desktop.Rendering;
 
@@ -11,6 +13,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly TextureCache textures = new();
     readonly WorldRenderer world;
     readonly CanvasRenderer canvases;
+    readonly List<Engine.Rendering.Camera> cameras = new();
+    readonly List<Engine.UI.Canvas> batches = new();
 
     public int DrawCalls => world.DrawCalls;
 
@@ -23,8 +27,17 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(int frame, bool paused)
     {
-        if (!world.Draw(frame)) Raylib.ClearBackground(new Color(18, 20, 28, 255));
-        canvases.Draw(frame);
+        world.DrawCalls = 0;
+        RenderQueue.GetCameras(cameras);
+        if (cameras.Count == 0) Raylib.ClearBackground(new Color(18, 20, 28, 255));
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            world.DrawCamera(cameras[i], i == 0, frame);
+            RenderQueue.GetCanvases(cameras[i], batches);
+            canvases.Draw(batches, frame);
+        }
+        RenderQueue.GetCanvases(null, batches);
+        canvases.Draw(batches, frame);
         if (paused)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

@@ -21,6 +21,10 @@ internal sealed class TextLayout
 
     public readonly List<Piece> Pieces = new();
 
+    /// <summary>Where a caret after the last character goes (top of the line) and the line's font size.</summary>
+    public Vector2 CaretPosition { get; private set; }
+    public float CaretSize { get; private set; }
+
     // what the layout was made from
     string text;
     float fontSize, minFontSize, lineSpacing, scale;
@@ -170,6 +174,11 @@ internal sealed class TextLayout
                 // smaller text in a line shares the baseline of the largest
                 piece.Position = new Vector2(lx + piece.Position.X, y + (lineMax[li] - piece.Size) * FontSet.Baseline);
                 Pieces[p] = piece;
+            }
+            if (li == lines - 1)
+            {
+                CaretPosition = new Vector2(lx + lineWidths[li], y);
+                CaretSize = lineMax[li];
             }
             y += lineHeights[li];
         }

@@ -7,8 +7,8 @@ using RColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene: every enabled camera from the lowest depth up, the mesh renderers it sees (opaque first,
-/// then transparent ones from far to near) lit by the scene's light, then the particles as camera-facing quads.
+/// Draws the 3D scene of one camera: the mesh renderers it sees (opaque first, then transparent ones from far to
+/// near) lit by the scene's light, then the particles as camera-facing quads.
 /// The cameras' own view and projection matrices are used as they are, so what the engine computes on screen
 /// (picking, world-to-screen) matches what is drawn.
 /// </summary>
@@ -18,12 +18,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly TextureCache textures;
     readonly LitShader shader;
     Raylib_cs.Material material;
-    readonly List<Camera> cameras = new();
-    readonly List<(float distance, MeshRenderer renderer)> transparent = new();
-    readonly Comparison<Camera> byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
-    readonly Comparison<(float distance, MeshRenderer renderer)> farFirst = (a, b) => b.distance.CompareTo(a.distance);
+    readonly List<MeshRenderer> opaque = new();
+    readonly List<MeshRenderer> transparent = new();
 
-    public int DrawCalls { get; private set; }
+    public int DrawCalls { get; set; }
 
     public WorldRenderer(MeshCache meshes, TextureCache textures)
     {
@@ -35,45 +33,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (shader.IsReady) material.Shader = shader.Shader;
     }
 
-    /// <summary>Draws every camera; returns false when there is none (the caller clears the screen).</summary>
-    public bool Draw(int frame)
+    /// <summary>Clears as the camera asks (the first camera always clears), then draws what it sees.</summary>
+    public void DrawCamera(Camera cam, bool first, int frame)
     {
-        DrawCalls = 0;
-        cameras.Clear();
-        foreach (var c in Camera.All)
-            if (c.IsActiveAndEnabled) cameras.Add(c);
-        if (cameras.Count == 0) return false;
-        cameras.Sort(byDepth);
-
-        for (int i = 0; i < cameras.Count; i++)
+        switch (cam.ClearMode)
         {
-            var cam = cameras[i];
-            switch (cam.ClearMode)
-            {
-                case CameraClearMode.SolidColor:
-                    Raylib.ClearBackground(ToRaylib(cam.ClearColor));
-                    break;
-                case CameraClearMode.DepthOnly:
-                    if (i == 0) Raylib.ClearBackground(RColor.Black);
-                    else GlDepth.Clear();
-                    break;
-                default:
-                    if (i == 0) Raylib.ClearBackground(RColor.Black);
-                    break;
-            }
-            DrawCamera(cam, frame);
+            case CameraClearMode.SolidColor:
+                Raylib.ClearBackground(ToRaylib(cam.ClearColor));
+                break;
+            default:
+                if (first) Raylib.ClearBackground(RColor.Black);
+                else if (cam.ClearMode == CameraClearMode.DepthOnly) GlDepth.Clear();
+                break;
         }
-        return true;
-    }
 
-    void DrawCamera(Camera cam, int frame)
-    {
         var view = cam.ViewMatrix;
         var projection = cam.ProjectionMatrix;
         var camPos = cam.Transform.Position;
-        var camForward = cam.Transform.Forward;
 
-        // BeginMode3D sets up rlgl's 3D state; then our own matrices replace its camera.
+        // BeginMode3D sets up rlgl's 3D state; then the camera's own matrices replace its camera.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -81,31 +59,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var light = Light.Main;
-        var lightDir = light != null && light.IsActiveAndEnabled ? light.Direction : new Vector3(0.3f, -1f, 0.4f);
-        var lightColor = light != null && light.IsActiveAndEnabled ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        bool lit = light != null && light.IsActiveAndEnabled;
+        var lightDir = lit ? light.Direction : new Vector3(0.3f, -1f, 0.4f);
+        var lightColor = lit ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
         var fog = RenderSettings.Fog ? new Vector4(Rgb(RenderSettings.FogColor), 1) : Vector4.Zero;
         shader.SetScene(lightDir, lightColor, Rgb(RenderSettings.AmbientColor), camPos, fog,
             new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd));
 
-        transparent.Clear();
-        var renderers = MeshRenderer.All;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsDrawn || !cam.DrawsLayer(r.Owner.Layer)) continue;
-            if (r.Material != null && r.Material.IsTransparent)
-            {
-                float d = Vector3.Dot(r.Transform.Position - camPos, camForward);
-                transparent.Add((d, r));
-                continue;
-            }
-            DrawRenderer(r, frame);
-        }
+        RenderQueue.Collect(cam, opaque, transparent);
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], frame);
         if (transparent.Count > 0)
         {
-            transparent.Sort(farFirst);
             Rlgl.DisableDepthMask();
-            foreach (var (_, r) in transparent) DrawRenderer(r, frame);
+            for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i], frame);
             Rlgl.EnableDepthMask();
         }
 
