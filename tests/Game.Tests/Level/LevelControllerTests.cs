@@ -296,4 +296,28 @@ public class LevelControllerTests
         Assert.Equal(1f, LevelScene.TimeScale);
         Assert.False(Engine.Audio.AudioSettings.Paused);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_rally_race_type_shows_one_of_the_first_three_free_levels_and_keeps_the_objective_count(int seed)
+    {
+        using var dir = new TempDataFolder();
+        Engine.Mathx.Rand.Seed(seed);
+        GM.isRallyMode = true;
+        GM.Objectives = 7;
+        Prefs.SetInt(PrefKeys.TrackIndex, 0);
+        Level_Data[] free = null;
+        var scene = new LevelScene().With(s =>
+        {
+            s.Controller.Levels = LevelScene.MakeLevels(1);
+            s.Controller.FreeModeLevels = free = LevelScene.MakeLevels(5);
+        }).Load();
+        scene.Frames(1);
+
+        Assert.Equal(1, free.Take(3).Count(l => l.LevelObject.ActiveSelf));
+        Assert.All(free.Skip(3), l => Assert.False(l.LevelObject.ActiveSelf || l.LevelObject.IsDestroyed));
+        Assert.Equal(7, GM.Objectives);
+    }
 }
