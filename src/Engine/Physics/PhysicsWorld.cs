@@ -327,6 +327,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         var p = t.Position;
         float angle = PlaneMath.ZAngleOf(t.Rotation);
         var body = Aether.CreateBody(new AVec(p.X, p.Y), angle, BodyType.Static);
+        body.IgnoreCCD = true; // moving bodies sweep against it when they are fast (see RigidBody.PreStep)
         builder.Begin(c, body, new Vector2(p.X, p.Y), angle);
         c.BuildShapes(builder);
         c.StaticBody = body;

@@ -41,6 +41,7 @@ public sealed class RigidBody : Behaviour
     internal float InverseInertia;
     internal readonly List<Collider> Colliders = new();
     internal int WheelCount;
+    float sweepSize = float.PositiveInfinity;
 
     Vector2 storedVelocity;
     float storedAngularVelocity;
@@ -462,6 +463,7 @@ public sealed class RigidBody : Behaviour
         body.Tag = this;
         body.IgnoreGravity = !useGravity;
         body.IsBullet = continuousCollision;
+        body.IgnoreCCD = false;
         body.SleepingAllowed = canSleep;
         body.FixedRotation = (locks & BodyLocks.RotationZ) != 0 && !isKinematic;
         frozen = FrozenByLocks;
@@ -507,6 +509,7 @@ public sealed class RigidBody : Behaviour
             return;
         }
         b.ResetMassData();
+        sweepSize = SmallestShape(b);
         bool fromShapes = false;
         for (int i = 0; i < b.FixtureList.Count; i++)
             if (b.FixtureList[i].Shape.Density > 0f) { fromShapes = true; break; }
@@ -523,6 +526,29 @@ public sealed class RigidBody : Behaviour
             InverseInertia = 1f / centreInertia;
         }
         else InverseInertia = 0f;
+    }
+
+    /// <summary>Half the smallest extent of the body's solid shapes: what it may move in one step without sweeping.</summary>
+    static float SmallestShape(ABody b)
+    {
+        float smallest = float.PositiveInfinity;
+        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+        for (int i = 0; i < b.FixtureList.Count; i++)
+        {
+            var f = b.FixtureList[i];
+            if (f.IsSensor) continue;
+            var shape = f.Shape;
+            if (shape.ShapeType == nkast.Aether.Physics2D.Collision.Shapes.ShapeType.Circle)
+            {
+                smallest = MathF.Min(smallest, shape.Radius);
+                continue;
+            }
+            if (shape.ShapeType != nkast.Aether.Physics2D.Collision.Shapes.ShapeType.Polygon) continue;
+            shape.ComputeAABB(out var box, ref identity, 0);
+            var half = (box.UpperBound - box.LowerBound) * 0.5f;
+            smallest = MathF.Min(smallest, MathF.Min(half.X, half.Y));
+        }
+        return smallest;
     }
 
     /// <summary>Body type, rotation lock and the joints that hold locked axes.</summary>
@@ -599,6 +625,9 @@ public sealed class RigidBody : Behaviour
         b.AngularDamping = angularDrag / (1f + dt * angularDrag);
         if (b.BodyType == BodyType.Dynamic)
         {
+            // sweep (continuous collision) only when this step could carry the body through a thin shape
+            var v = b.LinearVelocity;
+            b.IsBullet = continuousCollision || (v.X * v.X + v.Y * v.Y) * dt * dt > 0.16f * sweepSize * sweepSize;
             if (pendingTorque != 0f || pendingAngularAcceleration != 0f)
             {
                 if (!b.FixedRotation)
