@@ -254,3 +254,37 @@ public class BodyTests
         Assert.True(o.Transform.Position.Y < 0f, "a body without shapes still falls");
     }
 }
+
+public class SceneSwapTests
+{
+    [Fact]
+    public void Loading_another_scene_takes_the_old_bodies_out_and_reports_their_exits()
+    {
+        var loop = NewLoop();
+        ContactLog survivorLog = null;
+        SceneManager.Register("physics-a", () =>
+        {
+            StaticBox(new Vector3(0, -0.5f, 0), new Vector2(20, 1));
+            Ball(new Vector3(0, 0.5f, 0));
+            Box(new Vector3(3, 0.5f, 0), Vector2.One);
+        });
+        SceneManager.Register("physics-b", () => Box(new Vector3(0, 5, 0), Vector2.One));
+        // a trigger that survives the load, with the ball inside
+        var zone = StaticBox(new Vector3(0, 0.5f, 0), new Vector2(2, 2), "zone");
+        zone.IsTrigger = true;
+        survivorLog = zone.Owner.AddComponent<ContactLog>();
+        SceneObject.KeepAcrossLoads(zone.Owner);
+
+        SceneManager.Load("physics-a");
+        loop.Run(0.5f);
+        var world = PhysicsWorld.Current;
+        Assert.Equal(2, world.BodyCount);
+        Assert.Equal(1, survivorLog.TriggerEnters);
+
+        SceneManager.Load("physics-b");
+        loop.RunFrames(2);
+        Assert.Equal(1, world.BodyCount);
+        Assert.Equal(1, survivorLog.TriggerExits);
+        Assert.Same(world, PhysicsWorld.Current);
+    }
+}
