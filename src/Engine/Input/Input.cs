@@ -31,6 +31,8 @@ public static class Input
     static int touchCount;
     static readonly Touch[] prevTouches = new Touch[InputState.MaxTouches * 2];
     static int prevTouchCount;
+    static readonly TouchPoint[] raw = new TouchPoint[InputState.MaxTouches + 1];
+    static int rawCount;
     static float horizontal, vertical;
     static Vector2 pointer, pointerDelta;
     static bool firstPoll = true;
@@ -51,6 +53,16 @@ public static class Input
             Reset();
         }
     }
+
+    /// <summary>The id of the touch made by the mouse under <see cref="SimulateTouchWithMouse"/>.</summary>
+    public const int MouseTouchId = -1;
+
+    /// <summary>
+    /// While the left mouse button is held, it also counts as a touch (id <see cref="MouseTouchId"/>), so touch
+    /// gestures (dragging a bike round on the menu) work with a mouse. The interface ignores that touch: the mouse
+    /// already is its pointer 0.
+    /// </summary>
+    public static bool SimulateTouchWithMouse { get; set; }
 
     /// <summary>Called at the end of every poll (the input recorder hooks in here).</summary>
     public static InputRecorder Recorder { get; set; }
@@ -141,12 +153,16 @@ public static class Input
 
     static void UpdateTouches()
     {
+        rawCount = 0;
+        for (int i = 0; i < state.TouchCount && i < InputState.MaxTouches; i++) raw[rawCount++] = state.Touches[i];
+        if (SimulateTouchWithMouse && mouse[0] && rawCount < raw.Length) raw[rawCount++] = new TouchPoint(MouseTouchId, pointer);
+
         Array.Copy(touches, prevTouches, touchCount);
         prevTouchCount = touchCount;
         touchCount = 0;
-        for (int i = 0; i < state.TouchCount; i++)
+        for (int i = 0; i < rawCount; i++)
         {
-            var raw = state.Touches[i];
+            var raw = Input.raw[i];
             int prev = FindPrev(raw.Id);
             Touch t;
             t.Id = raw.Id;
@@ -169,8 +185,8 @@ public static class Input
             var old = prevTouches[i];
             if (old.Phase == TouchPhase.Ended || old.Phase == TouchPhase.Canceled) continue;
             bool still = false;
-            for (int j = 0; j < state.TouchCount; j++)
-                if (state.Touches[j].Id == old.Id) { still = true; break; }
+            for (int j = 0; j < rawCount; j++)
+                if (raw[j].Id == old.Id) { still = true; break; }
             if (still || touchCount >= touches.Length) continue;
             old.Phase = TouchPhase.Ended;
             old.DeltaPosition = Vector2.Zero;

@@ -194,6 +194,7 @@ public static class UiSystem
         for (int i = 0; i < touches.Length; i++)
         {
             var t = touches[i];
+            if (t.Id == Input.Input.MouseTouchId) continue;
             int id = t.Id + 1;
             switch (t.Phase)
             {
@@ -229,7 +230,7 @@ public static class UiSystem
             if (!slotUsed[s]) continue;
             bool present = false;
             for (int i = 0; i < touches.Length; i++)
-                if (touches[i].Id + 1 == slotId[s]) { present = true; break; }
+                if (touches[i].Id != Input.Input.MouseTouchId && touches[i].Id + 1 == slotId[s]) { present = true; break; }
             if (present) continue;
             if (data[s].IsPressed) Release(data[s], data[s].Position);
             slotUsed[s] = false;

@@ -103,6 +103,32 @@ public class InputAxisTests
     }
 
     [Fact]
+    public void The_mouse_can_stand_in_for_a_finger_without_clicking_the_interface_twice()
+    {
+        var f = new Engine.Tests.UI.UiFixture();
+        var (_, log) = f.Button("b", new System.Numerics.Vector2(100, 100), new System.Numerics.Vector2(50, 50));
+        Engine.Input.Input.SimulateTouchWithMouse = true;
+        try
+        {
+            f.Input.SetPointer(new(100, 100));
+            f.Input.SetMouseButton(MouseButton.Left, true);
+            f.Frame();
+            Assert.Equal(TouchPhase.Began, Engine.Input.Input.GetTouch(0).Phase);
+            f.Input.SetPointer(new(90, 100));
+            f.Frame();
+            Assert.Equal(-10, Engine.Input.Input.GetTouch(0).DeltaPosition.X);
+            f.Input.SetMouseButton(MouseButton.Left, false);
+            f.Frame();
+            Assert.Equal(TouchPhase.Ended, Engine.Input.Input.GetTouch(0).Phase);
+            Assert.Equal(new[] { "b click" }, log);
+        }
+        finally
+        {
+            Engine.Input.Input.SimulateTouchWithMouse = false;
+        }
+    }
+
+    [Fact]
     public void A_new_world_starts_with_nothing_held()
     {
         var (loop, input) = Start();
