@@ -10,5 +10,6 @@ public static class GameScenes
         SceneManager.Register("Consent", ConsentScene.Build);
         SceneManager.Register("SplashScreen", SplashScene.Build);
         SceneManager.Register("RenderTest", RenderTestScene.Build);
+        DesertPlayMode.Register();
     }
 }
