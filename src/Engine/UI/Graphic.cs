@@ -45,6 +45,9 @@ public abstract class Graphic : Behaviour
         }
     }
 
+    /// <summary>The screen rectangle this graphic is clipped to by the masks above it; false when nothing clips it.</summary>
+    public bool TryGetClip(out Rect clip) => UiMask.TryGetClip(Owner, out clip);
+
     public override void OnCreated()
     {
         _ = Rect;

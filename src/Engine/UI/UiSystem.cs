@@ -155,7 +155,8 @@ public static class UiSystem
     }
 
     static bool Hits(Graphic g, Vector2 screen) =>
-        g.RaycastTarget && g.IsActiveAndEnabled && g.Rect.ContainsScreenPoint(screen) && UiGroup.BlocksPointerAt(g.Owner);
+        g.RaycastTarget && g.IsActiveAndEnabled && g.Rect.ContainsScreenPoint(screen) && UiGroup.BlocksPointerAt(g.Owner)
+        && (!UiMask.TryGetClip(g.Owner, out var clip) || clip.Contains(screen));
 
     /// <summary>The pointer is over a graphic that catches it (the mouse: 0; touch n: n + 1).</summary>
     public static bool IsPointerOverUi(int pointerId = 0)

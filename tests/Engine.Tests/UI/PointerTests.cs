@@ -248,3 +248,27 @@ public class PointerEdgeTests
         Assert.False(UiSystem.IsPointerOverUi());
     }
 }
+
+public class UiMaskTests
+{
+    [Fact]
+    public void A_mask_clips_the_cards_below_it_for_the_pointer_and_tells_the_renderer_where()
+    {
+        var f = new UiFixture();
+        var window = f.Element("window", null, Vector2.Zero, new Vector2(200, 100), new Vector2(100, 100));
+        window.AddComponent<UiMask>();
+        var strip = f.Element("strip", window, Vector2.Zero, new Vector2(600, 100));
+        var log = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            var (card, _) = f.Button("card" + i, new Vector2(100 + i * 200, 50), new Vector2(200, 100), log, strip);
+            Assert.True(card.GetComponent<Image>().TryGetClip(out var clip));
+            Assert.Equal(new Engine.Rendering.Rect(100, 100, 200, 100), clip);
+        }
+        Assert.Equal("card0", UiSystem.Raycast(new Vector2(150, 150)).Name);
+        Assert.Null(UiSystem.Raycast(new Vector2(350, 150)));        // card1 is there, outside the window
+        strip.Transform.LocalPosition = new Vector3(-200, 0, 0);      // slide the strip one card on
+        Assert.Equal("card1", UiSystem.Raycast(new Vector2(150, 150)).Name);
+        Assert.False(window.AddComponent<Image>().TryGetClip(out _)); // the mask does not clip its own object
+    }
+}
