@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Physics;
 using Engine.Scene;
 
 namespace Engine.Animation;
@@ -7,8 +9,9 @@ namespace Engine.Animation;
 /// A humanoid figure of named bone objects (hips, torso, head with helmet, upper and lower arms and legs, hands, feet),
 /// facing +z with its root between the feet. Rest pose: standing, arms hanging. Limb bones run along their local -y,
 /// torso and head along +y; <see cref="BoneLength"/> and <see cref="BoneRadius"/> say how big a capsule fits each.
+/// <see cref="SetRagdoll"/> turns the figure into hinge-jointed rigid bodies and back.
 /// </summary>
-public sealed class RiderFigure : Component
+public sealed class RiderFigure : Behaviour
 {
     public Transform Hips, Torso, Head, Helmet;
     public Transform LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand;
@@ -20,7 +23,68 @@ public sealed class RiderFigure : Component
     [SceneData] Vector3[] restPositions;
     [SceneData] Quaternion[] restRotations;
 
-    public bool IsRagdoll { get; internal set; }
+    /// <summary>Mass of the whole figure as a ragdoll, in kilograms.</summary>
+    public float RagdollMass = 70f;
+
+    RagdollParts ragdoll;
+
+    /// <summary>True while the figure is physics bodies; the animator then leaves the bones alone.</summary>
+    public bool IsRagdoll { get; private set; }
+
+    /// <summary>
+    /// Switch to physics bodies (a ragdoll of hinge-jointed parts that starts from the current pose, moving with the
+    /// body that carries the figure) or back to animated bones. Each part is a scene object of its own (see
+    /// <see cref="PartBody"/>; joints that hold the rider to a bike go on those objects), on the "Ragdoll" layer when
+    /// that layer is defined; the bones follow their parts every frame. Switching back removes the parts.
+    /// </summary>
+    public void SetRagdoll(bool ragdollOn)
+    {
+        if (ragdollOn == IsRagdoll) return;
+        if (Owner == null || Owner.IsDestroyed) return;
+        if (Hips == null || Torso == null)
+        {
+            Log.Error($"RiderFigure '{Owner.Name}': bones are missing; cannot switch the ragdoll");
+            return;
+        }
+        ragdoll ??= new RagdollParts(this);
+        if (ragdollOn)
+        {
+            ragdoll.SwitchOn(RagdollMass, Layers.NameToLayer("Ragdoll"));
+            IsRagdoll = true;
+        }
+        else
+        {
+            ragdoll.SwitchOff();
+            IsRagdoll = false;
+            ResetPose();
+        }
+    }
+
+    public override void OnFrame()
+    {
+        if (IsRagdoll) ragdoll.Follow();
+    }
+
+    public override void OnEnabled()
+    {
+        if (IsRagdoll) ragdoll.SetActive(true);
+    }
+
+    public override void OnDisabled()
+    {
+        if (IsRagdoll && !Owner.IsDestroyed) ragdoll.SetActive(false);
+    }
+
+    /// <summary>The rigid body of a ragdoll part (hips, torso, upper and lower arms and legs); null before the first switch.</summary>
+    public RigidBody PartBody(HumanBone bone) => ragdoll?.Body(bone);
+
+    /// <summary>The hinge holding a ragdoll part to its parent part; null for the hips and before the first switch.</summary>
+    public HingeJoint PartJoint(HumanBone bone) => ragdoll?.Joint(bone);
+
+    public override void OnDestroyed()
+    {
+        if (IsRagdoll) ragdoll?.SwitchOff();
+    }
 
     public Transform Bone(HumanBone bone) => bone switch
     {
