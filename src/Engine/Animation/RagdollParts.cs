@@ -13,19 +13,19 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class RagdollParts
 {
-    // bone, parent bone (-1: none), share of the mass, bend range about the figure's x axis (degrees from rest)
+    // bone, parent bone (-1: none), share of the mass (light limbs evened out a little: steadier joints), bend range about the figure's x axis (degrees from rest)
     static readonly (HumanBone bone, int parent, float mass, float min, float max)[] layout =
     {
-        (HumanBone.Hips, -1, 0.17f, 0f, 0f),
-        (HumanBone.Torso, (int)HumanBone.Hips, 0.37f, -30f, 75f),
-        (HumanBone.LeftUpperArm, (int)HumanBone.Torso, 0.035f, -180f, 60f),
-        (HumanBone.LeftLowerArm, (int)HumanBone.LeftUpperArm, 0.03f, -150f, 0f),
-        (HumanBone.RightUpperArm, (int)HumanBone.Torso, 0.035f, -180f, 60f),
-        (HumanBone.RightLowerArm, (int)HumanBone.RightUpperArm, 0.03f, -150f, 0f),
+        (HumanBone.Hips, -1, 0.15f, 0f, 0f),
+        (HumanBone.Torso, (int)HumanBone.Hips, 0.3f, -30f, 75f),
+        (HumanBone.LeftUpperArm, (int)HumanBone.Torso, 0.05f, -180f, 60f),
+        (HumanBone.LeftLowerArm, (int)HumanBone.LeftUpperArm, 0.04f, -150f, 0f),
+        (HumanBone.RightUpperArm, (int)HumanBone.Torso, 0.05f, -180f, 60f),
+        (HumanBone.RightLowerArm, (int)HumanBone.RightUpperArm, 0.04f, -150f, 0f),
         (HumanBone.LeftUpperLeg, (int)HumanBone.Hips, 0.1f, -125f, 30f),
-        (HumanBone.LeftLowerLeg, (int)HumanBone.LeftUpperLeg, 0.07f, 0f, 150f),
+        (HumanBone.LeftLowerLeg, (int)HumanBone.LeftUpperLeg, 0.06f, 0f, 150f),
         (HumanBone.RightUpperLeg, (int)HumanBone.Hips, 0.1f, -125f, 30f),
-        (HumanBone.RightLowerLeg, (int)HumanBone.RightUpperLeg, 0.07f, 0f, 150f),
+        (HumanBone.RightLowerLeg, (int)HumanBone.RightUpperLeg, 0.06f, 0f, 150f),
     };
 
     readonly RiderFigure figure;
