@@ -28,6 +28,11 @@ public readonly struct Color : IEquatable<Color>
 
     public Color WithAlpha(float a) => new(R, G, B, a);
 
+    /// <summary>(R, G, B, A), for code that animates vectors (tweens).</summary>
+    public System.Numerics.Vector4 ToVector4() => new(R, G, B, A);
+
+    public static Color FromVector4(System.Numerics.Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = t < 0 ? 0 : t > 1 ? 1 : t;
