@@ -53,8 +53,11 @@ public static class LevelUiBuilder
         ui.Lives.Owner.Name = "Lives count";
         controller.remainingLifes = ui.Lives;
 
-        var meter = Element("Distance", ui.Hud);
-        meter.GetComponent<UiRect>().Place(TopCenter, new Vector2(460, 22), new Vector2(0, 30));
+        var meterCard = Card("Distance meter", ui.Hud, LevelUiStyle.Hud);
+        meterCard.Rect.Place(TopCenter, new Vector2(600, 44), new Vector2(0, 18));
+        meterCard.RaycastTarget = false;
+        var meter = Element("Distance", meterCard.Owner);
+        meter.GetComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(470, 16), new Vector2(18, 0), new Vector2(0, 0.5f));
         var track = meter.AddComponent<Image>();
         track.Sprite = LevelUiStyle.Rounded;
         track.Sliced = true;
@@ -72,12 +75,20 @@ public static class LevelUiBuilder
         slider.Max = 1;
         slider.Value = 0;
         d.sliderDistance = slider;
-        var flag = Text(meter, "FINISH", 15, LevelUiStyle.Muted, TextAlignment.MiddleLeft, bold: true);
-        flag.Rect.Place(new Vector2(1, 0.5f), new Vector2(90, 22), new Vector2(12, 0), new Vector2(0, 0.5f));
+        var flag = Text(meterCard.Owner, "FINISH", 16, LevelUiStyle.Title, TextAlignment.MiddleRight, bold: true);
+        flag.Rect.Stretch(0, 0, 16, 0);
 
-        d.InstructionText = Text(ui.Hud, "", 24, LevelUiStyle.Text, TextAlignment.MiddleCenter, bold: true);
-        d.InstructionText.Owner.Name = "Instruction";
-        d.InstructionText.Rect.Place(TopCenter, new Vector2(900, 40), new Vector2(0, 62));
+        var instruction = Card("Instruction", ui.Hud, LevelUiStyle.Hud);
+        instruction.Rect.Place(TopCenter, new Vector2(600, 42), new Vector2(0, 70));
+        instruction.RaycastTarget = false;
+        d.InstructionText = Text(instruction.Owner, "", 24, LevelUiStyle.Text, TextAlignment.MiddleCenter, bold: true);
+        d.InstructionText.Owner.Name = "Instruction text";
+        d.InstructionText.Rect.Stretch(12, 0, 12, 0);
+        d.InstructionText.BestFit = true;
+        d.InstructionText.WordWrap = false;
+        var hide = instruction.Owner.AddComponent<HideWhenEmpty>();
+        hide.label = d.InstructionText;
+        hide.backing = instruction;
 
         var timer = Card("Timer", ui.Hud, LevelUiStyle.Hud);
         timer.Rect.Place(TopRight, new Vector2(150, 60), new Vector2(-110, 18));

@@ -17,7 +17,7 @@ public static class LevelUiStyle
     public static readonly Color Primary = new(0.98f, 0.6f, 0.1f);
     public static readonly Color Secondary = new(0.26f, 0.5f, 0.86f);
     public static readonly Color Neutral = new(0.35f, 0.38f, 0.46f);
-    public static readonly Color Track = new(0.2f, 0.22f, 0.28f, 0.9f);
+    public static readonly Color Track = new(0.01f, 0.02f, 0.04f, 0.6f);
     public static readonly Color Fill = new(1f, 0.72f, 0.18f);
 
     const int Size = 64;

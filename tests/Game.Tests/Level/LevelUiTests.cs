@@ -35,6 +35,13 @@ public class LevelUiTests
         Assert.NotNull(Canvas.RootOf(d.Timer_txt.Owner));
         Assert.False(d.sliderDistance.Interactable);
         Assert.Equal("Level 1 task 1", d.InstructionText.Text);
+
+        // the instruction's backing shows only with an instruction (desert levels have none)
+        var backing = d.InstructionText.Owner.Parent.GetComponent<Image>();
+        Assert.True(backing.Enabled);
+        d.InstructionText.Text = "";
+        scene.Frames(1);
+        Assert.False(backing.Enabled);
     }
 
     [Fact]
