@@ -96,14 +96,23 @@ public abstract class Collider : Behaviour
         min = max = default;
         if (!Registered || Fixtures.Count == 0) return false;
         World?.SyncTransforms();
+        return BoundsNow(out min, out max);
+    }
+
+    internal bool BoundsNow(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
         bool any = false;
         float x0 = 0, y0 = 0, x1 = 0, y1 = 0;
         for (int i = 0; i < Fixtures.Count; i++)
         {
             var f = Fixtures[i];
-            for (int c = 0; c < f.ProxyCount; c++)
+            if (f.Body == null) continue;
+            // from the shape: the fixture's own copy of its box is not kept up to date by the solver
+            f.Body.GetTransform(out var xf);
+            for (int c = 0; c < f.Shape.ChildCount; c++)
             {
-                f.GetAABB(out AABB box, c);
+                f.Shape.ComputeAABB(out AABB box, ref xf, c);
                 if (!any) { x0 = box.LowerBound.X; y0 = box.LowerBound.Y; x1 = box.UpperBound.X; y1 = box.UpperBound.Y; any = true; }
                 else
                 {

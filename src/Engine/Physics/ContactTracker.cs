@@ -83,7 +83,7 @@ internal sealed class ContactTracker
         fresh[freshCount++] = new Fresh { Contact = contact, RelativeVelocity = new Vector3(va.X - vb.X, va.Y - vb.Y, za - zb) };
     }
 
-    /// <summary>After the world step: the pairs that touch now.</summary>
+    /// <summary>After the world step: the pairs the solver found touching. More may be added before <see cref="EndGather"/>.</summary>
     public void Gather(ContactListHead list)
     {
         Array.Clear(found, 0, foundCount);
@@ -93,23 +93,34 @@ internal sealed class ContactTracker
             if (!c.IsTouching) continue;
             if (c.FixtureA.Tag is not Collider ca || c.FixtureB.Tag is not Collider cb) continue;
             if (!world.ShouldTouch(ca, cb)) continue;
-            if (foundCount == found.Length)
-            {
-                Array.Resize(ref found, found.Length * 2);
-                Array.Resize(ref foundKeys, found.Length);
-            }
-            bool aFirst = ca.Id < cb.Id;
-            long key = KeyOf(ca, cb);
-            foundKeys[foundCount] = key;
-            found[foundCount++] = new Pair
-            {
-                Key = key,
-                A = aFirst ? ca : cb,
-                B = aFirst ? cb : ca,
-                Trigger = ca.IsTrigger || cb.IsTrigger,
-                Contact = c,
-            };
+            AddFound(ca, cb, c);
         }
+    }
+
+    /// <summary>A touching pair found outside the solver's contacts (a trigger that no moving body carries).</summary>
+    public void AddFound(Collider ca, Collider cb, Contact contact)
+    {
+        if (foundCount == found.Length)
+        {
+            Array.Resize(ref found, found.Length * 2);
+            Array.Resize(ref foundKeys, found.Length);
+        }
+        bool aFirst = ca.Id < cb.Id;
+        long key = KeyOf(ca, cb);
+        foundKeys[foundCount] = key;
+        found[foundCount++] = new Pair
+        {
+            Key = key,
+            A = aFirst ? ca : cb,
+            B = aFirst ? cb : ca,
+            Trigger = ca.IsTrigger || cb.IsTrigger,
+            Contact = contact,
+        };
+    }
+
+    /// <summary>Sort the pairs found in this step and keep one per two colliders.</summary>
+    public void EndGather()
+    {
         if (foundCount > 1) Array.Sort(foundKeys, found, 0, foundCount);
         // one pair per two colliders, however many shapes of theirs touch
         int w = 0;

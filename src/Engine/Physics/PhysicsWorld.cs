@@ -34,6 +34,10 @@ public sealed class PhysicsWorld : IPhysicsSystem
     readonly uint[] layerIgnores = new uint[32];
     readonly HashSet<long> pairIgnores = new();
     readonly RayCastReportFixtureDelegate rayCallback;
+    readonly QueryReportFixtureDelegate overlapCallback;
+    Fixture overlapFixture;
+    int overlapChild;
+    nkast.Aether.Physics2D.Common.Transform overlapTransform;
     SolverIterations iterations;
     int nextColliderId = 1;
     int nextBodyOrder = 1;
@@ -41,6 +45,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
     bool reset;
     readonly List<(Joint joint, float by)> broken = new();
     float lastStep = 0.02f;
+    int subSteps = 1;
 
     // ray cast state, kept in fields so the callback needs no closure
     int rayMask;
@@ -59,6 +64,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
         contacts = new ContactTracker(this);
         rayCallback = RayHit;
+        overlapCallback = OverlapFound;
         iterations = new SolverIterations
         {
             VelocityIterations = 8,
@@ -113,12 +119,23 @@ public sealed class PhysicsWorld : IPhysicsSystem
         set => iterations.PositionIterations = Math.Max(1, value);
     }
 
+    /// <summary>
+    /// Solver steps per physics step (1 to 8, default 1). The solver turns a body at most a quarter turn per solver
+    /// step (78.5 rad/s at 0.02 s) and moves it at most 2 m; more sub-steps raise those caps and stiffen joints,
+    /// at that many times the cost.
+    /// </summary>
+    public int SubSteps
+    {
+        get => subSteps;
+        set => subSteps = Math.Clamp(value, 1, 8);
+    }
+
     public int BodyCount => bodies.Count;
 
     /// <summary>Pairs of colliders touching after the last step.</summary>
     public int TouchingPairCount => contacts.TouchingCount;
 
-    internal float InverseStep => 1f / lastStep;
+    internal float InverseStep => subSteps / lastStep;
 
     // ---------------------------------------------------------------- the loop's calls
 
@@ -131,17 +148,23 @@ public sealed class PhysicsWorld : IPhysicsSystem
             lastStep = dt;
             SyncTransforms();
             CreatePendingJoints();
-            for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
+            int n = subSteps;
+            float h = dt / n;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, h);
             for (int i = 0; i < joints.Count; i++)
                 if (joints[i].Aether != null) joints[i].BeforeStep(dt);
             for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(this, dt);
             contacts.BeginStep();
-            Aether.Step(dt, ref iterations);
+            iterations.AutoClearForces = n == 1;
+            for (int s = 0; s < n; s++) Aether.Step(h, ref iterations);
+            if (n > 1) Aether.ClearForces();
             for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep(dt);
             for (int i = 0; i < bodies.Count; i++) bodies[i].WritePose();
             for (int i = 0; i < bodies.Count; i++) bodies[i].SyncedRevision = bodies[i].Transform.Revision;
             CheckBreaks(dt);
             contacts.Gather(Aether.ContactList);
+            GatherKinematicTriggers();
+            contacts.EndGather();
         }
         finally
         {
@@ -514,6 +537,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         {
             var j = joints[i];
             if (j.Aether == null || (float.IsPositiveInfinity(j.BreakForce) && float.IsPositiveInfinity(j.BreakTorque))) continue;
+            inv = subSteps / dt; // the reaction of the last solver step
             float force = j.Aether.GetReactionForce(inv).Length();
             float torque = MathF.Abs(j.Aether.GetReactionTorque(inv));
             if (force <= j.BreakForce && torque <= j.BreakTorque) continue;
@@ -523,6 +547,59 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (broken.Count == 0) return;
         foreach (var (j, by) in broken) j.MarkBroken(by);
         broken.Clear();
+    }
+
+    /// <summary>
+    /// The solver makes no contacts between bodies that nothing moves (kinematic and static), so triggers among
+    /// those are found here: the shapes of every kinematic body against what overlaps them.
+    /// </summary>
+    void GatherKinematicTriggers()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Aether;
+            if (body.BodyType != BodyType.Kinematic) continue;
+            body.GetTransform(out overlapTransform);
+            var list = rb.Colliders;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var fixtures = list[k].Fixtures;
+                for (int f = 0; f < fixtures.Count; f++)
+                {
+                    overlapFixture = fixtures[f];
+                    for (int child = 0; child < overlapFixture.Shape.ChildCount; child++)
+                    {
+                        overlapChild = child;
+                        overlapFixture.Shape.ComputeAABB(out AABB box, ref overlapTransform, child);
+                        Aether.QueryAABB(overlapCallback, ref box);
+                    }
+                }
+            }
+        }
+        overlapFixture = null;
+    }
+
+    bool OverlapFound(Fixture other)
+    {
+        var mine = overlapFixture;
+        var otherBody = other.Body;
+        if (otherBody == mine.Body || otherBody.BodyType == BodyType.Dynamic) return true;
+        if (!mine.IsSensor && !other.IsSensor) return true;
+        if (mine.Tag is not Collider a || other.Tag is not Collider b) return true;
+        // two kinematic bodies: look from the one that joined first only
+        if (otherBody.Tag is RigidBody rb && rb.Order < ((RigidBody)mine.Body.Tag).Order) return true;
+        if (!ShouldTouch(a, b)) return true;
+        otherBody.GetTransform(out var otherTransform);
+        for (int child = 0; child < other.Shape.ChildCount; child++)
+        {
+            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(mine.Shape, overlapChild, other.Shape, child, ref overlapTransform, ref otherTransform))
+            {
+                contacts.AddFound(a, b, null);
+                break;
+            }
+        }
+        return true;
     }
 
     // ---------------------------------------------------------------- contact rules
@@ -701,7 +778,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
     {
         if (c.IsTrigger && !triggers) return;
         if ((mask & (1 << (c.Owner?.Layer ?? 0))) == 0) return;
-        if (!c.GetWorldBounds(out var min, out var max)) return;
+        if (c.Fixtures.Count == 0 || !c.BoundsNow(out var min, out var max)) return;
         float tNear = 0f, tFar = best;
         int axis = -1;
         float sign = 0f;

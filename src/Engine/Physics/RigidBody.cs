@@ -618,11 +618,13 @@ public sealed class RigidBody : Behaviour
         NoteWritten();
     }
 
-    internal void PreStep(float dt)
+    /// <summary>Before the solver: dt is the physics step, h the solver's sub-step.</summary>
+    internal void PreStep(float dt, float h)
     {
         var b = Aether;
-        b.LinearDamping = drag / (1f + dt * drag);
-        b.AngularDamping = angularDrag / (1f + dt * angularDrag);
+        // the solver damps by (1 - h × d); this d makes that 1 / (1 + h × drag)
+        b.LinearDamping = drag / (1f + h * drag);
+        b.AngularDamping = angularDrag / (1f + h * angularDrag);
         if (b.BodyType == BodyType.Dynamic)
         {
             // sweep (continuous collision) only when this step could carry the body through a thin shape

@@ -110,6 +110,23 @@ public class BodyTests
     }
 
     [Fact]
+    public void Sub_steps_lift_the_solvers_cap_on_spin_per_step()
+    {
+        var loop = NewLoop();
+        var wheel = Ball(Vector3.Zero, 0.35f);
+        wheel.UseGravity = false;
+        wheel.AngularDrag = 0f;
+        wheel.MaxAngularVelocity = 100f;
+        wheel.AngularVelocity = new Vector3(0, 0, 100f);
+        loop.RunFrames(1);
+        Assert.Equal(MathF.PI / 2f / 0.02f, wheel.AngularVelocity.Z, 1); // a quarter turn per solver step
+        PhysicsWorld.Current.SubSteps = 2;
+        wheel.AngularVelocity = new Vector3(0, 0, 100f);
+        loop.RunFrames(1);
+        Assert.Equal(100f, wheel.AngularVelocity.Z, 3);
+    }
+
+    [Fact]
     public void A_locked_rotation_stays_locked_under_torque_and_off_centre_hits()
     {
         var loop = NewLoop();

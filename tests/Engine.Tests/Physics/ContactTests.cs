@@ -208,3 +208,29 @@ public class ContactTests
         Assert.InRange(box.Position.Z, 3.9f, 4.1f); // depth moves freely; the plane solver only sees the overlap
     }
 }
+
+public class KinematicTriggerTests
+{
+    [Fact]
+    public void A_kinematic_body_moved_through_a_static_trigger_reports_enter_and_exit()
+    {
+        var loop = NewLoop();
+        var zone = StaticBox(new Vector3(0, 0, 0), new Vector2(2, 2), "zone");
+        zone.IsTrigger = true;
+        var zoneLog = zone.Owner.AddComponent<ContactLog>();
+        var solid = StaticBox(new Vector3(0, -3, 0), new Vector2(2, 2), "solid");
+        var solidLog = solid.Owner.AddComponent<ContactLog>();
+        var rider = Box(new Vector3(-5, 0, 0), Vector2.One, name: "rider");
+        rider.IsKinematic = true;
+        var riderLog = rider.Owner.AddComponent<ContactLog>();
+        for (int i = 0; i <= 100; i++)
+        {
+            rider.Transform.Position = new Vector3(-5 + i * 0.1f, 0, 0); // moved by animation, not by physics
+            loop.RunFrames(1);
+        }
+        Assert.Equal(1, zoneLog.TriggerEnters);
+        Assert.Equal(1, zoneLog.TriggerExits);
+        Assert.Equal(new[] { "trigger+ zone", "trigger- zone" }, riderLog.Events);
+        Assert.Empty(solidLog.Events); // a kinematic body does not collide with static ones
+    }
+}

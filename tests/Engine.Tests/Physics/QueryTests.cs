@@ -61,6 +61,14 @@ public class QueryTests
         Assert.True(Engine.Physics.Physics.Raycast(camera, aim, out hit));
         Assert.Same(far, hit.Collider);
         Assert.False(Engine.Physics.Physics.Raycast(camera, aim, out _, 10f));
+
+        // bounds follow a body that moved
+        var box = Box(new Vector3(0, 0, 0), Vector2.One);
+        box.UseGravity = false;
+        box.Velocity = new Vector3(20, 0, 0);
+        GameLoop.Current.RunFrames(50);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(20, 0, -10), Vector3.UnitZ, out hit));
+        Assert.Same(box, hit.RigidBody);
     }
 
     [Fact]
