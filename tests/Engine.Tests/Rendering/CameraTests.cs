@@ -70,6 +70,7 @@ public class RenderQueueTests
     public void A_camera_gets_what_it_can_see_on_its_layers_with_transparent_things_far_to_near()
     {
         new GameLoop(new FixedFrameClock(1 / 60.0));
+        Display.SetSize(1280, 720);
         var cam = new SceneObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.CullingMask = ~(1 << 5);
