@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Animation;
@@ -187,8 +188,11 @@ public sealed class RiderFigure : Behaviour
     /// <summary>
     /// Build a figure under parent: a root object carrying this component (and, with animated, an
     /// <see cref="Animator"/> playing <see cref="RiderAnimatorController.Shared"/>), with one child object per bone.
+    /// Each bone gets a child "... Mesh" drawing a capsule (the head a sphere) with the body material, the helmet a
+    /// sphere with the helmet material; materials are shared, so changing one dresses every figure that uses it.
     /// </summary>
-    public static RiderFigure Build(SceneObject parent = null, string name = "Rider", float height = 1.75f, bool animated = true)
+    public static RiderFigure Build(SceneObject parent = null, string name = "Rider", float height = 1.75f, bool animated = true,
+        Material body = null, Material helmet = null)
     {
         float s = height / 1.75f;
         var root = new SceneObject(name, parent);
@@ -220,6 +224,7 @@ public sealed class RiderFigure : Behaviour
         f.RightLowerLeg = Make("RightLowerLeg", f.RightUpperLeg, 0f, -0.43f, 0f);
         f.RightFoot = Make("RightFoot", f.RightLowerLeg, 0f, -0.43f, 0f);
         f.CaptureRest();
+        f.Dress(body ?? new Material(new Color(0.2f, 0.25f, 0.55f), null, "Rider Body"), helmet ?? new Material(new Color(0.85f, 0.1f, 0.1f), null, "Helmet"));
 
         if (animated)
         {
@@ -228,6 +233,43 @@ public sealed class RiderFigure : Behaviour
             animator.Figure = f;
         }
         return f;
+    }
+
+    static readonly Dictionary<(HumanBone, float), Mesh> meshes = new();
+
+    void Dress(Material body, Material helmet)
+    {
+        for (int i = 0; i < HumanPose.BoneCount; i++)
+        {
+            var bone = (HumanBone)i;
+            var t = Bone(bone);
+            float length = BoneLength(bone), radius = BoneRadius(bone);
+            var o = new SceneObject(t.Owner.Name + " Mesh", t.Owner);
+            o.Transform.LocalPosition = BoneAxis(bone) * (length * 0.5f);
+            if (bone is HumanBone.LeftFoot or HumanBone.RightFoot)
+                o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = MeshFor(bone, length, radius);
+            r.Material = body;
+        }
+        var h = new SceneObject("Helmet Mesh", Helmet.Owner);
+        var hr = h.AddComponent<MeshRenderer>();
+        hr.Mesh = MeshFor((HumanBone)(-1), 0f, 0.145f * Height / 1.75f);
+        hr.Material = helmet;
+    }
+
+    static Mesh MeshFor(HumanBone bone, float length, float radius)
+    {
+        var key = (bone, MathF.Round(radius * 1000f) + MathF.Round(length * 1000f) * 1000f);
+        lock (meshes)
+        {
+            if (meshes.TryGetValue(key, out var mesh)) return mesh;
+            mesh = bone is HumanBone.Head || (int)bone < 0
+                ? MeshFactory.Sphere(radius, 16, bone < 0 ? "Helmet" : "Head")
+                : MeshFactory.Capsule(radius, Math.Max(length, 2f * radius), 12, bone.ToString());
+            meshes[key] = mesh;
+            return mesh;
+        }
     }
 
     static (float length, float radius) Proportion(HumanBone bone) => bone switch

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -6,7 +7,7 @@ namespace Engine.CameraRig;
 
 /// <summary>
 /// Sits on the main camera: after every frame it takes the pose (and field of view) of the live virtual camera,
-/// easing over BlendTime seconds when the live camera changes. With no virtual camera enabled it leaves the camera alone.
+/// easing over BlendTime seconds when the live camera changes. The field of view goes to the camera on its object. With no virtual camera enabled it leaves the camera alone.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -68,5 +69,7 @@ public sealed class CameraBrain : Behaviour
         }
         Transform.SetPositionAndRotation(position, rotation);
         FieldOfView = fov;
+        var camera = GetComponent<Camera>();
+        if (camera != null) camera.FieldOfView = fov;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Tweening;
@@ -203,6 +204,16 @@ public sealed class Tweener
         if (!Check(getter, setter)) return null;
         Vector4 from = default;
         return Start(new Tweener(target ?? owner, owner, duration, () => from = getter(), k => setter(k >= 1f ? end : from + (end - from) * k), DefaultEase));
+    }
+
+    /// <summary>Drive a colour (alpha included) from its value at the start to end.</summary>
+    public static Tweener To(SceneObject owner, Func<Color> getter, Action<Color> setter, Color end, float duration, object target = null)
+    {
+        if (!Check(getter, setter)) return null;
+        Color from = default;
+        return Start(new Tweener(target ?? owner, owner, duration, () => from = getter(), k => setter(k >= 1f
+            ? end
+            : new Color(from.R + (end.R - from.R) * k, from.G + (end.G - from.G) * k, from.B + (end.B - from.B) * k, from.A + (end.A - from.A) * k)), DefaultEase));
     }
 
     /// <summary>

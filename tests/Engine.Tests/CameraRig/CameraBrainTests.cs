@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.CameraRig;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -51,6 +52,7 @@ public class CameraBrainTests
     {
         var loop = new GameLoop(new FixedFrameClock(0.05));
         var main = new SceneObject("Main Camera");
+        var camera = main.AddComponent<Camera>();
         var brain = main.AddComponent<CameraBrain>();
         var bike = new SceneObject("bike");
         bike.Transform.Position = new Vector3(10, 0, 0);
@@ -73,5 +75,6 @@ public class CameraBrainTests
         Assert.False(brain.IsBlending);
         Assert.Equal(new Vector3(10, 0, -30), main.Transform.Position);
         Assert.Equal(30f, brain.FieldOfView);
+        Assert.Equal(30f, camera.FieldOfView);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
 using Engine.Timing;
 using Engine.Tweening;
 
@@ -116,5 +118,27 @@ public class TweenerTests
         loop.RunFrames(5);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
         Assert.Equal(1f, other.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Interface_elements_fill_colour_and_type_in()
+    {
+        var loop = NewLoop();
+        var star = new SceneObject("star").AddComponent<Image>();
+        star.FillAmount = 0f;
+        star.TweenFillAmount(1f, 0.1f);
+        star.TweenColor(new Color(1f, 0f, 0f, 0.5f), 0.5f).SetEase(EaseType.linear);
+        var name = new SceneObject("name").AddComponent<Label>();
+        name.Text = "old";
+        name.TweenText("<color=#ffcc00>Bolt</color>", 1f);
+        loop.RunFrames(5);
+        Assert.Equal(1f, star.FillAmount);
+        Assert.Equal("<color=#ffcc00>B</color>", name.Text);
+        Assert.True(Tweener.IsTweening(name));
+        Assert.Equal(1, Tweener.Kill(name));
+        name.TweenText("Ace", 0.3f);
+        loop.RunFrames(10);
+        Assert.Equal("Ace", name.Text);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), star.Color);
     }
 }
