@@ -120,7 +120,7 @@ public sealed class PresentationBench : IBenchCommand
         var stats = new FrameStats();
         stats.Measure(600, Frame);
         Console.WriteLine(stats.Report($"presentation: {graphics.Count} graphics, 5 pointers, 20 emitters ({20 * 200} particles), 20 sounds, {opaque.Count + transparent.Count} of 1000 meshes in view"));
-        Console.WriteLine($"  clicks routed: {clicks} (each click runs an event list, whose snapshot of its bindings is the only allocation)");
+        Console.WriteLine($"  clicks routed: {clicks}");
         return 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Diagnostics;
 
 namespace Engine.Scene;
@@ -30,11 +31,20 @@ public sealed class EventList
         int n = Handlers.Count;
         if (n == 0) return;
         // a handler may change the list; run the bindings present when the call started
-        var snapshot = Handlers.ToArray();
-        foreach (var h in snapshot)
+        var snapshot = ArrayPool<Action>.Shared.Rent(n);
+        Handlers.CopyTo(snapshot);
+        try
         {
-            try { h(); }
-            catch (Exception e) { Log.Error($"Event handler {h.Method.DeclaringType?.Name}.{h.Method.Name} threw: {e}"); }
+            for (int i = 0; i < n; i++)
+            {
+                var h = snapshot[i];
+                try { h(); }
+                catch (Exception e) { Log.Error($"Event handler {h.Method.DeclaringType?.Name}.{h.Method.Name} threw: {e}"); }
+            }
+        }
+        finally
+        {
+            ArrayPool<Action>.Shared.Return(snapshot, clearArray: true);
         }
     }
 }

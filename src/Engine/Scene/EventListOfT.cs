@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Diagnostics;
 
 namespace Engine.Scene;
@@ -26,11 +27,22 @@ public sealed class EventList<T>
 
     public void Invoke(T value)
     {
-        if (Handlers.Count == 0) return;
-        foreach (var h in Handlers.ToArray())
+        int n = Handlers.Count;
+        if (n == 0) return;
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(n);
+        Handlers.CopyTo(snapshot);
+        try
         {
-            try { h(value); }
-            catch (Exception e) { Log.Error($"Event handler {h.Method.DeclaringType?.Name}.{h.Method.Name} threw: {e}"); }
+            for (int i = 0; i < n; i++)
+            {
+                var h = snapshot[i];
+                try { h(value); }
+                catch (Exception e) { Log.Error($"Event handler {h.Method.DeclaringType?.Name}.{h.Method.Name} threw: {e}"); }
+            }
+        }
+        finally
+        {
+            ArrayPool<Action<T>>.Shared.Return(snapshot, clearArray: true);
         }
     }
 }
