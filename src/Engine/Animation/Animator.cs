@@ -5,7 +5,8 @@ using Engine.Scene;
 namespace Engine.Animation;
 
 /// <summary>
-/// Plays an <see cref="AnimatorController"/> on the figure of its object (a <see cref="RiderFigure"/>): parameters
+/// Plays an <see cref="AnimatorController"/> on the figure of its object (a <see cref="RiderFigure"/>), or on the
+/// object itself for states playing a <see cref="TransformClip"/>: parameters
 /// drive transitions between states, each state's motion poses the bones, events fire at clip times, and after the
 /// IK pass (behaviours of the object get OnIKPass) the hands and feet are pinned to their goals.
 /// Runs in the loop's animation pass, after the after-frame callbacks. Disabled, it holds its last pose.
@@ -312,6 +313,11 @@ public sealed class Animator : Behaviour
     void ApplyPose()
     {
         var figure = Figure ??= GetComponent<RiderFigure>();
+        if (state?.Motion is TransformClip clip)
+        {
+            clip.Sample(stateTime, this, pose);
+            return;
+        }
         if (figure == null || state?.Motion == null || figure.IsRagdoll) return;
         state.Motion.Sample(stateTime, this, pose);
         if (fadeTime > 0f && fadeElapsed < fadeTime)

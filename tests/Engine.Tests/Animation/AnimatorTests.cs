@@ -177,4 +177,24 @@ public class AnimatorTests
         Assert.True(TorsoSide() < centre - 0.2f);
         Assert.True(TorsoForward() > forward + 0.2f);
     }
+
+    [Fact]
+    public void A_prop_animator_plays_transform_clips_on_its_own_object()
+    {
+        var loop = new GameLoop(new FixedFrameClock(0.05));
+        var c = new AnimatorController("Ramp").AddTrigger("jumpAnim");
+        c.AddState("Idle", new TransformClip(1f).Key(0f, Vector3.Zero, Vector3.Zero, Vector3.One));
+        var spin = c.AddState("Spin", new TransformClip(1f, loop: true)
+            .Key(0f, Vector3.Zero, Vector3.Zero, Vector3.One)
+            .Key(1f, Vector3.Zero, new Vector3(0f, 360f, 0f), Vector3.One));
+        c.AddAnyStateTransition(spin).When("jumpAnim");
+        var prop = new SceneObject("ramp");
+        var anim = prop.AddComponent<Animator>();
+        anim.Controller = c;
+        loop.RunFrames(3);
+        anim.SetTrigger("jumpAnim");
+        loop.RunFrames(11); // 0.5 s into the turn
+        Assert.Equal("Spin", anim.CurrentStateName);
+        Assert.Equal(180f, prop.Transform.LocalEulerAngles.Y, 1);
+    }
 }
