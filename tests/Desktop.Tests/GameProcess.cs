@@ -13,10 +13,11 @@ internal static class GameProcess
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
 
-    public static Result Run(params string[] args) => Run(TimeSpan.FromSeconds(60), args);
+    public static Result Run(params string[] args) => Run(null, args);
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(IDictionary<string, string> environment, params string[] args)
     {
+        var timeout = TimeSpan.FromSeconds(60);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -28,6 +29,8 @@ internal static class GameProcess
         foreach (var a in args) start.ArgumentList.Add(a);
         if (VirtualScreen.Display != null) start.Environment["DISPLAY"] = VirtualScreen.Display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (environment != null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
 
         using var p = Process.Start(start)!;
         var output = new StringBuilder();

@@ -1,0 +1,104 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Engine.Scene;
+using Game;
+using Game.Scenes;
+
+namespace Desktop.Tests;
+
+/// <summary>The built game run as its own process, headless: options, exit codes, the save file and the log file.</summary>
+public class ExecutableTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-exe-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_succeeds()
+    {
+        var r = GameProcess.Run("--help");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--play MODE:N", r.Output);
+        Assert.Contains("--screenshot FILE", r.Output);
+    }
+
+    [Theory]
+    [InlineData("unknown option --fly", "--fly")]
+    [InlineData("--frames: must be at least 1", "--frames", "-3")]
+    [InlineData("--play: unknown mode", "--play", "moon:1")]
+    public void Bad_arguments_exit_2_with_a_clear_message(string message, params string[] args)
+    {
+        var r = GameProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Errors);
+        Assert.Contains("--help", r.Errors);
+    }
+
+    [Fact]
+    public void An_unregistered_scene_is_an_error_naming_the_scenes_there_are()
+    {
+        var r = GameProcess.Run("--headless", "--scene", "Nowhere", "--frames", "5", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("Scene 'Nowhere' is not registered", r.Errors);
+        Assert.Contains("Consent", r.Errors);
+    }
+
+    [Fact]
+    public void A_play_mode_without_a_scene_set_up_is_an_error()
+    {
+        PlayModes.Clear();
+        GameScenes.RegisterAll();
+        string mode = PlayModes.Names.FirstOrDefault(m => !PlayModes.IsRegistered(m));
+        if (mode == null) return; // every mode has its set-up now; their own tests cover launching
+        var r = GameProcess.Run("--headless", "--play", mode + ":1", "--frames", "5", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains($"Play mode '{mode}' has no scene set-up yet", r.Errors);
+    }
+
+    [Fact]
+    public void Headless_splash_creates_the_save_file_with_its_digest_and_logs_to_the_data_folder()
+    {
+        var r = GameProcess.Run("--headless", "--scene", "SplashScreen", "--frames", "300", "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        string save = Path.Combine(dir, "SavedGame.json");
+        Assert.Contains("New Game Creation Successful --> " + save, r.Output);
+
+        using var json = JsonDocument.Parse(File.ReadAllText(save));
+        string hash = json.RootElement.GetProperty("hashOfSaveData").GetString();
+        Assert.Matches(new Regex("^[0-9a-f]{64}$"), hash);
+
+        string log = File.ReadAllText(Path.Combine(dir, Launcher.LogFileName));
+        Assert.Contains("New Game Creation Successful --> " + save, log);
+        // the menu is not there yet: the splash says so and stays; once it is, the run ends in it
+        string expectedEnd = SceneManager.IsRegistered("BikeMenu") ? "BikeMenu" : "SplashScreen";
+        Assert.Contains($"ended after 300 frames in scene '{expectedEnd}'", r.Output);
+    }
+
+    [Fact]
+    public void A_replayed_click_on_accept_reaches_the_splash_and_the_next_start_skips_the_dialog()
+    {
+        Directory.CreateDirectory(dir);
+        string script = Path.Combine(dir, "accept.txt");
+        File.WriteAllText(script, ConsentClick.Script("Accept"));
+
+        var r = GameProcess.Run("--headless", "--scene", "Consent", "--input", script, "--frames", "90", "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("ended after 90 frames in scene 'SplashScreen'", r.Output);
+
+        var again = GameProcess.Run("--headless", "--frames", "3", "--data-dir", dir);
+        Assert.Contains("ended after 3 frames in scene 'SplashScreen'", again.Output);
+    }
+
+    [Fact]
+    public void Recording_writes_an_input_script()
+    {
+        string file = Path.Combine(dir, "rec", "ride.txt");
+        var r = GameProcess.Run("--headless", "--scene", "Consent", "--record", file, "--frames", "5", "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        Assert.True(File.Exists(file));
+        Assert.Contains("Recorded 0 input events to " + file, r.Output);
+    }
+}
