@@ -17,4 +17,10 @@ public static class BenchReport
         string.Create(CultureInfo.InvariantCulture,
             $"bench: {frameMillis.Count} frames at {width}x{height}: median {Percentile(frameMillis, 0.5):0.00} ms, " +
             $"p99 {Percentile(frameMillis, 0.99):0.00} ms; first frame {firstFrameMillis:0} ms after start");
+
+    public static string Parts(IReadOnlyList<double> update, IReadOnlyList<double> draw, IReadOnlyList<double> present) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"bench parts (median / p99): game loop {Percentile(update, 0.5):0.00} / {Percentile(update, 0.99):0.00} ms, " +
+            $"drawing {Percentile(draw, 0.5):0.00} / {Percentile(draw, 0.99):0.00} ms, " +
+            $"showing the frame {Percentile(present, 0.5):0.00} / {Percentile(present, 0.99):0.00} ms");
 }

@@ -21,6 +21,11 @@ public sealed class DesktopHost
     /// <summary>Frame times in milliseconds of the run, when <see cref="LaunchOptions.Bench"/> asked for them.</summary>
     public List<double> FrameMillis { get; } = new();
 
+    /// <summary>The parts of each frame (with --bench): the game loop, building the drawing, and showing it.</summary>
+    public List<double> UpdateMillis { get; } = new();
+    public List<double> DrawMillis { get; } = new();
+    public List<double> PresentMillis { get; } = new();
+
     public double FirstFrameMillis { get; private set; }
 
     public DesktopHost(LaunchOptions options) => this.options = options;
@@ -117,6 +122,7 @@ public sealed class DesktopHost
 
             if (Raylib.IsWindowResized() || Display.Width != Raylib.GetScreenWidth() || Display.Height != Raylib.GetScreenHeight())
                 Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame();
             frames++;
             audio.Update();
@@ -125,10 +131,13 @@ public sealed class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
 
+            long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(frames, paused: false);
             overlay.Draw(fonts, renderer.DrawCalls);
             if (lastFrame && options.ScreenshotFile != null) ScreenCapture.Save(options.ScreenshotFile);
+            if (options.Bench) Rlgl.DrawRenderBatchActive();
+            long t2 = Stopwatch.GetTimestamp();
             var before = f12 ? BuiltInScreenshots() : null;
             if (f12) ScreenCapture.Save(Path.Combine(Engine.Storage.DataFolder.Combine("Screenshots"), $"MotoStunt-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             Raylib.EndDrawing();
@@ -143,14 +152,26 @@ public sealed class DesktopHost
                 FirstFrameMillis = Launcher.MillisecondsSinceProcessStart();
                 Log.Info($"First frame drawn {FirstFrameMillis:0} ms after the process started");
             }
-            else if (options.Bench) FrameMillis.Add(ms);
+            else if (options.Bench)
+            {
+                FrameMillis.Add(ms);
+                UpdateMillis.Add(Millis(t1 - t0));
+                DrawMillis.Add(Millis(t2 - t1));
+                PresentMillis.Add(Millis(now - t2));
+            }
         }
-        if (options.Bench) Console.WriteLine(BenchReport.Format(FrameMillis, FirstFrameMillis, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        if (options.Bench)
+        {
+            Console.WriteLine(BenchReport.Format(FrameMillis, FirstFrameMillis, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            Console.WriteLine(BenchReport.Parts(UpdateMillis, DrawMillis, PresentMillis));
+        }
         Log.Info($"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}'");
         return 0;
     }
 
     // The drawing library saves its own F12 screenshot into the working directory; ours goes to the data folder.
+    static double Millis(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
     static HashSet<string> BuiltInScreenshots()
     {
         try { return Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").ToHashSet(); }
