@@ -9,7 +9,7 @@ namespace Engine.Animation;
 internal static class BehaviourMethods
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    static readonly ConcurrentDictionary<(Type, string, Type), MethodInfo> cache = new();
+    static readonly ConcurrentDictionary<(Type, string, Type), (MethodInfo method, bool takesArgument)> cache = new();
     static readonly MethodInfo none = typeof(BehaviourMethods).GetMethod(nameof(Nothing), BindingFlags.Static | BindingFlags.NonPublic);
     static readonly object[] noArgs = Array.Empty<object>();
 
@@ -24,13 +24,12 @@ internal static class BehaviourMethods
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            var m = Find(b.GetType(), method, argument?.GetType());
+            var (m, takesArgument) = Find(b.GetType(), method, argument?.GetType());
             if (m == none) continue;
             received = true;
             try
             {
-                if (m.GetParameters().Length == 0) m.Invoke(b, noArgs);
-                else m.Invoke(b, new[] { argument });
+                m.Invoke(b, takesArgument ? new[] { argument } : noArgs);
             }
             catch (TargetInvocationException e)
             {
@@ -42,7 +41,7 @@ internal static class BehaviourMethods
         return received;
     }
 
-    static MethodInfo Find(Type type, string name, Type argumentType) =>
+    static (MethodInfo, bool) Find(Type type, string name, Type argumentType) =>
         cache.GetOrAdd((type, name, argumentType), static key =>
         {
             var (t, n, argType) = key;
@@ -53,10 +52,10 @@ internal static class BehaviourMethods
                 {
                     if (m.Name != n || m.IsGenericMethodDefinition) continue;
                     var ps = m.GetParameters();
-                    if (ps.Length == 1 && argType != null && ps[0].ParameterType.IsAssignableFrom(argType)) return m;
+                    if (ps.Length == 1 && argType != null && ps[0].ParameterType.IsAssignableFrom(argType)) return (m, true);
                     if (ps.Length == 0) noParam ??= m;
                 }
             }
-            return noParam ?? none;
+            return (noParam ?? none, false);
         });
 }
