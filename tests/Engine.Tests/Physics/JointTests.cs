@@ -168,3 +168,45 @@ public class JointTests
         Assert.InRange(hips.Position.Y, -0.33f, -0.27f);
     }
 }
+
+public class TemplateTests
+{
+    [Fact]
+    public void Copies_of_a_jointed_template_each_hold_together_and_the_template_stays_out_of_the_world()
+    {
+        var loop = NewLoop();
+        StaticBox(new Vector3(0, -0.5f, 0), new Vector2(100, 1));
+        var template = new SceneObject("cart");
+        template.SetActive(false);
+        template.AddComponent<BoxCollider>(c => c.Size = new Vector2(2, 0.5f));
+        var chassis = template.AddComponent<RigidBody>(b => b.Mass = 20f);
+        var wheelObj = new SceneObject("wheel", template);
+        wheelObj.Transform.LocalPosition = new Vector3(0.8f, -0.5f, 0);
+        wheelObj.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        wheelObj.AddComponent<RigidBody>(b => b.Mass = 2f);
+        wheelObj.AddComponent<HingeJoint>(j => j.ConnectedBody = chassis);
+        loop.RunFrames(1);
+        Assert.Equal(0, PhysicsWorld.Current.BodyCount);
+
+        var a = SceneObject.Copy(template, new Vector3(-10, 2, 0), Quaternion.Identity);
+        var b = SceneObject.Copy(template, new Vector3(10, 2, 0), Quaternion.Identity);
+        a.SetActive(true);
+        b.SetActive(true);
+        loop.Run(2f);
+        Assert.Equal(4, PhysicsWorld.Current.BodyCount);
+        foreach (var copy in new[] { a, b })
+        {
+            var hinge = copy.Transform.Find("wheel").Owner.GetComponent<HingeJoint>();
+            Assert.Same(copy.GetComponent<RigidBody>(), hinge.ConnectedBody);
+            Assert.True(hinge.IsConnected);
+            var wheel = copy.Transform.Find("wheel").Position;
+            var local = copy.Transform.InverseTransformPoint(wheel);
+            Assert.True(Vector3.Distance(local, new Vector3(0.8f, -0.5f, 0)) < 0.02f, $"the wheel drifted to {local}");
+            Assert.InRange(wheel.Y, 0.28f, 0.32f); // resting on the ground
+        }
+        SceneObject.Destroy(a);
+        loop.Run(1f);
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+        Assert.True(b.Transform.Find("wheel").Owner.GetComponent<HingeJoint>().IsConnected);
+    }
+}
