@@ -28,6 +28,7 @@ public abstract class Joint : Behaviour
     internal AJoint Extra;
     internal RigidBody Own;
     internal RigidBody Other;
+    internal bool Warned;
     bool broken;
 
     /// <summary>The body this joint's object is held to; empty holds it to a fixed point of the world.</summary>
@@ -38,6 +39,7 @@ public abstract class Joint : Behaviour
         {
             if (connectedBody == value) return;
             connectedBody = value;
+            Warned = false;
             World?.RebuildJoint(this);
         }
     }

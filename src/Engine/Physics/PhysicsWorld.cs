@@ -485,6 +485,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (other != null && (other.IsDestroyed || other.World != this || other.Aether == null)) return;
         if (other == own)
         {
+            if (j.Warned) return;
+            j.Warned = true;
             Log.Error($"{j.GetType().Name} on '{j.Owner?.Name}' is connected to its own body; it holds nothing");
             return;
         }

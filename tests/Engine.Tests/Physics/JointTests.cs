@@ -137,6 +137,25 @@ public class JointTests
     }
 
     [Fact]
+    public void Bad_joint_and_layer_settings_are_logged_and_change_nothing()
+    {
+        using var log = Engine.Diagnostics.Log.Capture();
+        var loop = NewLoop();
+        var box = Box(Vector3.Zero, Vector2.One);
+        var joint = box.Owner.AddComponent<HingeJoint>(j => j.ConnectedBody = box);
+        Engine.Physics.Physics.IgnoreLayerCollision(3, 40);
+        Engine.Physics.Physics.IgnoreLayerCollision("Default", "no such layer");
+        Engine.Physics.Physics.IgnoreCollision(null, box.GetComponent<BoxCollider>());
+        loop.Run(1f);
+        Assert.False(joint.IsConnected);
+        Assert.True(box.Position.Y < -2f, "nothing holds the box");
+        Assert.Single(log.Messages(Engine.Diagnostics.LogLevel.Error), m => m.Contains("connected to its own body"));
+        Assert.True(log.Contains("layers run from 0 to 31"));
+        Assert.True(log.Contains("unknown layer 'no such layer'"));
+        Assert.True(log.Contains("IgnoreCollision needs two colliders"));
+    }
+
+    [Fact]
     public void A_configurable_joint_pulls_its_body_to_the_moving_target()
     {
         var loop = NewLoop();
