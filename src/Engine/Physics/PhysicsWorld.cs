@@ -137,6 +137,29 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     internal float InverseStep => subSteps / lastStep;
 
+    /// <summary>
+    /// A hash of every body's pose and velocity, bit for bit, in the order the bodies joined: equal on two runs
+    /// exactly when the simulations went the same way (for golden-hash determinism tests).
+    /// </summary>
+    public ulong PoseHash()
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(float f)
+        {
+            h ^= (uint)BitConverter.SingleToInt32Bits(f);
+            h *= 1099511628211UL;
+        }
+        var ordered = bodies.ToArray();
+        Array.Sort(ordered, static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (var rb in ordered)
+        {
+            var b = rb.Aether;
+            Mix(b.Position.X); Mix(b.Position.Y); Mix(b.Rotation); Mix(rb.Z);
+            Mix(b.LinearVelocity.X); Mix(b.LinearVelocity.Y); Mix(b.AngularVelocity); Mix(rb.VelocityZ);
+        }
+        return h;
+    }
+
     // ---------------------------------------------------------------- the loop's calls
 
     public void Step(float dt)

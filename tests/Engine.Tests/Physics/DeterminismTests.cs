@@ -9,7 +9,9 @@ namespace Engine.Tests.Physics;
 public class DeterminismTests
 {
     /// <summary>A busy scene: falling boxes and balls, a hinged chain, a vehicle, triggers and random kicks.</summary>
-    static List<int> Ride()
+    static List<int> Ride() => Ride(out _);
+
+    static List<int> Ride(out ulong hash, float nudge = 0f)
     {
         var loop = NewLoop();
         Rand.Seed(1234);
@@ -36,7 +38,7 @@ public class DeterminismTests
         }
         var (car, rear, front) = WheelTests.Vehicle(new Vector3(-30, 2, 0));
         bodies.Add(car);
-        rear.MotorTorque = 300f;
+        rear.MotorTorque = 300f + nudge;
 
         var state = new List<int>();
         for (int frame = 0; frame < 600; frame++)
@@ -62,15 +64,19 @@ public class DeterminismTests
         state.Add(log.TriggerEnters);
         state.Add(log.TriggerExits);
         state.Add(BitConverter.SingleToInt32Bits(rear.RotationSpeed));
+        hash = PhysicsWorld.Current.PoseHash();
         return state;
     }
 
     [Fact]
     public void The_same_inputs_give_the_same_poses_to_the_last_bit()
     {
-        var first = Ride();
-        var second = Ride();
+        var first = Ride(out ulong firstHash);
+        var second = Ride(out ulong secondHash);
         Assert.Equal(first, second);
+        Assert.Equal(firstHash, secondHash);
         Assert.True(first[^3] > 0, "the scene did exercise the trigger");
+        Ride(out ulong nudged, nudge: 0.001f);
+        Assert.NotEqual(firstHash, nudged);
     }
 }
