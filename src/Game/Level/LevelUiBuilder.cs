@@ -9,7 +9,8 @@ namespace Game.Level;
 /// <summary>
 /// Builds the level's interface on one overlay canvas: lives, timer, instruction, distance meter, air time and the
 /// pause button, then the pause, win, final, failed and loading panels with their buttons bound to the controller.
-/// Fills the controller's <see cref="VLK_GameController.Game_Elements"/> and <see cref="VLK_GameController.remainingLifes"/>.
+/// Fills the controller's <see cref="VLK_GameController.Game_Elements"/> and <see cref="VLK_GameController.remainingLifes"/>,
+/// and gives it the level's sounds (<see cref="LevelSounds"/>) unless the scene brought its own.
 /// </summary>
 public static class LevelUiBuilder
 {
@@ -34,6 +35,10 @@ public static class LevelUiBuilder
         BuildFinal(ui, controller, dialogues);
         BuildFailed(ui, controller, dialogues);
         BuildLoading(ui, dialogues);
+
+        var sfx = controller.SFX_Elements;
+        if (sfx == null || (sfx.BGMusicLoops == null && sfx.CountDown == null && sfx.LevelFailedSFX == null))
+            controller.SFX_Elements = LevelSounds.Build(ui.Root);
         return ui;
     }
 

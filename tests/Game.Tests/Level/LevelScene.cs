@@ -44,17 +44,9 @@ public sealed class LevelScene
         Controller = holder.AddComponent<VLK_GameController>();
         Buttons = LevelUiBuilder.Build(Controller);
         Ui = Controller.Game_Elements;
-        Music = new SceneObject("Music");
-        Sfx = new SFX_Objects { BGMusicLoops = new[] { Music }, CountDown = Panel("CountDown") };
-        Controller.SFX_Elements = Sfx;
+        Sfx = Controller.SFX_Elements;
+        Music = Sfx.BGMusicLoops[0];
         foreach (var step in steps) step(this);
-    }
-
-    static SceneObject Panel(string name)
-    {
-        var o = new SceneObject(name);
-        o.SetActive(false);
-        return o;
     }
 
     /// <summary>A level of <paramref name="objectives"/> objectives, each with a finish point and an instruction.</summary>

@@ -137,3 +137,23 @@ public class PauseControlTests
         }
     }
 }
+
+public class LevelSoundTests
+{
+    [Fact]
+    public void Music_plays_during_the_level_stops_at_its_end_and_a_loss_plays_the_sting()
+    {
+        using var dir = new TempDataFolder();
+        Prefs.SetInt(PrefKeys.TrackIndex, 0);
+        var scene = new LevelScene().With(s => s.Controller.Levels = LevelScene.MakeLevels(1)).Load();
+        scene.Frames(1);
+        var sfx = scene.Sfx;
+        var music = sfx.BGMusicLoops[0].GetComponent<Engine.Audio.SoundSource>();
+        Assert.True(music.IsPlaying);
+        Assert.False(sfx.CountDown.ActiveSelf);
+
+        GameManager.Instance.GameLoose(0);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(1, scene.Controller.GetComponent<Engine.Audio.SoundSource>().PlayingOneShots);
+    }
+}
