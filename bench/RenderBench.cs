@@ -37,21 +37,22 @@ public sealed class RenderBench : IBenchCommand
             Directory.Delete(data, true);
         }
 
-        foreach (var scene in new[] { "Consent", "RenderTest" })
+        foreach (var (scene, level) in new (string, int?)[] { ("Consent", null), ("Consent", 1), ("RenderTest", null), ("RenderTest", 1) })
         {
             var starts = new List<double>();
             for (int i = 0; i < 7; i++)
             {
-                string data = DataDir(null);
+                string data = DataDir(level);
                 var output = RunGame(game, "--scene", scene, "--frames", "2", "--data-dir", data);
                 var m = Regex.Match(output, @"First frame drawn (\d+) ms");
                 if (m.Success) starts.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                 Directory.Delete(data, true);
             }
             starts.Sort();
+            string quality = level == null ? "default quality" : "Medium quality";
             Console.WriteLine(starts.Count == 0
-                ? $"start-up to first frame, {scene}: no figure"
-                : $"start-up to first frame, {scene}: median {starts[starts.Count / 2]:0} ms, best {starts[0]:0} ms, worst {starts[^1]:0} ms over {starts.Count} starts");
+                ? $"start-up to first frame, {scene}, {quality}: no figure"
+                : $"start-up to first frame, {scene}, {quality}: median {starts[starts.Count / 2]:0} ms, best {starts[0]:0} ms, worst {starts[^1]:0} ms over {starts.Count} starts");
         }
         return 0;
     }

@@ -95,6 +95,9 @@ public sealed class DesktopHost
     {
         int frames = 0;
         bool everFocused = false, paused = false;
+        if (options.Bench)
+            foreach (var list in new[] { FrameMillis, UpdateMillis, DrawMillis, PresentMillis }) list.Capacity = Math.Max(options.Frames, 1024);
+        long allocatedAtStart = 0;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
@@ -128,8 +131,9 @@ public sealed class DesktopHost
             audio.Update();
 
             bool lastFrame = loop.QuitRequested || (options.Frames > 0 && frames >= options.Frames);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+            // through the engine's input, so a replayed script can ask for them too
+            if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F3)) overlay.Visible = !overlay.Visible;
+            bool f12 = Engine.Input.Input.GetKeyDown(Engine.Input.Key.F12);
 
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -151,6 +155,7 @@ public sealed class DesktopHost
             {
                 FirstFrameMillis = Launcher.MillisecondsSinceProcessStart();
                 Log.Info($"First frame drawn {FirstFrameMillis:0} ms after the process started");
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (options.Bench)
             {
@@ -162,8 +167,10 @@ public sealed class DesktopHost
         }
         if (options.Bench)
         {
+            double perFrame = frames > 1 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)(frames - 1) : 0;
             Console.WriteLine(BenchReport.Format(FrameMillis, FirstFrameMillis, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             Console.WriteLine(BenchReport.Parts(UpdateMillis, DrawMillis, PresentMillis));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench allocations: {perFrame:0} managed bytes per frame on the main thread"));
         }
         Log.Info($"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}'");
         return 0;

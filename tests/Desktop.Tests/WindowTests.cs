@@ -112,5 +112,22 @@ public class WindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void F12_saves_a_screenshot_in_the_data_folder_and_F3_shows_the_frame_times()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Shot("keys.txt"), "0.2 down F3\n0.25 up F3\n0.3 down F12\n0.35 up F12\n");
+        var r = GameProcess.Run("--scene", "Consent", "--input", Shot("keys.txt"), "--fixed-dt", "0.0166667",
+            "--frames", "40", "--screenshot", Shot("last.png"), "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        var saved = Directory.GetFiles(Path.Combine(dir, "Screenshots"), "*.png");
+        Assert.Single(saved);
+        Assert.Equal(1280, new Png(saved[0]).Width);
+        // the overlay's bars in the top-left corner: green for frames within 16.7 ms, red for slower ones
+        var last = new Png(Shot("last.png"));
+        Assert.True(last.Count(new Rect(20, 60, 360, 96), c => (c.G > 180 && c.R < 140 && c.B < 160) || (c.R > 200 && c.G < 110 && c.B < 100)) > 100,
+            "frame-time graph");
+    }
+
     static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 }
