@@ -69,7 +69,9 @@ public sealed class DesktopHost
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         // the window's anti-aliasing is fixed when it opens: take the level the player chose last time
         if (Engine.Storage.Prefs.HasKey(Game.Core.PrefKeys.GraphicLevel)) QualityLevels.Set(Engine.Storage.Prefs.GetInt(Game.Core.PrefKeys.GraphicLevel));
-        if (QualityLevels.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        bool antiAliased = QualityLevels.AntiAliasing > 0;
+        if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
+        QualitySettings.Install(antiAliased);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);

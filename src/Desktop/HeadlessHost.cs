@@ -21,6 +21,7 @@ public sealed class HeadlessHost
         UrlOpener.Backend = new RecordingUrlOpener();
         AudioSettings.Backend = NullAudioBackend.Instance; // headless runs never open the sound device
         var input = InputSetup.Install(loop, options, device: null);
+        QualitySettings.Install(antiAliasedWindow: null);
         if (!StartScene.Load(options)) return 1;
 
         int frames = 0;
