@@ -96,7 +96,8 @@ public sealed class DesktopHost
         FrameTimeOverlay overlay, FontSet fonts, InputSetup input)
     {
         int frames = 0;
-        bool everFocused = false, paused = false;
+        var focus = new FocusPause();
+        bool screenshotTaken = false;
         if (options.Bench)
             foreach (var list in new[] { FrameMillis, UpdateMillis, DrawMillis, PresentMillis }) list.Capacity = Math.Max(options.Frames, 1024);
         long allocatedAtStart = 0;
@@ -105,18 +106,13 @@ public sealed class DesktopHost
         {
             if (options.Frames > 0 && frames >= options.Frames) break;
 
-            bool focused = Raylib.IsWindowFocused();
-            everFocused |= focused;
-            // without a window manager a window may never be focused: only a real loss of focus pauses
-            bool shouldPause = everFocused && !focused && !input.IsScripted;
-            if (shouldPause != paused)
+            if (focus.Update(Raylib.IsWindowFocused(), input.IsScripted))
             {
-                paused = shouldPause;
-                audio.SetFocusPause(paused);
-                if (!paused) clock.Resync();
-                Log.Info(paused ? "Window lost focus: paused" : "Window focused again: running");
+                audio.SetFocusPause(focus.Paused);
+                if (!focus.Paused) clock.Resync(); // the time spent away is not game time
+                Log.Info(focus.Paused ? "Window lost focus: paused" : "Window focused again: running");
             }
-            if (paused)
+            if (focus.Paused)
             {
                 Raylib.BeginDrawing();
                 renderer.Draw(frames, paused: true);
@@ -141,7 +137,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(frames, paused: false);
             overlay.Draw(fonts, renderer.DrawCalls);
-            if (lastFrame && options.ScreenshotFile != null) ScreenCapture.Save(options.ScreenshotFile);
+            if (lastFrame && options.ScreenshotFile != null) screenshotTaken = ScreenCapture.Save(options.ScreenshotFile);
             if (options.Bench) Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
             var before = f12 ? BuiltInScreenshots() : null;
@@ -167,6 +163,14 @@ public sealed class DesktopHost
                 PresentMillis.Add(Millis(now - t2));
             }
         }
+        if (options.ScreenshotFile != null && !screenshotTaken && frames > 0)
+        {
+            // the window was closed: draw the last state once more to save it
+            Raylib.BeginDrawing();
+            renderer.Draw(frames, paused: false);
+            ScreenCapture.Save(options.ScreenshotFile);
+            Raylib.EndDrawing();
+        }
         if (options.Bench)
         {
             double perFrame = frames > 1 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)(frames - 1) : 0;
@@ -178,9 +182,9 @@ public sealed class DesktopHost
         return 0;
     }
 
-    // The drawing library saves its own F12 screenshot into the working directory; ours goes to the data folder.
     static double Millis(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
+    // The drawing library saves its own F12 screenshot into the working directory; ours goes to the data folder.
     static HashSet<string> BuiltInScreenshots()
     {
         try { return Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").ToHashSet(); }
