@@ -232,13 +232,13 @@ internal sealed class CanvasRenderer
             var at = Vector2.Transform(p.Position, m);
             if (!rotated)
             {
-                fonts.Draw(p.Codepoints, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, p.Bold, rc);
+                fonts.Draw(p.Codepoints, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), px, p.Bold, p.Italic, rc);
                 continue;
             }
             Rlgl.PushMatrix();
             Rlgl.Translatef(at.X, at.Y, 0);
             Rlgl.Rotatef(rotation, 0, 0, 1);
-            fonts.Draw(p.Codepoints, Vector2.Zero, px, p.Bold, rc);
+            fonts.Draw(p.Codepoints, Vector2.Zero, px, p.Bold, p.Italic, rc);
             Rlgl.PopMatrix();
         }
         if (caret)

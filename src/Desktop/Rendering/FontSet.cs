@@ -11,10 +11,10 @@ internal sealed class FontSet : IDisposable
 {
     static readonly int[] AtlasSizes = { 20, 40, 80 };
     static readonly int[] CodepointList = Codepoints();
-    readonly Font[] regular = new Font[AtlasSizes.Length];
-    readonly Font[] bold = new Font[AtlasSizes.Length];
-    readonly bool[] regularLoaded = new bool[AtlasSizes.Length];
-    readonly bool[] boldLoaded = new bool[AtlasSizes.Length];
+    // by style: regular, bold, italic, bold italic
+    static readonly string[] Files = { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf" };
+    readonly Font[,] fonts = new Font[Files.Length, AtlasSizes.Length];
+    readonly bool[,] loaded = new bool[Files.Length, AtlasSizes.Length];
 
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 
@@ -63,18 +63,17 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    public Font Pick(float pixelSize, bool isBold)
+    public Font Pick(float pixelSize, bool isBold, bool isItalic = false)
     {
         int i = 0;
         while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelSize * 0.9f) i++;
-        var set = isBold ? bold : regular;
-        var loaded = isBold ? boldLoaded : regularLoaded;
-        if (!loaded[i])
+        int style = (isBold ? 1 : 0) + (isItalic ? 2 : 0);
+        if (!loaded[style, i])
         {
-            set[i] = Load(isBold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf", AtlasSizes[i]);
-            loaded[i] = true;
+            fonts[style, i] = Load(Files[style], AtlasSizes[i]);
+            loaded[style, i] = true;
         }
-        return set[i];
+        return fonts[style, i];
     }
 
     public static float Spacing(float size) => 0f;
@@ -84,9 +83,9 @@ internal sealed class FontSet : IDisposable
     public const float Baseline = 0.8f;
 
     /// <summary>Width of a run of codepoints drawn at <paramref name="pixelSize"/>, in pixels.</summary>
-    public unsafe float Width(ReadOnlySpan<int> codepoints, float pixelSize, bool isBold)
+    public unsafe float Width(ReadOnlySpan<int> codepoints, float pixelSize, bool isBold, bool isItalic = false)
     {
-        var font = Pick(pixelSize, isBold);
+        var font = Pick(pixelSize, isBold, isItalic);
         float k = pixelSize / font.BaseSize, w = 0;
         for (int i = 0; i < codepoints.Length; i++)
         {
@@ -98,11 +97,11 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Draws codepoints with their top-left at the origin of rlgl's current matrix.</summary>
-    public unsafe void Draw(int[] codepoints, Vector2 position, float pixelSize, bool isBold, Color color)
+    public unsafe void Draw(int[] codepoints, Vector2 position, float pixelSize, bool isBold, bool isItalic, Color color)
     {
         if (codepoints.Length == 0) return;
         fixed (int* p = codepoints)
-            Raylib.DrawTextCodepoints(Pick(pixelSize, isBold), p, codepoints.Length, position, pixelSize, Spacing(pixelSize), color);
+            Raylib.DrawTextCodepoints(Pick(pixelSize, isBold, isItalic), p, codepoints.Length, position, pixelSize, Spacing(pixelSize), color);
     }
 
     public Vector2 Measure(string text, float size, bool isBold) =>
@@ -114,12 +113,9 @@ internal sealed class FontSet : IDisposable
     public void Dispose()
     {
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            if (regularLoaded[i] && regular[i].Texture.Id != builtIn) Raylib.UnloadFont(regular[i]);
-            if (boldLoaded[i] && bold[i].Texture.Id != builtIn) Raylib.UnloadFont(bold[i]);
-        }
-        Array.Clear(regularLoaded);
-        Array.Clear(boldLoaded);
+        for (int style = 0; style < Files.Length; style++)
+            for (int i = 0; i < AtlasSizes.Length; i++)
+                if (loaded[style, i] && fonts[style, i].Texture.Id != builtIn) Raylib.UnloadFont(fonts[style, i]);
+        Array.Clear(loaded);
     }
 }

@@ -15,7 +15,7 @@ internal sealed class TextLayout
         public int[] Codepoints;
         public Vector2 Position;
         public float Size;
-        public bool Bold;
+        public bool Bold, Italic;
         public Engine.Rendering.Color? Color;
     }
 
@@ -30,7 +30,7 @@ internal sealed class TextLayout
     float fontSize, minFontSize, lineSpacing, scale;
     Rect rect;
     TextAlignment alignment;
-    bool rich, bold, wrap, bestFit;
+    bool rich, bold, italic, wrap, bestFit;
 
     readonly List<Token> tokens = new();
     readonly List<int> lineStarts = new();
@@ -40,19 +40,19 @@ internal sealed class TextLayout
     {
         public int[] Codepoints;
         public float Size; // 0: the label's size
-        public bool Bold, Space, NewLine;
+        public bool Bold, Italic, Space, NewLine;
         public Engine.Rendering.Color? Color;
     }
 
     public bool IsCurrent(Label l, Rect r, float s) =>
         ReferenceEquals(text, l.Text) && fontSize == l.FontSize && rect == r && scale == s && alignment == l.Alignment
-        && rich == l.RichText && bold == l.Bold && wrap == l.WordWrap && bestFit == l.BestFit
+        && rich == l.RichText && bold == l.Bold && italic == l.Italic && wrap == l.WordWrap && bestFit == l.BestFit
         && minFontSize == l.MinFontSize && lineSpacing == l.LineSpacing;
 
     public void Build(Label l, Rect r, float s, FontSet fonts)
     {
         text = l.Text; fontSize = l.FontSize; rect = r; scale = s; alignment = l.Alignment;
-        rich = l.RichText; bold = l.Bold; wrap = l.WordWrap; bestFit = l.BestFit;
+        rich = l.RichText; bold = l.Bold; italic = l.Italic; wrap = l.WordWrap; bestFit = l.BestFit;
         minFontSize = l.MinFontSize; lineSpacing = l.LineSpacing;
 
         Tokenize(l);
@@ -79,7 +79,7 @@ internal sealed class TextLayout
             void Flush()
             {
                 if (buf.Count == 0) return;
-                tokens.Add(new Token { Codepoints = buf.ToArray(), Size = run.Size, Bold = run.Bold || l.Bold, Color = run.Color, Space = space == true });
+                tokens.Add(new Token { Codepoints = buf.ToArray(), Size = run.Size, Bold = run.Bold || l.Bold, Italic = run.Italic || l.Italic, Color = run.Color, Space = space == true });
                 buf.Clear();
             }
             for (int i = 0; i < t.Length; i++)
@@ -133,7 +133,7 @@ internal sealed class TextLayout
                 wrapped = false;
                 continue;
             }
-            float w = fonts.Width(tk.Codepoints, size * scale, tk.Bold) / scale;
+            float w = fonts.Width(tk.Codepoints, size * scale, tk.Bold, tk.Italic) / scale;
             if (tk.Space && x == 0 && wrapped) continue; // a wrapped line does not start with a space
             if (wrap && !tk.Space && x > 0 && x + w > maxWidth)
             {
@@ -149,7 +149,7 @@ internal sealed class TextLayout
                 lineSize = 0;
                 wrapped = true;
             }
-            Pieces.Add(new Piece { Codepoints = tk.Codepoints, Position = new Vector2(x, 0), Size = size, Bold = tk.Bold, Color = tk.Color });
+            Pieces.Add(new Piece { Codepoints = tk.Codepoints, Position = new Vector2(x, 0), Size = size, Bold = tk.Bold, Italic = tk.Italic, Color = tk.Color });
             x += w;
             lineSize = MathF.Max(lineSize, size);
         }

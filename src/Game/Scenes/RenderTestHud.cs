@@ -18,7 +18,7 @@ public static class RenderTestHud
         var panel = UiKit.Node("Panel", canvas, Vector2.Zero, new Vector2(340, 250), new Vector2(20, 20), Vector2.Zero);
         UiKit.Image(panel, PanelColor, UiSprites.Rounded, sliced: true);
         UiKit.Label(UiKit.Node("Title", panel, Vector2.Zero, new Vector2(300, 40), new Vector2(20, 14), Vector2.Zero),
-            "<b>Render</b> <color=#FFB02E>test</color> <size=16>lit meshes</size>", 28, Color.White, alignment: TextAlignment.MiddleLeft);
+            "<b>Render</b> <color=#FFB02E>test</color> <size=16><i>lit meshes</i></size>", 28, Color.White, alignment: TextAlignment.MiddleLeft);
 
         // slider: track, fill and handle
         var slider = UiKit.Node("Slider", panel, Vector2.Zero, new Vector2(300, 16), new Vector2(20, 78), Vector2.Zero);
