@@ -154,7 +154,7 @@ public static class CourseLoader
         {
             var first = c.Ground[0][0];
             float x = first.X + 3f;
-            c.Spawn = new Vector2(x, (c.GroundHeightAt(x) ?? first.Y) + 0.6f);
+            c.Spawn = new Vector2(x, (c.GroundHeightAt(x) ?? first.Y) + 0.1f);
         }
         if (!cameraSet) c.CameraPosition = new Vector3(c.Spawn.X, c.Spawn.Y + c.FollowHeight, -c.FollowDistance);
         foreach (var (kind, x, scale) in props)

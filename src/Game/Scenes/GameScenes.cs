@@ -10,6 +10,7 @@ public static class GameScenes
         SceneManager.Register("Consent", ConsentScene.Build);
         SceneManager.Register("SplashScreen", SplashScene.Build);
         SceneManager.Register("RenderTest", RenderTestScene.Build);
+        SceneManager.Register(MyGamePlayScene.Name, MyGamePlayScene.Build);
         DesertPlayMode.Register();
     }
 }

@@ -46,7 +46,7 @@ public class CourseLoaderTests
         Assert.True(dz.Contains(new Vector2(23f, -2.5f)));
         Assert.False(dz.Contains(new Vector2(19f, -2.5f)));
         Assert.True(c.Finish.Contains(new Vector2(31.5f, 4f)));
-        Assert.Equal(new Vector2(3f, 1.6f), c.Spawn);
+        Assert.Equal(new Vector2(3f, 1.1f), c.Spawn);
     }
 
     [Fact]

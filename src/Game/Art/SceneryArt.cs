@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Mathx;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Content;
+
+namespace Game.Art;
+
+/// <summary>The sky, the distant hills, the ground strips, the props and the finish arch of a desert course.</summary>
+public static class SceneryArt
+{
+    const float GroundDepth = 6f;
+
+    static Mesh skyQuad;
+    static Texture skyTexture;
+
+    public static void BuildSky(SceneObject parent)
+    {
+        skyTexture ??= TextureFactory.Gradient(new Color(0.98f, 0.80f, 0.55f), new Color(0.20f, 0.45f, 0.85f), 4, 128,
+            true, "DesertSky");
+        skyQuad ??= MeshFactory.Quad(400f, 160f, "Sky");
+        var sky = ArtBuilder.Part(parent, "Sky", skyQuad, ArtPalette.Unlit(Color.White, skyTexture, "Sky"),
+            new Vector3(0, 30f, 150f));
+        sky.AddComponent<ParallaxLayer>().factor = 1f;
+        sky.GetComponent<ParallaxLayer>().verticalFactor = 1f;
+
+        var sun = ArtBuilder.Part(parent, "Sun", MeshFactory.Sphere(6f, 24, "Sun"),
+            ArtPalette.Unlit(new Color(1f, 0.93f, 0.70f), null, "Sun"), new Vector3(40f, 38f, 140f));
+        var p = sun.AddComponent<ParallaxLayer>();
+        p.factor = 0.97f;
+        p.verticalFactor = 0.97f;
+    }
+
+    /// <summary>Three bands of far hills, each farther, paler and slower than the one before.</summary>
+    public static void BuildBackdrop(SceneObject parent, CourseData course)
+    {
+        var colours = new[]
+        {
+            new Color(0.85f, 0.62f, 0.42f), new Color(0.80f, 0.60f, 0.55f), new Color(0.78f, 0.66f, 0.68f),
+        };
+        float[] depth = { 30f, 60f, 100f };
+        float[] factor = { 0.35f, 0.6f, 0.8f };
+        float[] rise = { 5f, 9f, 14f };
+        for (int layer = 0; layer < 3; layer++)
+        {
+            float width = (course.EndX - course.StartX) * (1f - factor[layer]) + 260f + depth[layer] * 2f;
+            var line = new List<Vector2>();
+            var rand = new Random(17 + layer * 31);
+            float x0 = course.StartX - 100f - depth[layer];
+            for (float x = 0; x <= width; x += 4f)
+            {
+                float h = rise[layer] * (0.55f + 0.25f * MathF.Sin((x + layer * 40) * 0.031f)
+                                               + 0.2f * MathF.Sin((x + layer * 13) * 0.087f))
+                          + (float)rand.NextDouble() * 0.6f;
+                line.Add(new Vector2(x0 + x, course.MinY - 2f + h));
+            }
+            var mesh = MeshFactory.GroundStrip(line, 2f, rise[layer] + 30f, 8f, "Hills" + layer);
+            var o = ArtBuilder.Part(parent, "Hills" + layer, mesh, ArtPalette.Unlit(colours[layer], null, "Hills" + layer),
+                new Vector3(0, 0, depth[layer]));
+            var p = o.AddComponent<ParallaxLayer>();
+            p.factor = factor[layer];
+            p.verticalFactor = factor[layer] * 0.6f;
+        }
+    }
+
+    public static SceneObject BuildGround(SceneObject parent, Vector2[] line, int index)
+    {
+        var mesh = MeshFactory.GroundStrip(line, GroundDepth, 14f, 4f, "Ground" + index);
+        var top = ArtBuilder.Part(parent, "GroundArt" + index, mesh, ArtPalette.Sand, Vector3.Zero);
+        return top;
+    }
+
+    public static void BuildProp(SceneObject parent, CourseProp prop)
+    {
+        var root = new SceneObject("Prop_" + prop.Kind, parent);
+        root.Transform.Position = new Vector3(prop.Position.X, prop.Position.Y, 1.8f);
+        root.Transform.LocalScale = new Vector3(prop.Scale);
+        switch (prop.Kind)
+        {
+            case "cactus":
+                ArtBuilder.Part(root, "Trunk", MeshFactory.Capsule(0.22f, 2.4f, 12), ArtPalette.Cactus, new Vector3(0, 1.1f, 0));
+                ArtBuilder.Part(root, "ArmL", MeshFactory.Capsule(0.14f, 0.9f, 10), ArtPalette.Cactus, new Vector3(-0.35f, 1.4f, 0));
+                ArtBuilder.Part(root, "ArmR", MeshFactory.Capsule(0.14f, 0.8f, 10), ArtPalette.Cactus, new Vector3(0.35f, 1.7f, 0));
+                ArtBuilder.Part(root, "ElbowL", MeshFactory.Box(0.4f, 0.22f, 0.22f), ArtPalette.Cactus, new Vector3(-0.2f, 1.05f, 0));
+                ArtBuilder.Part(root, "ElbowR", MeshFactory.Box(0.4f, 0.22f, 0.22f), ArtPalette.Cactus, new Vector3(0.2f, 1.38f, 0));
+                break;
+            case "rock":
+                ArtBuilder.Part(root, "Rock", MeshFactory.Sphere(0.8f, 10), ArtPalette.Rock, new Vector3(0, 0.2f, 0), 0,
+                    new Vector3(1.4f, 0.8f, 1f));
+                ArtBuilder.Part(root, "Pebble", MeshFactory.Sphere(0.4f, 8), ArtPalette.Rock, new Vector3(1f, 0.05f, -0.4f));
+                break;
+            case "sign":
+                ArtBuilder.Part(root, "Post", MeshFactory.Box(0.12f, 1.6f, 0.12f), ArtPalette.Wood, new Vector3(0, 0.8f, 0));
+                ArtBuilder.Part(root, "Board", MeshFactory.Box(1.2f, 0.5f, 0.06f), ArtPalette.Banner, new Vector3(0.2f, 1.5f, -0.08f), -4f);
+                break;
+            case "flag":
+                ArtBuilder.Part(root, "Pole", MeshFactory.Cylinder(0.05f, 3f, 8), ArtPalette.Chrome, new Vector3(0, 1.5f, 0));
+                ArtBuilder.Part(root, "Cloth", MeshFactory.Box(1f, 0.7f, 0.02f), ArtPalette.Flag, new Vector3(0.5f, 2.6f, 0));
+                break;
+            default:
+                Engine.Diagnostics.Log.Warning($"Unknown prop kind '{prop.Kind}', drawn as a rock");
+                ArtBuilder.Part(root, "Rock", MeshFactory.Sphere(0.6f, 8), ArtPalette.Rock, new Vector3(0, 0.2f, 0));
+                break;
+        }
+    }
+
+    /// <summary>A chequered arch over the finish line, standing behind the track so the bike passes under it.</summary>
+    public static void BuildFinishArch(SceneObject parent, CourseZone finish, float groundY)
+    {
+        var root = new SceneObject("FinishArch", parent);
+        root.Transform.Position = new Vector3(finish.Centre.X, groundY, 0);
+        var pole = MeshFactory.Box(0.25f, 4.2f, 0.25f, "ArchPole");
+        ArtBuilder.Part(root, "PoleBack", pole, ArtPalette.Chrome, new Vector3(0, 2.1f, 2.6f));
+        ArtBuilder.Part(root, "PoleFront", pole, ArtPalette.Chrome, new Vector3(0, 2.1f, -2.6f));
+        ArtBuilder.Part(root, "Banner", MeshFactory.Box(0.3f, 0.8f, 5.4f, "ArchBanner"), ArtPalette.Flag, new Vector3(0, 4.2f, 0));
+    }
+}

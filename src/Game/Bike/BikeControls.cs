@@ -1,0 +1,51 @@
+using Engine.Scene;
+
+namespace Game.Bike;
+
+/// <summary>Button handler whose throttle handlers write the bike's throttle directly.</summary>
+public class BikeControls : Behaviour
+{
+    public static BikeControls instance;
+
+    public bool btnaccelerate;
+    public bool btnbrake;
+    public bool btnleft;
+    public bool btnright;
+    public bool btnleftORright;
+
+    [RunTime] public Motorcycle_Controller_ Controller;
+
+    public override void OnCreated()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    public override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public override void OnStarted()
+    {
+        btnaccelerate = btnbrake = btnleft = btnright = btnleftORright = false;
+    }
+
+    public override void OnFrame() => Controller = SceneObject.FindFirstOfType<Motorcycle_Controller_>();
+
+    public void Race()
+    {
+        if (Controller != null) Controller.accelerate = true;
+    }
+
+    public void Racerelease()
+    {
+        if (Controller != null) Controller.accelerate = false;
+    }
+
+    public void Break() { }
+    public void BreakRelease() { }
+    public void Left() { }
+    public void LeftRelease() { }
+    public void Right() { }
+    public void RightRelease() { }
+}

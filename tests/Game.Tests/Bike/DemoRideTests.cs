@@ -1,0 +1,34 @@
+using Engine.Input;
+using Game.Content;
+using Game.Core;
+
+namespace Game.Tests.Bike;
+
+public class DemoRideTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 0; n < DesertCourses.Count; n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_demo_ride_finishes_its_desert_level_and_pays_the_win(int level)
+    {
+        var script = InputScript.Load(DesertCourses.DemoPath(level));
+        using var ride = DesertRide.Level(level, script);
+        int coinsBefore = CurrencyStore.Balance;
+        int progressBefore = SaveData.Instance.TicTaleLevels;
+
+        bool won = ride.Until(() => ride.Controller.Game_Elements.LevelComplete.ActiveSelf, script.Duration + 60);
+
+        Assert.True(won, $"level {level}: no win panel; lives left {ride.Controller.lifes}, bike at {ride.Bike?.body.Transform.Position}");
+        Assert.Equal(3, ride.Controller.lifes);
+        Assert.True(ride.Log.Contains($"mode2_level_{level}1 _completed"));
+        Assert.Equal(coinsBefore + 300 * level + 300, CurrencyStore.Balance);
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ride.Data.File(VLK_SaveLoad.FileName)));
+        Assert.True(saved.RootElement.GetProperty("TicTaleLevels").GetInt32() > progressBefore, "desert progress not raised in the save file");
+    }
+}
