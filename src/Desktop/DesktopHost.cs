@@ -65,6 +65,12 @@ public sealed class DesktopHost
 
     bool OpenWindow()
     {
+        string problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Log.Error($"No window can be opened: {problem}. Run in a desktop session, under xvfb-run, or with --headless");
+            return false;
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         // the window's anti-aliasing is fixed when it opens: take the level the player chose last time
@@ -77,7 +83,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("No window could be opened (is there a display?); --headless runs without one");
+            Log.Error("No window could be opened; --headless runs without one");
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game

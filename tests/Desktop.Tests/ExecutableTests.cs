@@ -93,6 +93,14 @@ public class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_window_run_is_refused_with_a_clear_error_not_a_crash()
+    {
+        var r = GameProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = "" }, "--frames", "1", "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("No window can be opened: DISPLAY is not set", r.Errors);
+    }
+
+    [Fact]
     public void Recording_writes_an_input_script()
     {
         string file = Path.Combine(dir, "rec", "ride.txt");
