@@ -45,7 +45,7 @@ internal sealed class TextLayout
     }
 
     public bool IsCurrent(Label l, Rect r, float s) =>
-        ReferenceEquals(text, l.Text) && fontSize == l.FontSize && rect == r && scale == s && alignment == l.Alignment
+        string.Equals(text, l.Text, StringComparison.Ordinal) && fontSize == l.FontSize && rect == r && scale == s && alignment == l.Alignment
         && rich == l.RichText && bold == l.Bold && italic == l.Italic && wrap == l.WordWrap && bestFit == l.BestFit
         && minFontSize == l.MinFontSize && lineSpacing == l.LineSpacing;
 
