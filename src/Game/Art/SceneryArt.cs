@@ -25,7 +25,7 @@ public static class SceneryArt
         sky.GetComponent<ParallaxLayer>().verticalFactor = 1f;
 
         var sun = ArtBuilder.Part(parent, "Sun", MeshFactory.Sphere(6f, 24, "Sun"),
-            ArtPalette.Unlit(new Color(1f, 0.93f, 0.70f), null, "Sun"), new Vector3(40f, 38f, 140f));
+            ArtPalette.Unlit(new Color(1f, 0.93f, 0.70f), null, "Sun"), new Vector3(30f, 7f, 140f));
         var p = sun.AddComponent<ParallaxLayer>();
         p.factor = 0.97f;
         p.verticalFactor = 0.97f;
@@ -65,8 +65,11 @@ public static class SceneryArt
 
     public static SceneObject BuildGround(SceneObject parent, Vector2[] line, int index)
     {
-        var mesh = MeshFactory.GroundStrip(line, GroundDepth, 14f, 4f, "Ground" + index);
-        var top = ArtBuilder.Part(parent, "GroundArt" + index, mesh, ArtPalette.Sand, Vector3.Zero);
+        // a sandy crust in front of darker strata, the crust a hair nearer so the two faces never fight
+        var crust = MeshFactory.GroundStrip(line, GroundDepth + 0.1f, 0.45f, 4f, "GroundCrust" + index);
+        var top = ArtBuilder.Part(parent, "GroundArt" + index, crust, ArtPalette.Sand, Vector3.Zero);
+        var deep = MeshFactory.GroundStrip(line, GroundDepth, 16f, 4f, "GroundStrata" + index);
+        ArtBuilder.Part(parent, "GroundStrata" + index, deep, ArtPalette.SandWall, new Vector3(0, -0.02f, 0));
         return top;
     }
 

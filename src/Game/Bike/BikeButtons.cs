@@ -22,8 +22,8 @@ public static class BikeButtons
         var panel = root.AddComponent<Motorcycle_UserInput>();
         root.AddComponent<BikeControls>();
 
-        Button(root, panel, "LeanBack", "◀ BACK", Motorcycle_UserInput.LeanBack, new Vector2(0, 1), new Vector2(40, -40));
-        Button(root, panel, "LeanForward", "FWD ▶", Motorcycle_UserInput.LeanForward, new Vector2(0, 1), new Vector2(40 + Size + 24, -40));
+        Button(root, panel, "LeanBack", "< BACK", Motorcycle_UserInput.LeanBack, new Vector2(0, 1), new Vector2(40, -40));
+        Button(root, panel, "LeanForward", "FWD >", Motorcycle_UserInput.LeanForward, new Vector2(0, 1), new Vector2(40 + Size + 24, -40));
         Button(root, panel, "Brake", "BRAKE", Motorcycle_UserInput.Brake, new Vector2(1, 1), new Vector2(-(40 + Size + 24), -40));
         Button(root, panel, "Throttle", "GAS", Motorcycle_UserInput.Throttle, new Vector2(1, 1), new Vector2(-40, -40));
         Button(root, panel, "Boost", "BOOST", Motorcycle_UserInput.BoostButton, new Vector2(1, 1), new Vector2(-40, -(40 + Size + 24)));

@@ -1,0 +1,70 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using Game.Scenes;
+
+namespace Desktop.Tests;
+
+/// <summary>The first desert level replayed by the game process: headless to the finish, and in the window mid-ride.</summary>
+public class DesertRideWindowTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-desert-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+    }
+
+    static string Demo(int level) => Path.Combine(AppContext.BaseDirectory, "Content", "Demos", $"desert-{level}.txt");
+
+    [Fact]
+    public void The_first_desert_demo_ride_replayed_headless_finishes_the_level_and_exits_0()
+    {
+        var r = GameProcess.Run("--play", "desert:0", "--input", Demo(0), "--headless", "--fixed-dt", "0.0166667",
+            "--seed", "1", "--data-dir", dir, "--frames", "1500");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("mode2_level_01 _completed", r.Output);
+        Assert.Contains("mode2_level_01 _completed", File.ReadAllText(Path.Combine(dir, Launcher.LogFileName)));
+    }
+
+    [WindowFact]
+    public void Mid_ride_the_bike_rider_ground_sky_and_bike_buttons_are_on_screen()
+    {
+        string shot = Path.Combine(dir, "ride.png");
+        var r = GameProcess.Run("--play", "desert:0", "--input", Demo(0), "--fixed-dt", "0.0166667", "--seed", "1",
+            "--frames", "240", "--window", "1280x720", "--screenshot", shot, "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        var png = new Png(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        Rect throttle, lean;
+        using (new TestWorld())
+        {
+            SceneManager.LoadNow(DesertPlayMode.SetUp(0));
+            throttle = TestWorld.Find("BtnThrottle").GetComponent<UiRect>().ScreenRect;
+            lean = TestWorld.Find("BtnLeanBack").GetComponent<UiRect>().ScreenRect;
+        }
+
+        // sky above the hills: blue over red
+        var skyBand = new Rect(300, 90, 680, 30);
+        Assert.True(png.Count(skyBand, c => c.B > c.R + 20) > skyBand.Width * skyBand.Height * 0.8f, "no sky at the top");
+        // sand and strata below the bike
+        var groundBand = new Rect(380, 460, 520, 60);
+        Assert.True(png.Count(groundBand, c => c.R > c.B + 60 && c.R > 150) > groundBand.Width * groundBand.Height * 0.8f, "no ground");
+        // the bike in the middle of the picture: black tyres, yellow rims, the rider's blue suit and white helmet
+        var middle = new Rect(490, 230, 300, 230);
+        Assert.True(png.Count(middle, c => Png.Brightness(c) < 35) > 300, "no tyres");
+        Assert.True(png.Count(middle, c => c.B > 150 && c.R < 90 && c.G < 140) > 200, "no rider's suit");
+        Assert.True(png.Count(middle, c => c.R > 200 && c.G > 150 && c.B < 60) > 60, "no rims");
+        Assert.True(png.Count(middle, c => Png.Brightness(c) > 235) > 60, "no helmet");
+        // the on-screen buttons: a darkened square with a white caption
+        foreach (var button in new[] { throttle, lean })
+        {
+            var inside = new Rect(button.X + 6, button.Y + 6, button.Width - 12, button.Height - 12);
+            Assert.True(png.Count(inside, c => Png.Brightness(c) > 235) > 80, $"no caption in the button at {button}");
+            var beside = png[(int)button.X - 12, (int)(button.Y + button.Height / 2)];
+            var on = png[(int)button.X + 10, (int)button.Y + 10];
+            Assert.True(Png.Brightness(on) < Png.Brightness(beside) - 25, $"button at {button} not darker than the ground beside it ({on} vs {beside})");
+        }
+    }
+}
