@@ -142,8 +142,9 @@ internal sealed class CanvasRenderer
         var t = sprite.Texture;
         var sr = sprite.Rect;
         float l = b.X, top = b.Y, rt = b.Z, bot = b.W;
-        // shrink borders that do not fit
-        float kx = l + rt > r.Width ? r.Width / (l + rt) : 1f, ky = top + bot > r.Height ? r.Height / (top + bot) : 1f;
+        // borders that do not fit shrink, the same in both directions so round corners stay round
+        float k = MathF.Min(l + rt > r.Width ? r.Width / (l + rt) : 1f, top + bot > r.Height ? r.Height / (top + bot) : 1f);
+        float kx = k, ky = k;
         Span<float> xs = stackalloc float[] { r.X, r.X + l * kx, r.XMax - rt * kx, r.XMax };
         Span<float> ys = stackalloc float[] { r.Y, r.Y + top * ky, r.YMax - bot * ky, r.YMax };
         Span<float> us = stackalloc float[] { (sr.X + 0.5f) / t.Width, (sr.X + l) / t.Width, (sr.XMax - rt) / t.Width, (sr.XMax - 0.5f) / t.Width };
