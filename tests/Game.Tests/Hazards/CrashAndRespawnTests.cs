@@ -97,6 +97,7 @@ public class CrashAndRespawnTests
     public void A_crash_costs_one_life_and_the_bike_comes_back_at_the_stored_position_after_three_seconds(string how)
     {
         using var dir = new TempDataFolder();
+        using var log = Log.Capture();
         var (scene, patch) = Desert();
         var c = scene.Controller;
         var first = c.tempPlayer;
@@ -129,6 +130,7 @@ public class CrashAndRespawnTests
         Assert.Same(StandInBike.Controller(c.tempPlayer).body.Owner, c.playerProps[0].playerBody);
         Assert.Equal(1, patch.Resets);
         Assert.Equal(2, c.lifes);
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]
