@@ -7,36 +7,44 @@ namespace Game.Art;
 /// <summary>The drawn parts of a motocross bike, hung on its physics bodies.</summary>
 public static class BikeArt
 {
-    static Mesh tank, seat, engine, exhaust, fender, plate, handlebar, headTube, light, tube;
+    static Mesh tank, seat, engine, exhaust, plate, handlebar, light, tube;
     static WheelMeshes wheel;
 
     public static void DressBody(SceneObject body, Material paint)
     {
-        tank ??= MeshFactory.Box(0.62f, 0.22f, 0.34f, "Tank");
         seat ??= MeshFactory.Box(0.58f, 0.08f, 0.30f, "Seat");
-        engine ??= MeshFactory.Box(0.40f, 0.30f, 0.28f, "Engine");
         exhaust ??= MeshFactory.Cylinder(0.055f, 0.55f, 12, "Exhaust");
-        fender ??= MeshFactory.Box(0.45f, 0.05f, 0.22f, "Fender");
         plate ??= MeshFactory.Box(0.06f, 0.26f, 0.26f, "Plate");
         handlebar ??= MeshFactory.Cylinder(0.025f, 0.62f, 8, "Handlebar");
-        headTube ??= MeshFactory.Box(0.08f, 0.42f, 0.10f, "HeadTube");
         light ??= MeshFactory.Box(0.04f, 0.10f, 0.12f, "Light");
 
-        ArtBuilder.Part(body, "Tank", tank, paint, new Vector3(0.14f, 0.10f, 0));
+        // parts of one colour share a mesh, drawn on the body itself or on one child, to keep the moving tree small
+        if (tank == null)
+        {
+            var b = new MeshBuilder();
+            MeshFactory.AddBox(b, new Vector3(0.14f, 0.10f, 0), new Vector3(0.62f, 0.22f, 0.34f), Quaternion.Identity);
+            MeshFactory.AddBox(b, new Vector3(-0.62f, 0.16f, 0), new Vector3(0.45f, 0.05f, 0.22f), Rot(12f));
+            tank = b.ToMesh("Tank");
+            var d = new MeshBuilder();
+            MeshFactory.AddBox(d, new Vector3(0.02f, -0.16f, 0), new Vector3(0.40f, 0.30f, 0.28f), Quaternion.Identity);
+            MeshFactory.AddBox(d, new Vector3(0.46f, 0.12f, 0), new Vector3(0.08f, 0.42f, 0.10f), Rot(22f));
+            engine = d.ToMesh("Engine");
+        }
+        ArtBuilder.Draw(body, tank, paint);
         ArtBuilder.Part(body, "Seat", seat, ArtPalette.Seat, new Vector3(-0.26f, 0.18f, 0), -4f);
-        ArtBuilder.Part(body, "RearFender", fender, paint, new Vector3(-0.62f, 0.16f, 0), 12f);
-        ArtBuilder.Part(body, "Engine", engine, ArtPalette.BikeDark, new Vector3(0.02f, -0.16f, 0));
+        ArtBuilder.Part(body, "Engine", engine, ArtPalette.BikeDark, Vector3.Zero);
         ArtBuilder.Part(body, "Exhaust", exhaust, ArtPalette.Chrome, new Vector3(-0.42f, -0.02f, 0.2f), 80f);
-        ArtBuilder.Part(body, "HeadTube", headTube, ArtPalette.BikeDark, new Vector3(0.46f, 0.12f, 0), 22f);
         ArtBuilder.Part(body, "NumberPlate", plate, ArtPalette.Helmet, new Vector3(0.56f, 0.26f, 0), 20f);
         ArtBuilder.Part(body, "Light", light, ArtPalette.Rim, new Vector3(0.60f, 0.22f, 0), 20f);
         var bar = ArtBuilder.Part(body, "Handlebar", handlebar, ArtPalette.Chrome, new Vector3(0.45f, 0.42f, 0));
         bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
     }
 
+    static Quaternion Rot(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+
     public static void DressSwingArm(SceneObject arm, float length)
     {
-        ArtBuilder.Part(arm, "Arm", MeshFactory.Box(0.07f, length, 0.26f, "SwingArm"), ArtPalette.Chrome, Vector3.Zero);
+        ArtBuilder.Draw(arm, MeshFactory.Box(0.07f, length, 0.26f, "SwingArm"), ArtPalette.Chrome);
     }
 
     /// <summary>The fork legs from the head of the frame to the axle, drawn on the fork body.</summary>
@@ -56,7 +64,7 @@ public static class BikeArt
     public static void DressWheel(SceneObject wheelBody, float radius)
     {
         wheel ??= MeshFactory.Wheel(radius, 0.16f, radius * 0.72f, 8, 28);
-        ArtBuilder.Part(wheelBody, "Tyre", wheel.Tyre, ArtPalette.Tyre, Vector3.Zero);
+        ArtBuilder.Draw(wheelBody, wheel.Tyre, ArtPalette.Tyre);
         ArtBuilder.Part(wheelBody, "Rim", wheel.Rim, ArtPalette.Rim, Vector3.Zero);
     }
 }

@@ -12,12 +12,12 @@ public static class RiderArt
     public static void DressHips(SceneObject part)
     {
         hips ??= MeshFactory.Box(0.32f, 0.24f, 0.36f, "Hips");
-        ArtBuilder.Part(part, "Pants", hips, ArtPalette.SuitDark, Vector3.Zero);
+        ArtBuilder.Draw(part, hips, ArtPalette.SuitDark);
     }
 
     public static void DressTorso(SceneObject part, float length)
     {
-        ArtBuilder.Part(part, "Jacket", MeshFactory.Box(0.30f, length + 0.08f, 0.36f, "Jacket"), ArtPalette.Suit, Vector3.Zero);
+        ArtBuilder.Draw(part, MeshFactory.Box(0.30f, length + 0.08f, 0.36f, "Jacket"), ArtPalette.Suit);
         stripe ??= MeshFactory.Box(0.31f, 0.07f, 0.37f, "Stripe");
         ArtBuilder.Part(part, "Stripe", stripe, ArtPalette.Helmet, new Vector3(0, length * 0.15f, 0));
     }
@@ -26,7 +26,7 @@ public static class RiderArt
     {
         helmet ??= MeshFactory.Sphere(0.17f, 16, "Helmet");
         visor ??= MeshFactory.Box(0.08f, 0.10f, 0.24f, "Visor");
-        ArtBuilder.Part(part, "Helmet", helmet, ArtPalette.Helmet, Vector3.Zero);
+        ArtBuilder.Draw(part, helmet, ArtPalette.Helmet);
         ArtBuilder.Part(part, "Visor", visor, ArtPalette.Visor, new Vector3(0.13f, 0.01f, 0));
         ArtBuilder.Part(part, "Peak", MeshFactory.Box(0.16f, 0.03f, 0.2f, "Peak"), ArtPalette.Banner, new Vector3(0.14f, 0.11f, 0), -12f);
     }
@@ -34,7 +34,7 @@ public static class RiderArt
     /// <summary>An arm or leg along the part's local y, with a glove or boot at its far end when given.</summary>
     public static void DressLimb(SceneObject part, float length, float radius, Material suit, Material end = null)
     {
-        ArtBuilder.Part(part, "Limb", MeshFactory.Capsule(radius, length + radius * 2f, 10, "Limb"), suit, Vector3.Zero);
+        ArtBuilder.Draw(part, MeshFactory.Capsule(radius, length + radius * 2f, 10, "Limb"), suit);
         if (end == null) return;
         glove ??= MeshFactory.Sphere(0.055f, 8, "Glove");
         boot ??= MeshFactory.Box(0.22f, 0.09f, 0.12f, "Boot");
