@@ -1,3 +1,4 @@
+using Game.Content;
 using Game.Core;
 using Game.Level;
 
@@ -13,9 +14,10 @@ public static class DesertPlayMode
 
     public static void Register() => PlayModes.Register(Mode, SetUp);
 
-    /// <summary>Desert level index <paramref name="level"/> (from 0); returns the scene to load.</summary>
+    /// <summary>Desert level index <paramref name="level"/> (from 0); returns the scene to load, or null when there is no such level.</summary>
     public static string SetUp(int level)
     {
+        if (level < 0 || level >= DesertCourses.Count) return null;
         var gm = GameManager.Instance;
         gm.isDesertMode = true;
         gm.isRallyMode = false;

@@ -21,4 +21,19 @@ public class DesertPlayModeTests
         Assert.False(gm.isRallyMode);
         Assert.Equal((3, 1), (gm.CurrentLevel, gm.CurrentPlayer));
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void A_level_the_desert_does_not_have_is_refused_and_changes_nothing(int level)
+    {
+        using var dir = new TempDataFolder();
+        DesertPlayMode.Register();
+        using var log = Engine.Diagnostics.Log.Capture();
+
+        Assert.Null(PlayModes.SetUp("desert", level));
+
+        Assert.True(log.Contains("Play mode 'desert' has no level " + level));
+        Assert.False(GameManager.Instance.isDesertMode);
+    }
 }
