@@ -87,6 +87,7 @@ public sealed class DesktopHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen)
         {
