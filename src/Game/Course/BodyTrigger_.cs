@@ -3,7 +3,6 @@ using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
-using Engine.Timing;
 using Game.Bike;
 using Game.Core;
 using Game.Level;
@@ -81,9 +80,5 @@ public class BodyTrigger_ : Behaviour
     }
 
     /// <summary>Wait 3 seconds of game time, then ask the level controller for a new bike.</summary>
-    public IEnumerator RespawnDelay()
-    {
-        yield return Wait.Seconds(CrashHandling.RespawnSeconds);
-        gameController?.ReSpawnPlayer();
-    }
+    public IEnumerator RespawnDelay() => CrashHandling.RespawnDelay(gameController);
 }

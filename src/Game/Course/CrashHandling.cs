@@ -1,6 +1,8 @@
+using System.Collections;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Scene;
+using Engine.Timing;
 using Game.Bike;
 using Game.Core;
 using Game.Level;
@@ -20,6 +22,13 @@ internal static class CrashHandling
             player.RollOff = RollOffMode.Linear;
             player.Clip = hitSound;
         });
+    }
+
+    /// <summary>Wait 3 seconds of game time, then ask the level controller for a new bike.</summary>
+    public static IEnumerator RespawnDelay(VLK_GameController controller)
+    {
+        yield return Wait.Seconds(RespawnSeconds);
+        if (controller != null && !controller.IsDestroyed) controller.ReSpawnPlayer();
     }
 
     public static Motorcycle_Controller_ FindBike(Behaviour owner)

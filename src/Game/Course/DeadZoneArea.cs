@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Scene;
-using Engine.Timing;
 using Game.Bike;
 using Game.Level;
 
@@ -37,9 +36,5 @@ public class DeadZoneArea : Behaviour
     }
 
     /// <summary>Wait 3 seconds of game time, then ask the level controller for a new bike.</summary>
-    public IEnumerator RespawnDelay()
-    {
-        yield return Wait.Seconds(CrashHandling.RespawnSeconds);
-        gameController?.ReSpawnPlayer();
-    }
+    public IEnumerator RespawnDelay() => CrashHandling.RespawnDelay(gameController);
 }

@@ -61,25 +61,8 @@ public static class LevelUiBuilder
         var meterCard = Card("Distance meter", ui.Hud, LevelUiStyle.Hud);
         meterCard.Rect.Place(TopCenter, new Vector2(600, 44), new Vector2(0, 18));
         meterCard.RaycastTarget = false;
-        var meter = Element("Distance", meterCard.Owner);
-        meter.GetComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(470, 16), new Vector2(18, 0), new Vector2(0, 0.5f));
-        var track = meter.AddComponent<Image>();
-        track.Sprite = LevelUiStyle.Rounded;
-        track.Sliced = true;
-        track.Color = LevelUiStyle.Track;
-        track.RaycastTarget = false;
-        var fill = Element("Fill", meter).AddComponent<Image>();
-        fill.Sprite = LevelUiStyle.Rounded;
-        fill.Sliced = true;
-        fill.Color = LevelUiStyle.Fill;
-        fill.RaycastTarget = false;
-        fill.Rect.Stretch();
-        var slider = meter.AddComponent<Slider>();
-        slider.FillRect = fill.Rect;
-        slider.Interactable = false;
-        slider.Max = 1;
-        slider.Value = 0;
-        d.sliderDistance = slider;
+        d.sliderDistance = Bar("Distance", meterCard.Owner);
+        d.sliderDistance.GetComponent<UiRect>().Place(new Vector2(0, 0.5f), new Vector2(470, 16), new Vector2(18, 0), new Vector2(0, 0.5f));
         var flag = Text(meterCard.Owner, "FINISH", 16, LevelUiStyle.Title, TextAlignment.MiddleRight, bold: true);
         flag.Rect.Stretch(0, 0, 16, 0);
 
@@ -176,21 +159,8 @@ public static class LevelUiBuilder
         var back = panel.AddComponent<Image>();
         back.Color = new Color(0.05f, 0.06f, 0.1f, 1f);
         Text(panel, "LOADING...", 44, LevelUiStyle.Title, TextAlignment.MiddleCenter, bold: true).Rect.Place(Center, new Vector2(600, 60), new Vector2(0, -30));
-        var bar = Element("Progress", panel);
-        bar.GetComponent<UiRect>().Place(Center, new Vector2(420, 16), new Vector2(0, 30));
-        var track = bar.AddComponent<Image>();
-        track.Sprite = LevelUiStyle.Rounded;
-        track.Sliced = true;
-        track.Color = LevelUiStyle.Track;
-        var fill = Element("Fill", bar).AddComponent<Image>();
-        fill.Sprite = LevelUiStyle.Rounded;
-        fill.Sliced = true;
-        fill.Color = LevelUiStyle.Fill;
-        fill.Rect.Stretch();
-        ui.LoadingProgress = bar.AddComponent<Slider>();
-        ui.LoadingProgress.FillRect = fill.Rect;
-        ui.LoadingProgress.Interactable = false;
-        ui.LoadingProgress.Value = 0;
+        ui.LoadingProgress = Bar("Progress", panel);
+        ui.LoadingProgress.GetComponent<UiRect>().Place(Center, new Vector2(420, 16), new Vector2(0, 30));
         panel.SetActive(false);
         d.LoadingScreen = panel;
     }
@@ -263,6 +233,21 @@ public static class LevelUiBuilder
         var label = Text(image.Owner, text, 26, LevelUiStyle.Text, TextAlignment.MiddleCenter, bold: true);
         label.Rect.Stretch();
         return button;
+    }
+
+    /// <summary>A display-only bar from 0 to 1: a dark rounded track with the filled part on top.</summary>
+    static Slider Bar(string name, SceneObject parent)
+    {
+        var track = Card(name, parent, LevelUiStyle.Track);
+        track.RaycastTarget = false;
+        var fill = Card("Fill", track.Owner, LevelUiStyle.Fill);
+        fill.RaycastTarget = false;
+        fill.Rect.Stretch();
+        var bar = track.Owner.AddComponent<Slider>();
+        bar.FillRect = fill.Rect;
+        bar.Interactable = false;
+        bar.Value = 0;
+        return bar;
     }
 
     static Image Card(string name, SceneObject parent, Color color)
