@@ -131,7 +131,7 @@ public class VLK_GameController : Behaviour, ILevelController
         currentLevel = t + 1 <= FinalLevel ? t + 1 : t - 8;
     }
 
-    /// <summary>The entry of <see cref="Levels"/> for the current level, or null (logged once per caller) when there is none.</summary>
+    /// <summary>The entry of <see cref="Levels"/> for the current level, or null (logged) when there is none.</summary>
     Level_Data CurrentLevelData(string caller)
     {
         int i = currentLevel - 1;
