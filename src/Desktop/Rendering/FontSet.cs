@@ -7,7 +7,7 @@ namespace Desktop.Rendering;
 /// The shipped TrueType faces, rasterised at a few sizes when first needed; text is drawn from the nearest larger
 /// atlas, so it stays sharp without rasterising every size up front (which would cost start-up time).
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed class FontSet : ITextMeasure, IDisposable
 {
     static readonly int[] AtlasSizes = { 20, 40, 80 };
     static readonly int[] CodepointList = Codepoints();
@@ -83,7 +83,7 @@ internal sealed class FontSet : IDisposable
     public const float Baseline = 0.8f;
 
     /// <summary>Width of a run of codepoints drawn at <paramref name="pixelSize"/>, in pixels.</summary>
-    public unsafe float Width(ReadOnlySpan<int> codepoints, float pixelSize, bool isBold, bool isItalic = false)
+    public unsafe float Width(ReadOnlySpan<int> codepoints, float pixelSize, bool isBold, bool isItalic)
     {
         var font = Pick(pixelSize, isBold, isItalic);
         float k = pixelSize / font.BaseSize, w = 0;

@@ -49,7 +49,7 @@ internal sealed class TextLayout
         && rich == l.RichText && bold == l.Bold && italic == l.Italic && wrap == l.WordWrap && bestFit == l.BestFit
         && minFontSize == l.MinFontSize && lineSpacing == l.LineSpacing;
 
-    public void Build(Label l, Rect r, float s, FontSet fonts)
+    public void Build(Label l, Rect r, float s, ITextMeasure fonts)
     {
         text = l.Text; fontSize = l.FontSize; rect = r; scale = s; alignment = l.Alignment;
         rich = l.RichText; bold = l.Bold; italic = l.Italic; wrap = l.WordWrap; bestFit = l.BestFit;
@@ -104,7 +104,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>Places the tokens at the given size factor; returns the size of the text block.</summary>
-    Vector2 Place(FontSet fonts, float factor)
+    Vector2 Place(ITextMeasure fonts, float factor)
     {
         Pieces.Clear();
         lineStarts.Clear(); lineWidths.Clear(); lineHeights.Clear(); lineMax.Clear();
