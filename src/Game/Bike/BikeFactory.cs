@@ -66,7 +66,6 @@ public static class BikeFactory
         var body = Body(root, "Body", new Vector2(0, 0.80f), 0, 70f, moto);
         Box(body, new Vector2(1.10f, 0.30f), Vector2.Zero, 0.5f);
         BikeArt.DressBody(body.Owner, paint);
-        body.AngularDrag = 0.5f;
 
         var rearFork = Segment(root, "RearFork", SwingPivot, RearAxle, 0.08f, 6f, moto, 0.4f);
         BikeArt.DressSwingArm(rearFork.Owner, Vector2.Distance(SwingPivot, RearAxle));
@@ -107,7 +106,7 @@ public static class BikeFactory
         hipJoint.ConnectedBody = body;
         hipJoint.Anchor = Vector3.Zero;
         hipJoint.MaximumForce = 6000f;
-        hipJoint.MaximumTorque = 600f;
+        hipJoint.MaximumTorque = 2500f;
         mc.hips = hipJoint;
 
         var neck = new Vector2(0.05f, 1.60f);
@@ -161,6 +160,12 @@ public static class BikeFactory
 
     // ---- pieces ----
 
+    /// <summary>
+    /// Spin damping of every part but the wheels: the controller stops only the body's spin when no lean is held, so
+    /// the forks and the rider must not keep the bike turning on their own in the air.
+    /// </summary>
+    const float PartAngularDrag = 4f;
+
     static RigidBody Body(SceneObject parent, string name, Vector2 position, float angle, float mass, int layer, float z = 0)
     {
         var o = new SceneObject(name, parent);
@@ -170,6 +175,7 @@ public static class BikeFactory
         if (angle != 0) o.Transform.LocalRotation = Mathx.Euler(0, 0, angle);
         var rb = o.AddComponent<RigidBody>();
         rb.Mass = mass;
+        rb.AngularDrag = PartAngularDrag;
         return rb;
     }
 
