@@ -231,48 +231,91 @@ public sealed class SceneObject
             }
             return null;
         }
-        foreach (var o in w.All(false)) if (o.Name == name) return o;
-        return null;
+        var byName = new ByName { Name = name };
+        w.Walk(ref byName, false);
+        return byName.Found;
     }
 
     public static SceneObject FindWithTag(string tag)
     {
         var w = Current;
         if (w == null) return null;
-        foreach (var o in w.All(false)) if (o.Tag == tag) return o;
-        return null;
+        var byTag = new ByTag { Tag = tag };
+        w.Walk(ref byTag, false);
+        return byTag.Found;
     }
 
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var w = Current;
         if (w == null) return Array.Empty<SceneObject>();
-        var list = new List<SceneObject>();
-        foreach (var o in w.All(false)) if (o.Tag == tag) list.Add(o);
-        return list.ToArray();
+        var byTag = new ByTag { Tag = tag, All = new List<SceneObject>() };
+        w.Walk(ref byTag, false);
+        return byTag.All.ToArray();
     }
 
     public static T FindFirstOfType<T>(bool includeInactive = false) where T : class
     {
         var w = Current;
         if (w == null) return null;
-        foreach (var o in w.All(includeInactive))
-        {
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
-        return null;
+        var byType = new ByType<T>();
+        w.Walk(ref byType, includeInactive);
+        return byType.Found;
     }
 
     public static T[] FindAllOfType<T>(bool includeInactive = false) where T : class
     {
         var w = Current;
         if (w == null) return Array.Empty<T>();
-        var list = new List<T>();
-        foreach (var o in w.All(includeInactive))
+        var byType = new ByType<T> { All = new List<T>() };
+        w.Walk(ref byType, includeInactive);
+        return byType.All.ToArray();
+    }
+
+    struct ByName : World.IVisitor
+    {
+        public string Name;
+        public SceneObject Found;
+
+        public bool Visit(SceneObject o)
+        {
+            if (o.Name != Name) return false;
+            Found = o;
+            return true;
+        }
+    }
+
+    struct ByTag : World.IVisitor
+    {
+        public string Tag;
+        public SceneObject Found;
+        public List<SceneObject> All;
+
+        public bool Visit(SceneObject o)
+        {
+            if (o.Tag != Tag) return false;
+            if (All != null) { All.Add(o); return false; }
+            Found = o;
+            return true;
+        }
+    }
+
+    struct ByType<T> : World.IVisitor where T : class
+    {
+        public T Found;
+        public List<T> All;
+
+        public bool Visit(SceneObject o)
+        {
+            if (All == null)
+            {
+                Found = o.GetComponent<T>();
+                return Found != null;
+            }
             foreach (var c in o.ComponentList)
-                if (c is T t && !c.IsDestroyed) list.Add(t);
-        return list.ToArray();
+                if (c is T t && !c.IsDestroyed) All.Add(t);
+            return false;
+        }
     }
 
     /// <summary>Destroy at the end of this frame, or after a delay in game time.</summary>

@@ -34,25 +34,27 @@ internal sealed class World
         if (newParent == null) Roots.Add(o);
     }
 
-    /// <summary>Every live object in hierarchy order.</summary>
-    internal IEnumerable<SceneObject> All(bool includeInactive)
+    /// <summary>A visitor over the live objects in hierarchy order; returns true to stop.</summary>
+    internal interface IVisitor
     {
-        for (int i = 0; i < Roots.Count; i++)
-        {
-            var root = Roots[i];
-            if (root.IsDestroyed) continue;
-            foreach (var o in Walk(root, includeInactive)) yield return o;
-        }
+        bool Visit(SceneObject o);
     }
 
-    static IEnumerable<SceneObject> Walk(SceneObject o, bool includeInactive)
+    /// <summary>Visit every live object in hierarchy order (parent first, depth first) without allocating.</summary>
+    internal void Walk<TVisitor>(ref TVisitor visitor, bool includeInactive) where TVisitor : struct, IVisitor
     {
-        if (!includeInactive && !o.ActiveInHierarchy) yield break;
-        if (o.IsDestroyed) yield break;
-        yield return o;
+        for (int i = 0; i < Roots.Count; i++)
+            if (Walk(Roots[i], ref visitor, includeInactive)) return;
+    }
+
+    static bool Walk<TVisitor>(SceneObject o, ref TVisitor visitor, bool includeInactive) where TVisitor : struct, IVisitor
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) return false;
+        if (visitor.Visit(o)) return true;
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            foreach (var d in Walk(children[i].Owner, includeInactive)) yield return d;
+            if (Walk(children[i].Owner, ref visitor, includeInactive)) return true;
+        return false;
     }
 
     // ---- creation and activation ----

@@ -147,4 +147,25 @@ public class LifecycleTests
         loop.RunFrames(2);
         Assert.True(o.IsDestroyed);
     }
+
+    [Fact]
+    public void Finds_allocate_nothing_once_warm()
+    {
+        new GameLoop(new FixedFrameClock(0.02));
+        var root = new SceneObject("root");
+        for (int i = 0; i < 50; i++) new SceneObject("n" + i, root) { Tag = "Ground" };
+        var target = new SceneObject("target", root) { Tag = "Player" };
+        target.AddComponent<Recorder>(r => r.Log = new List<string>());
+        SceneObject.Find("target");
+        SceneObject.FindWithTag("Player");
+        SceneObject.FindFirstOfType<Recorder>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Assert.Same(target, SceneObject.Find("target"));
+            Assert.Same(target, SceneObject.FindWithTag("Player"));
+            Assert.NotNull(SceneObject.FindFirstOfType<Recorder>());
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
