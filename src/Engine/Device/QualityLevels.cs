@@ -8,8 +8,12 @@ namespace Engine.Device;
 /// </summary>
 public static class QualityLevels
 {
+    // A first start takes "Medium": anti-aliasing doubles the cost of a frame on a software renderer and slows the
+    // window's opening, so it waits until the player asks for it in the settings.
+    const int DefaultIndex = 1;
+
     static QualityLevel[] levels = DefaultLevels();
-    static int current = levels.Length - 2;
+    static int current = DefaultIndex;
 
     /// <summary>Raised with the new index after the level changed.</summary>
     public static event Action<int> Changed;
@@ -25,7 +29,7 @@ public static class QualityLevels
     public static QualityLevel Current => levels[current];
 
     /// <summary>Multisampling in effect (stays put when a level was set without expensive changes).</summary>
-    public static int AntiAliasing { get; private set; } = levels[levels.Length - 2].AntiAliasing;
+    public static int AntiAliasing { get; private set; } = levels[DefaultIndex].AntiAliasing;
 
     public static bool Shadows => Current.Shadows;
 
@@ -59,7 +63,7 @@ public static class QualityLevels
         Changed?.Invoke(current);
     }
 
-    public static void ResetToDefaults() => Configure(DefaultLevels(), 2);
+    public static void ResetToDefaults() => Configure(DefaultLevels(), DefaultIndex);
 
     static QualityLevel[] DefaultLevels() => new[]
     {

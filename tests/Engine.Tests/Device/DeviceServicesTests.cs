@@ -47,6 +47,8 @@ public class DeviceServicesTests
     {
         QualityLevels.ResetToDefaults();
         Assert.Equal(new[] { "Low", "Medium", "High", "Ultra" }, QualityLevels.Names);
+        Assert.Equal("Medium", QualityLevels.Current.Name);
+        Assert.Equal(0, QualityLevels.AntiAliasing);
         var seen = new List<int>();
         Action<int> h = seen.Add;
         QualityLevels.Changed += h;
@@ -54,7 +56,7 @@ public class DeviceServicesTests
         {
             QualityLevels.Set(3, applyExpensiveChanges: false);
             Assert.Equal("Ultra", QualityLevels.Current.Name);
-            Assert.Equal(2, QualityLevels.AntiAliasing); // still High's
+            Assert.Equal(0, QualityLevels.AntiAliasing); // still Medium's
             QualityLevels.Set(3);
             Assert.Equal(4, QualityLevels.AntiAliasing);
             QualityLevels.Set(0);
