@@ -30,7 +30,12 @@ public class BikeControls : Behaviour
         btnaccelerate = btnbrake = btnleft = btnright = btnleftORright = false;
     }
 
-    public override void OnFrame() => Controller = SceneObject.FindFirstOfType<Motorcycle_Controller_>();
+    /// <summary>Keeps the scene's bike; looks again (a walk of the whole scene) only once it is gone.</summary>
+    public override void OnFrame()
+    {
+        if (Controller == null || Controller.IsDestroyed || Controller.Owner.IsDestroyed)
+            Controller = SceneObject.FindFirstOfType<Motorcycle_Controller_>();
+    }
 
     public void Race()
     {
