@@ -30,7 +30,7 @@ public static class BikeFactory
     /// <summary>The tuned values of a desert bike.</summary>
     public static void Tune(Motorcycle_Controller_ mc)
     {
-        mc._speed = 150f;
+        mc._speed = 400f;
         mc.groundedWeightFactor = 2.2f;
         mc.inAirRotationSpeed = 3f;
         mc.backForce = 1f;
@@ -75,9 +75,9 @@ public static class BikeFactory
         BikeArt.DressFork(frontFork.Owner, ForkPivot, FrontAxle);
         Hinge(frontFork, body, ForkPivot, new JointLimits(-12, 10), new JointSpring(2600f, 220f, 0));
 
-        var rearWheel = Wheel(root, "RearWheel", RearAxle, 25f, moto);
+        var rearWheel = Wheel(root, "RearWheel", RearAxle, 9f, moto);
         Hinge(rearWheel, rearFork, RearAxle, null, null);
-        var frontWheel = Wheel(root, "FrontWheel", FrontAxle, 10f, moto);
+        var frontWheel = Wheel(root, "FrontWheel", FrontAxle, 7f, moto);
         Hinge(frontWheel, frontFork, FrontAxle, null, null);
 
         mc.body = body;
