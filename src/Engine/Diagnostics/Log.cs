@@ -8,6 +8,11 @@ public static class Log
     static readonly object Gate = new();
     static StreamWriter file;
     static readonly List<LogCapture> Captures = new();
+    // Buffered: some lines come every physics step, and a write per line to a terminal or pipe costs more than the step.
+    // The loop flushes once a frame; errors and process exit flush at once.
+    static readonly StreamWriter Out = new(Console.OpenStandardOutput(), new UTF8Encoding(false), 1 << 16) { AutoFlush = false };
+
+    static Log() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
 
     /// <summary>Echo to standard output (on by default).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -21,13 +26,48 @@ public static class Log
         message ??= "";
         lock (Gate)
         {
+            string prefix = Prefix(level);
             if (ToConsole)
             {
-                var w = level == LogLevel.Error ? Console.Error : Console.Out;
-                w.WriteLine(Prefix(level) + message);
+                if (level == LogLevel.Error)
+                {
+                    Out.Flush();
+                    Console.Error.Write(prefix);
+                    Console.Error.WriteLine(message);
+                }
+                else
+                {
+                    Out.Write(prefix);
+                    Out.WriteLine(message);
+                }
             }
-            file?.WriteLine(Prefix(level) + message);
+            if (file != null)
+            {
+                file.Write(prefix);
+                file.WriteLine(message);
+                if (level == LogLevel.Error) file.Flush();
+            }
             for (int i = 0; i < Captures.Count; i++) Captures[i].Add(new LogEntry(level, message));
+        }
+    }
+
+    /// <summary>Push buffered lines out to standard output and the file.</summary>
+    public static void Flush()
+    {
+        lock (Gate)
+        {
+            try
+            {
+                Out.Flush();
+                file?.Flush();
+            }
+            catch (IOException)
+            {
+                // a closed pipe must not take the game down
+            }
+            catch (ObjectDisposedException)
+            {
+            }
         }
     }
 
@@ -38,14 +78,14 @@ public static class Log
         _ => "[info] ",
     };
 
-    /// <summary>Also write every line to this file (appended, flushed per line).</summary>
+    /// <summary>Also write every line to this file (appended; flushed with the log).</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             CloseFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = false };
         }
     }
 
@@ -53,6 +93,7 @@ public static class Log
     {
         lock (Gate)
         {
+            Out.Flush();
             file?.Dispose();
             file = null;
         }

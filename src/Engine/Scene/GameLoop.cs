@@ -113,6 +113,7 @@ public sealed class GameLoop
         world.ProcessDestroys();
         SwapSceneIfReady();
         Clock.FrameCount++;
+        Log.Flush();
     }
 
     void PhysicsStep(World world, float step)
