@@ -5,7 +5,7 @@ using Game.Scenes;
 
 namespace Desktop.Tests;
 
-/// <summary>The first desert level replayed by the game process: headless to the finish, and in the window mid-ride.</summary>
+/// <summary>The desert demo rides replayed by the game process: headless to the finish, and in the window mid-ride.</summary>
 public class DesertRideWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-desert-" + Guid.NewGuid().ToString("N"));
@@ -17,14 +17,22 @@ public class DesertRideWindowTests : IDisposable
 
     static string Demo(int level) => Path.Combine(AppContext.BaseDirectory, "Content", "Demos", $"desert-{level}.txt");
 
-    [Fact]
-    public void The_first_desert_demo_ride_replayed_headless_finishes_the_level_and_exits_0()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_desert_demo_ride_replayed_headless_finishes_its_level_and_exits_0(int level)
     {
-        var r = GameProcess.Run("--play", "desert:0", "--input", Demo(0), "--headless", "--fixed-dt", "0.0166667",
-            "--seed", "1", "--data-dir", dir, "--frames", "1500");
+        var r = GameProcess.Run("--play", $"desert:{level}", "--input", Demo(level), "--headless", "--fixed-dt", "0.0166667",
+            "--seed", "1", "--data-dir", dir, "--frames", "2400");
         Assert.Equal(0, r.ExitCode);
-        Assert.Contains("mode2_level_01 _completed", r.Output);
-        Assert.Contains("mode2_level_01 _completed", File.ReadAllText(Path.Combine(dir, Launcher.LogFileName)));
+        string completed = $"mode2_level_{level}1 _completed";
+        Assert.Contains(completed, r.Output);
+        Assert.Contains(completed, File.ReadAllText(Path.Combine(dir, Launcher.LogFileName)));
+        Assert.DoesNotContain("[error]", r.All);
     }
 
     [WindowFact]
