@@ -156,4 +156,41 @@ public class ControllerRulesTests
         f.Loop.RunFrames(3);
         Assert.False(f.Bike.accelerate);
     }
+
+    [Fact]
+    public void Keyboard_axes_and_the_gamepad_drive_the_bike_through_the_keyboard_mapping()
+    {
+        var f = new Fixture();
+        var input = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.Backend = input;
+        f.Loop.InputPoll = Engine.Input.Input.Poll;
+        try
+        {
+            input.Press(Engine.Input.InputControls.Throttle);
+            input.Press(Engine.Input.InputControls.LeanBack);
+            f.Loop.RunFrames(3);
+            Assert.True(f.Bike.accelerate && f.Bike.left && f.Bike.leftORright && !f.Bike.right && !f.Bike.brake);
+            input.Press(Engine.Input.InputControls.LeanForward);
+            f.Loop.RunFrames(30);
+            Assert.False(f.Bike.left || f.Bike.right || f.Bike.leftORright); // both keys cancel on the axis
+            input.ReleaseAll();
+
+            // on the panel path the stick takes over while it is pushed, and joystick button 1 brakes
+            f.Bike.forMobile = true;
+            var panel = new SceneObject("Panel").AddComponent<Motorcycle_UserInput>();
+            f.Loop.RunFrames(30);
+            panel.OnPointerDown(Motorcycle_UserInput.Throttle);
+            f.Loop.RunFrames(2);
+            Assert.True(f.Bike.accelerate);
+            input.GamepadConnected = true;
+            input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftX, 1f);
+            input.SetJoystickButton(1, true);
+            f.Loop.RunFrames(2);
+            Assert.True(f.Bike.right && f.Bike.brake && !f.Bike.accelerate);
+        }
+        finally
+        {
+            Engine.Input.Input.Backend = Engine.Input.NullInputBackend.Instance;
+        }
+    }
 }

@@ -31,4 +31,17 @@ public class DemoRideTests
         using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ride.Data.File(VLK_SaveLoad.FileName)));
         Assert.True(saved.RootElement.GetProperty("TicTaleLevels").GetInt32() > progressBefore, "desert progress not raised in the save file");
     }
+
+    [Fact]
+    public void The_same_demo_ride_twice_gives_the_same_poses()
+    {
+        ulong Ride()
+        {
+            var script = InputScript.Load(DesertCourses.DemoPath(DesertCourses.Count - 1));
+            using var ride = DesertRide.Level(DesertCourses.Count - 1, script);
+            ride.Seconds(12);
+            return Engine.Physics.Physics.World.PoseHash();
+        }
+        Assert.Equal(Ride(), Ride());
+    }
 }
