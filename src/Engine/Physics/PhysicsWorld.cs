@@ -61,6 +61,10 @@ public sealed class PhysicsWorld : IPhysicsSystem
     {
         Aether = new AWorld(new AVec(0f, -9.81f));
         Aether.ContactManager.PreSolve = PreSolve;
+        // the fixed rules (layers, ignored pairs) keep a pair from becoming a contact at all, so ignored
+        // neighbours such as a rider and the bike cost no narrow phase; depth lanes change as bodies move and
+        // are judged again before every solve
+        Aether.ContactManager.ContactFilter = MayPair;
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
         contacts = new ContactTracker(this);
         rayCallback = RayHit;
@@ -638,6 +642,43 @@ public sealed class PhysicsWorld : IPhysicsSystem
         return a.DepthOverlaps(b);
     }
 
+    bool MayPair(Fixture fa, Fixture fb)
+    {
+        if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
+        int la = a.Owner?.Layer ?? 0, lb = b.Owner?.Layer ?? 0;
+        if ((layerIgnores[la] & (1u << lb)) != 0) return false;
+        return pairIgnores.Count == 0 || !pairIgnores.Contains(ContactTracker.KeyOf(a, b));
+    }
+
+    // Pairs the filter turned down are only looked at again when their fixtures are refiltered.
+    static void Refilter(Collider c)
+    {
+        for (int i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            short g = f.CollisionGroup;
+            f.CollisionGroup = (short)(g == short.MaxValue ? g - 1 : g + 1); // a change of group is what refilters
+            f.CollisionGroup = g;
+        }
+    }
+
+    void RefilterAll()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var cs = bodies[i].Colliders;
+            for (int j = 0; j < cs.Count; j++) Refilter(cs[j]);
+        }
+        for (int i = 0; i < statics.Count; i++) Refilter(statics[i]);
+    }
+
+    internal void LayerChanged(SceneObject o)
+    {
+        var cs = o.ComponentList;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Collider c && c.World == this) Refilter(c);
+    }
+
     void PreSolve(Contact contact, ref Manifold oldManifold)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
@@ -666,6 +707,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
             layerIgnores[layerA] &= ~(1u << layerB);
             layerIgnores[layerB] &= ~(1u << layerA);
         }
+        RefilterAll();
         WakeAll();
     }
 
@@ -688,6 +730,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
             a.HasIgnores = b.HasIgnores = true;
         }
         else pairIgnores.Remove(key);
+        Refilter(a);
+        Refilter(b);
         if (a.Body?.Aether != null) a.Body.Aether.Awake = true;
         if (b.Body?.Aether != null) b.Body.Aether.Awake = true;
     }

@@ -21,7 +21,7 @@ public sealed class GameLoop
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         Current?.Physics?.Reset();
         Clock.Reset();
-        World = new World();
+        World = new World { Loop = this };
         Current = this;
         Created?.Invoke(this);
     }

@@ -22,6 +22,10 @@ internal sealed class World
 
     internal int DeferCreation;
 
+    internal GameLoop Loop;
+
+    internal IPhysicsSystem Physics => Loop?.Physics;
+
     // ---- hierarchy ----
 
     internal void AddRoot(SceneObject o) => Roots.Add(o);

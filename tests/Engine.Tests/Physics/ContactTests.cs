@@ -153,6 +153,31 @@ public class ContactTests
     }
 
     [Fact]
+    public void Moving_an_object_to_another_layer_applies_that_layers_rules_at_once()
+    {
+        var loop = NewLoop();
+        Layers.Define(8, "Crate");
+        Layers.Define(9, "Shelf");
+        Layers.Define(10, "Ghost");
+        Engine.Physics.Physics.IgnoreLayerCollision("Ghost", "Shelf");
+        StaticBox(new Vector3(0, -10.5f, 0), new Vector2(20, 1));
+        var shelf = StaticBox(new Vector3(0, -0.5f, 0), new Vector2(4, 1), "shelf");
+        shelf.Owner.Layer = 9;
+        var crate = Box(new Vector3(0, 0.5f, 0), new Vector2(1, 1), name: "crate");
+        crate.Owner.Layer = 8;
+        loop.Run(0.5f);
+        Assert.InRange(crate.Position.Y, 0.45f, 0.55f);
+        crate.Owner.Layer = 10;
+        loop.Run(1f);
+        Assert.True(crate.Position.Y < -3f);
+        crate.Owner.Layer = 8;
+        crate.Position = new Vector3(0, 2f, 0);
+        crate.Velocity = Vector3.Zero;
+        loop.Run(1.5f);
+        Assert.InRange(crate.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void Lifting_an_ignore_while_overlapping_makes_the_pair_touch_again()
     {
         var loop = NewLoop();
