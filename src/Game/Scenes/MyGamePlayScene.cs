@@ -89,8 +89,8 @@ public static class MyGamePlayScene
 
         var controlsCanvas = new SceneObject("Bike Controls UI");
         controlsCanvas.AddComponent<Canvas>().SortOrder = LevelUiBuilder.SortOrder - 1;
-        var controls = BikeButtons.Build(controlsCanvas);
-        controls.Owner.SetActive(true);
+        // the level's bike controls: the controller switches them on for the level it builds
+        table[level].bikeControl = BikeButtons.Build(controlsCanvas).Owner;
         controllerObject.SetActive(true);
 
         Log.Info("Desert level " + level + " \"" + course.Title + "\" built");
