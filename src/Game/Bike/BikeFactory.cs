@@ -86,14 +86,18 @@ public static class BikeFactory
         mc.rearWheel = rearWheel;
         mc.frontWheel = frontWheel;
 
-        foreach (var o in new[] { body.Owner, rearWheel.Owner, frontWheel.Owner })
-            o.AddComponent<DeadZoneArea>();
-
         var engine = body.Owner.AddComponent<SoundSource>();
         engine.Clip = SoundBank.EngineLoop;
         engine.Loop = true;
         engine.PlayOnCreate = true;
         engine.Volume = 0.6f;
+
+        foreach (var o in new[] { body.Owner, rearWheel.Owner, frontWheel.Owner })
+        {
+            var dz = o.AddComponent<DeadZoneArea>();
+            dz.hitSound = SoundBank.Hit;
+            dz.engineSound = engine;
+        }
 
         // the rider
         var rider = new SceneObject("Rider", root);
@@ -113,7 +117,7 @@ public static class BikeFactory
         var torso = Segment(rider, "Torso", new Vector2(-0.14f, 1.10f), neck, 0.26f, 14f, ragdoll, 0.4f);
         RiderArt.DressTorso(torso.Owner, Vector2.Distance(new Vector2(-0.14f, 1.10f), neck));
         Hinge(torso, hips, new Vector2(-0.14f, 1.12f), new JointLimits(-35, 30), new JointSpring(900f, 60f, 0));
-        BodyTriggerOn(torso.Owner, new Vector2(0.30f, 0.95f), new Vector2(0, 0.18f));
+        BodyTriggerOn(torso.Owner, new Vector2(0.30f, 0.95f), new Vector2(0, 0.18f), engine);
 
         var head = Body(rider, "Head", new Vector2(0.09f, 1.74f), 0, 4f, ragdoll);
         Sphere(head, 0.14f, 0.3f);
@@ -241,7 +245,7 @@ public static class BikeFactory
     }
 
     /// <summary>The trigger over the rider's back and head: touching the course with it is a crash.</summary>
-    static void BodyTriggerOn(SceneObject part, Vector2 size, Vector2 centre)
+    static void BodyTriggerOn(SceneObject part, Vector2 size, Vector2 centre, SoundSource engine)
     {
         var o = new SceneObject("BodyTrigger", part);
         o.Layer = part.Layer;
@@ -251,7 +255,9 @@ public static class BikeFactory
         c.Center = new Vector3(centre, 0);
         c.DepthSize = 0.4f;
         c.IsTrigger = true;
-        o.AddComponent<BodyTrigger_>().hitSound = SoundBank.Hit;
+        var trigger = o.AddComponent<BodyTrigger_>();
+        trigger.hitSound = SoundBank.Hit;
+        trigger.engineSound = engine;
     }
 
     static ParticleEmitter Emitter(SceneObject parent, string name, Vector2 position, Vector3 direction, Color colour,

@@ -26,12 +26,14 @@ public class CrashPathTests
         using var ride = DesertRide.On(CourseLoader.Parse(PitCourse, "pit"), Hold("throttle"));
         var c = ride.Controller;
         var first = c.tempPlayer;
+        Assert.True(ride.Bike.body.GetComponent<Engine.Audio.SoundSource>().IsPlaying, "no engine sound");
         Assert.True(ride.Until(() => ride.Bike.crash, 15), "the bike never reached the pit");
         double crashedAt = Clock.GameTime;
         Assert.Equal(2, c.lifes);
         Assert.Equal("2", c.remainingLifes.Text);
         Assert.True(GameManager.Instance.isCrashed);
         Assert.True(ride.Bike.crashed || ride.Until(() => ride.Bike.crashed, 0.1));
+        Assert.False(ride.Bike.body.GetComponent<Engine.Audio.SoundSource>().IsPlaying, "the engine still runs after the crash");
 
         Assert.True(ride.Until(() => c.tempPlayer != first, 4));
         Assert.InRange(Clock.GameTime - crashedAt, 2.95, 3.1);
