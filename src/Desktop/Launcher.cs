@@ -36,6 +36,7 @@ public static class Launcher
         Log.Info($"MotoStunt {(o.Headless ? "headless" : "desktop")} start; data folder {DataFolder.Path}");
         if (o.Seed is int seed) Rand.Seed(seed);
         GameScenes.RegisterAll();
+        _ = Game.Sound.SoundBank.WarmUp(); // overlaps the synthesis with opening the window and building the scene
 
         try
         {
