@@ -77,7 +77,7 @@ public sealed class DesertBench : IBenchCommand
         string game2 = Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
         string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var output = RunGame(game2, "--play", "desert:" + level, "--input", DesertCourses.DemoPath(level), "--fixed-dt", "0.0166667",
+        var output = GameProcess.Run(game2, "--play", "desert:" + level, "--input", DesertCourses.DemoPath(level), "--fixed-dt", "0.0166667",
             "--seed", "1", "--window", "1280x720", "--frames", "900", "--bench", "--data-dir", dir);
         Console.WriteLine($"desert level {level} in the window (1280x720, 900 frames of the demo ride):");
         foreach (var l in output.Split('\n').Where(l => l.StartsWith("bench", StringComparison.Ordinal)))
@@ -102,18 +102,5 @@ public sealed class DesertBench : IBenchCommand
         SceneManager.LoadNow(DesertPlayMode.SetUp(level));
         loop.RunFrame();
         return (loop, SceneObject.FindFirstOfType<VLK_GameController>());
-    }
-
-    static string RunGame(string dll, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output + err.Result;
     }
 }

@@ -29,7 +29,7 @@ public sealed class RenderBench : IBenchCommand
         foreach (var (label, level) in new (string, int?)[] { ("default quality (High, 4x anti-aliasing)", null), ("Medium quality (no anti-aliasing)", 1) })
         {
             string data = DataDir(level);
-            var output = RunGame(game, "--scene", "RenderTest", "--window", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--bench", "--data-dir", data);
+            var output = GameProcess.Run(game, "--scene", "RenderTest", "--window", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--bench", "--data-dir", data);
             var lines = output.Split('\n').Where(l => l.StartsWith("bench", StringComparison.Ordinal)).ToList();
             if (lines.Count == 0) lines.Add("bench: (no figures: " + output.Trim() + ")");
             Console.WriteLine($"render test scene, {label}:");
@@ -43,7 +43,7 @@ public sealed class RenderBench : IBenchCommand
             for (int i = 0; i < 7; i++)
             {
                 string data = DataDir(level);
-                var output = RunGame(game, "--scene", scene, "--frames", "2", "--data-dir", data);
+                var output = GameProcess.Run(game, "--scene", scene, "--frames", "2", "--data-dir", data);
                 var m = Regex.Match(output, @"First frame drawn (\d+) ms");
                 if (m.Success) starts.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                 Directory.Delete(data, true);
@@ -68,18 +68,5 @@ public sealed class RenderBench : IBenchCommand
             store.Save();
         }
         return dir;
-    }
-
-    static string RunGame(string dll, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output + err.Result;
     }
 }
