@@ -59,11 +59,11 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     public PhysicsWorld()
     {
-        Aether = new AWorld(new AVec(0f, -9.81f));
-        Aether.ContactManager.PreSolve = PreSolve;
         // the fixed rules (layers, ignored pairs) keep a pair from becoming a contact at all, so ignored
-        // neighbours such as a rider and the bike cost no narrow phase; depth lanes change as bodies move and
-        // are judged again before every solve
+        // neighbours such as a rider and the bike cost no narrow phase (nor a place in the broad phase's sort);
+        // depth lanes change as bodies move and are judged again before every solve
+        Aether = new AWorld(new FilteredBroadPhase(MayPair)) { Gravity = new AVec(0f, -9.81f) };
+        Aether.ContactManager.PreSolve = PreSolve;
         Aether.ContactManager.ContactFilter = MayPair;
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
         contacts = new ContactTracker(this);

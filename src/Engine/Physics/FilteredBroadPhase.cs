@@ -1,0 +1,117 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The library's tree broad phase, with pairs that could never become a contact dropped as they are found
+/// (shapes of one body, two bodies nothing moves, pairs the world's rules ignore) and the rest sorted as plain
+/// keys. A bike and its rider are a crowd of overlapping shapes that all move every step: sorting their pairs
+/// through a comparer was the most expensive part of a step. The pairs handed on, and their order, are exactly
+/// those the library's broad phase hands on and its contact manager keeps, so the simulation is the same.
+/// </summary>
+internal sealed class FilteredBroadPhase : IBroadPhase
+{
+    readonly DynamicTree<FixtureProxy> tree = new();
+    readonly BroadPhaseQueryCallback queryCallback;
+    readonly Func<Fixture, Fixture, bool> mayPair;
+    int[] moveBuffer = new int[16];
+    int moveCount;
+    long[] pairs = new long[64];
+    int pairCount;
+    int proxyCount;
+    int queryProxy;
+    Fixture queryFixture;
+
+    /// <param name="mayPair">False for a pair of fixtures (of two bodies) that must never touch.</param>
+    public FilteredBroadPhase(Func<Fixture, Fixture, bool> mayPair)
+    {
+        this.mayPair = mayPair;
+        queryCallback = QueryCallback;
+    }
+
+    public int ProxyCount => proxyCount;
+
+    public int AddProxy(ref AABB aabb)
+    {
+        int id = tree.AddProxy(ref aabb);
+        proxyCount++;
+        BufferMove(id);
+        return id;
+    }
+
+    public void RemoveProxy(int proxyId)
+    {
+        for (int i = 0; i < moveCount; i++)
+            if (moveBuffer[i] == proxyId) moveBuffer[i] = -1;
+        proxyCount--;
+        tree.RemoveProxy(proxyId);
+    }
+
+    public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
+    {
+        if (tree.MoveProxy(proxyId, ref aabb, displacement)) BufferMove(proxyId);
+    }
+
+    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+
+    void BufferMove(int proxyId)
+    {
+        if (moveCount == moveBuffer.Length) Array.Resize(ref moveBuffer, moveBuffer.Length * 2);
+        moveBuffer[moveCount++] = proxyId;
+    }
+
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        pairCount = 0;
+        for (int i = 0; i < moveCount; i++)
+        {
+            queryProxy = moveBuffer[i];
+            if (queryProxy == -1) continue;
+            queryFixture = tree.GetUserData(queryProxy).Fixture;
+            tree.GetFatAABB(queryProxy, out var box);
+            tree.Query(queryCallback, ref box);
+        }
+        moveCount = 0;
+        queryFixture = null;
+        var sorted = pairs.AsSpan(0, pairCount);
+        sorted.Sort();
+        long last = -1;
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            long key = sorted[i];
+            if (key == last) continue;
+            last = key;
+            callback((int)(key >> 32), (int)(key & 0xffffffff));
+        }
+    }
+
+    bool QueryCallback(int proxyId)
+    {
+        if (proxyId == queryProxy) return true;
+        var other = tree.GetUserData(proxyId).Fixture;
+        var a = queryFixture.Body;
+        var b = other.Body;
+        if (a == b || a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return true;
+        if (!mayPair(queryFixture, other)) return true;
+        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        int lo = Math.Min(proxyId, queryProxy), hi = Math.Max(proxyId, queryProxy);
+        pairs[pairCount++] = (long)lo << 32 | (uint)hi;
+        return true;
+    }
+
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
+
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetUserData(proxyId, proxy);
+
+    public FixtureProxy GetProxy(int proxyId) => tree.GetUserData(proxyId);
+
+    public void GetFatAABB(int proxyId, out AABB aabb) => tree.GetFatAABB(proxyId, out aabb);
+
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
+
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
+
+    public void ShiftOrigin(AVec newOrigin) => tree.ShiftOrigin(newOrigin);
+}
