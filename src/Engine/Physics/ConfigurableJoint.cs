@@ -47,7 +47,7 @@ public sealed class ConfigurableJoint : Joint
         set
         {
             maximumForce = MathF.Max(0f, value);
-            if (Aether is MotorJoint m) m.MaxForce = maximumForce;
+            if (Aether is MotorJoint m) { m.MaxForce = maximumForce; Wake(m); }
         }
     }
 
@@ -58,7 +58,7 @@ public sealed class ConfigurableJoint : Joint
         set
         {
             maximumTorque = MathF.Max(0f, value);
-            if (Aether is MotorJoint m) m.MaxTorque = maximumTorque;
+            if (Aether is MotorJoint m) { m.MaxTorque = maximumTorque; Wake(m); }
         }
     }
 
@@ -95,6 +95,26 @@ public sealed class ConfigurableJoint : Joint
     internal override void BeforeStep(float dt)
     {
         if (Aether is MotorJoint j) Drive(j);
+        if (Extra is RopeJoint rope) Slacken(rope, dt);
+    }
+
+    /// <summary>
+    /// The library's rope turns both bodies to NaN when its anchors meet exactly, as they do at rest (where the
+    /// joint is made). It is switched off while the anchors are too close together to reach the limit this step.
+    /// </summary>
+    static void Slacken(RopeJoint rope, float dt)
+    {
+        var a = rope.WorldAnchorA;
+        var b = rope.WorldAnchorB;
+        float apart = (b - a).Length();
+        float closing = (rope.BodyB.GetLinearVelocityFromWorldPoint(b) - rope.BodyA.GetLinearVelocityFromWorldPoint(a)).Length();
+        rope.Enabled = apart + 2f * closing * dt >= 0.5f * rope.MaxLength;
+    }
+
+    static void Wake(MotorJoint j)
+    {
+        j.BodyA.Awake = true;
+        j.BodyB.Awake = true;
     }
 
     void Drive(MotorJoint j)

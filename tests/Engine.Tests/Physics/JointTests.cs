@@ -186,6 +186,42 @@ public class JointTests
         Assert.InRange(hips.Position.X, -0.93f, -0.86f);
         Assert.InRange(hips.Position.Y, -0.33f, -0.27f);
     }
+
+    [Theory]
+    [InlineData(0f, 0.8f, true)]
+    [InlineData(37.3f, 4.1f, true)]
+    [InlineData(10f, 4.1f, false)]
+    [InlineData(-812.6f, 95.25f, false)]
+    public void A_configurable_joints_linear_limit_holds_wherever_the_bodies_are(float x, float y, bool bikeHeld)
+    {
+        var loop = NewLoop();
+        var at = new Vector3(x, y, 0);
+        var bike = Box(at, new Vector2(2, 0.5f), mass: 100f, name: "bike");
+        if (bikeHeld) bike.Locks = BodyLocks.All;
+        else bike.UseGravity = false;
+        var hips = Box(at + new Vector3(-0.18f, 0.22f, 0), new Vector2(0.3f, 0.22f), mass: 10f, name: "hips");
+        var drive = hips.Owner.AddComponent<ConfigurableJoint>(j =>
+        {
+            j.ConnectedBody = bike;
+            j.MaximumForce = 50f; // far too weak to hold the hips up
+            j.LinearLimit = 0.25f;
+        });
+        var rest = bike.Transform.InverseTransformPoint(hips.Position);
+        Vector3 Drift() => bike.Transform.InverseTransformPoint(hips.Position) - rest;
+
+        loop.RunFrames(1);
+        Assert.True(float.IsFinite(hips.Position.X) && float.IsFinite(hips.Position.Y), $"hips at {hips.Position}");
+        Assert.True(float.IsFinite(bike.Position.X) && float.IsFinite(bike.Position.Y), $"bike at {bike.Position}");
+
+        // the hips sag on the weak drive until the limit catches them, and hang there
+        loop.Run(1.5f);
+        Assert.InRange(Drift().Length(), 0.2f, 0.26f);
+
+        // a drive strong enough pulls them back to the rest place, where the limit is slack
+        drive.MaximumForce = 5000f;
+        loop.Run(1f);
+        Assert.InRange(Drift().Length(), 0f, 0.01f);
+    }
 }
 
 public class TemplateTests
