@@ -7,8 +7,9 @@ using RColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene of one camera: the mesh renderers it sees (opaque first, then transparent ones from far to
-/// near) lit by the scene's light, then the particles as camera-facing quads.
+/// Draws the 3D scene of one camera: the mesh renderers it sees (opaque ones from near to far, so the depth test
+/// spares the software renderer the shading of hidden pixels — the sky and the far hills cost only what shows of
+/// them — then transparent ones from far to near) lit by the scene's light, then the particles as camera-facing quads.
 /// The cameras' own view and projection matrices are used as they are, so what the engine computes on screen
 /// (picking, world-to-screen) matches what is drawn.
 /// </summary>
@@ -17,8 +18,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly MeshCache meshes;
     readonly TextureCache textures;
     readonly LitShader shader;
-    Raylib_cs.Material material;
+    Raylib_cs.Material texturedMaterial, plainMaterial;
     readonly List<MeshRenderer> opaque = new();
+    MeshRenderer[] order = new MeshRenderer[64];
+    float[] depthKeys = new float[64];
     readonly List<MeshRenderer> transparent = new();
 
     public int DrawCalls { get; set; }
@@ -29,8 +32,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         this.textures = textures;
         shader = new LitShader();
         if (!shader.IsReady) Engine.Diagnostics.Log.Error("The lit shader did not compile; meshes are drawn unlit");
-        material = Raylib.LoadMaterialDefault();
-        if (shader.IsReady) material.Shader = shader.Shader;
+        texturedMaterial = Raylib.LoadMaterialDefault();
+        plainMaterial = Raylib.LoadMaterialDefault();
+        if (shader.IsReady)
+        {
+            texturedMaterial.Shader = shader.Textured;
+            plainMaterial.Shader = shader.Plain;
+        }
     }
 
     /// <summary>Clears as the camera asks (the first camera always clears), then draws what it sees.</summary>
@@ -67,7 +75,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd));
 
         RenderQueue.Collect(cam, opaque, transparent);
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], frame);
+        int count = SortNearFirst(opaque, view);
+        for (int i = 0; i < count; i++) DrawRenderer(order[i], frame);
+        Array.Clear(order, 0, count);
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -79,14 +89,35 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Copies the renderers into <see cref="order"/>, nearest (by view depth of their bounds' centre) first.</summary>
+    int SortNearFirst(List<MeshRenderer> renderers, Matrix4x4 view)
+    {
+        int n = renderers.Count;
+        if (order.Length < n)
+        {
+            order = new MeshRenderer[Math.Max(n, order.Length * 2)];
+            depthKeys = new float[order.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var r = renderers[i];
+            order[i] = r;
+            depthKeys[i] = Vector3.Transform(r.WorldBounds.Center, view).Z; // left-handed: the camera looks along +z
+        }
+        Array.Sort(depthKeys, order, 0, n);
+        return n;
+    }
+
     void DrawRenderer(MeshRenderer r, int frame)
     {
         if (!meshes.TryGet(r.Mesh, frame, out var gpu)) return;
         var m = r.Material;
+        bool isTextured = m?.MainTexture != null;
+        ref var material = ref isTextured ? ref texturedMaterial : ref plainMaterial;
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = m != null ? ToRaylib(m.Color) : RColor.White;
-        map->Texture = textures.Get(m?.MainTexture, frame);
-        shader.SetSurface(m?.Unlit ?? false, m?.TextureScale ?? Vector2.One, m?.TextureOffset ?? Vector2.Zero);
+        map->Texture = isTextured ? textures.Get(m.MainTexture, frame) : textures.White;
+        shader.SetSurface(isTextured, m?.Unlit ?? false, m?.TextureScale ?? Vector2.One, m?.TextureOffset ?? Vector2.Zero);
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
         DrawCalls++;
     }
@@ -143,7 +174,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         shader.Dispose();
         // the material's shader is ours and already freed; the default material's maps go with it
-        material.Shader = default;
-        Raylib.MemFree(material.Maps);
+        texturedMaterial.Shader = default;
+        plainMaterial.Shader = default;
+        Raylib.MemFree(texturedMaterial.Maps);
+        Raylib.MemFree(plainMaterial.Maps);
     }
 }
