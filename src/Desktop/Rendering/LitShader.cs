@@ -5,10 +5,11 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// One directional light plus ambient, over vertex colour × material colour × texture, with optional linear fog.
-/// Back faces are lit as seen from their side, so open meshes (planes, strips) look right from behind too.
-/// The light and fog are worked out per vertex: under the software renderer every instruction of the fragment
-/// shader is paid for each pixel, and the meshes are faceted or small enough that the difference does not show.
-/// Untextured materials get a program without the texture fetch.
+/// The light and fog are worked out per vertex: under the software renderer every instruction and every interpolated
+/// value of the fragment shader is paid for each pixel, and the meshes are faceted or small enough that the
+/// difference does not show. Back faces are culled, so only the front side is lit. Each pairing of textured or not
+/// with fog or not has its own program, so a pixel does no work that its material does not need; the fog programs are
+/// built the first time a scene asks for fog.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -27,61 +28,57 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
-        uniform vec3 cameraPos;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
-        out vec4 fragFront;
-        out vec3 fragBack;
+        #endif
+        #ifdef FOG
+        uniform vec3 cameraPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec3 fragFog;
+        #endif
+        out vec4 fragShade;
         void main()
         {
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             vec4 tint = vertexColor * colDiffuse;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float front = max(dot(n, -lightDir), 0.0);
-            float back = max(dot(n, lightDir), 0.0);
-            vec3 lightFront = mix(ambientColor + lightColor * front, vec3(1.0), unlit);
-            vec3 lightBack = mix(ambientColor + lightColor * back, vec3(1.0), unlit);
-            float f = 0.0;
-            if (fogColor.a > 0.0)
-            {
-                float d = distance(vec3(matModel * vec4(vertexPosition, 1.0)), cameraPos);
-                f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            }
-            fragFront = vec4(tint.rgb * lightFront * (1.0 - f), tint.a);
-            fragBack = tint.rgb * lightBack * (1.0 - f);
-            fragFog = fogColor.rgb * f;
+            vec3 light = mix(ambientColor + lightColor * max(dot(n, -lightDir), 0.0), vec3(1.0), unlit);
+            vec3 shade = tint.rgb * light;
+        #ifdef FOG
+            float d = distance(vec3(matModel * vec4(vertexPosition, 1.0)), cameraPos);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            shade *= 1.0 - f;
+            fragFog = fogColor * f;
+        #endif
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
+            fragShade = vec4(shade, tint.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string TexturedFragment = """
+    const string Fragment = """
         #version 330
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
-        in vec4 fragFront;
-        in vec3 fragBack;
-        in vec3 fragFog;
         uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec3 shade = gl_FrontFacing ? fragFront.rgb : fragBack;
-            finalColor = vec4(texel.rgb * shade + fragFog, texel.a * fragFront.a);
-        }
-        """;
-
-    const string PlainFragment = """
-        #version 330
-        in vec4 fragFront;
-        in vec3 fragBack;
+        #endif
+        #ifdef FOG
         in vec3 fragFog;
+        #endif
+        in vec4 fragShade;
         out vec4 finalColor;
         void main()
         {
-            vec3 shade = gl_FrontFacing ? fragFront.rgb : fragBack;
-            finalColor = vec4(shade + fragFog, fragFront.a);
+        #ifdef TEXTURED
+            finalColor = texture(texture0, fragTexCoord) * fragShade;
+        #else
+            finalColor = fragShade;
+        #endif
+        #ifdef FOG
+            finalColor.rgb += fragFog;
+        #endif
         }
         """;
 
@@ -93,9 +90,10 @@ internal sealed class LitShader : IDisposable
         float lastUnlit = -1;
         Vector4 lastUv = new(-1);
 
-        public Program(string fragment)
+        public Program(bool textured, bool fog)
         {
-            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            string defines = (textured ? "#define TEXTURED\n" : "") + (fog ? "#define FOG\n" : "");
+            Shader = Raylib.LoadShaderFromMemory(WithDefines(Vertex, defines), WithDefines(Fragment, defines));
             lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
             lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
             ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -106,16 +104,26 @@ internal sealed class LitShader : IDisposable
             fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
         }
 
+        // the version line must stay first
+        static string WithDefines(string source, string defines)
+        {
+            int eol = source.IndexOf('\n');
+            return source[..(eol + 1)] + defines + source[(eol + 1)..];
+        }
+
         public bool IsReady => Raylib.IsShaderValid(Shader);
 
-        public void SetScene(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 camera, Vector4 fog, Vector2 fogRange)
+        public void SetScene(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 camera, Vector3 fog, Vector2 fogRange)
         {
             Raylib.SetShaderValue(Shader, lightDirLoc, direction, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, cameraLoc, camera, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+            if (cameraLoc >= 0)
+            {
+                Raylib.SetShaderValue(Shader, cameraLoc, camera, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+            }
             lastUnlit = -1;
             lastUv = new Vector4(-1);
         }
@@ -133,38 +141,59 @@ internal sealed class LitShader : IDisposable
                 lastUv = uv;
             }
         }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 
-    readonly Program textured, plain;
+    // by (textured ? 1 : 0) + (fog ? 2 : 0)
+    readonly Program[] programs = new Program[4];
+    bool fog;
+    Vector3 lightDir, lightColor, ambient, camera, fogColor;
+    Vector2 fogRange;
 
     public LitShader()
     {
-        textured = new Program(TexturedFragment);
-        plain = new Program(PlainFragment);
+        programs[0] = new Program(textured: false, fog: false);
+        programs[1] = new Program(textured: true, fog: false);
     }
 
-    public bool IsReady => textured.IsReady && plain.IsReady;
+    public bool IsReady => programs[0].IsReady && programs[1].IsReady;
 
-    /// <summary>The program for textured materials.</summary>
-    public Shader Textured => textured.Shader;
-
-    /// <summary>The program for materials without a texture.</summary>
-    public Shader Plain => plain.Shader;
-
-    /// <summary>Direction the light travels (towards the scene), in world space; colours already scaled by intensity.</summary>
-    public void SetScene(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 camera, Vector4 fog, Vector2 fogRange)
+    /// <summary>
+    /// Direction the light travels (towards the scene), in world space; colours already scaled by intensity;
+    /// a null fog colour for none.
+    /// </summary>
+    public void SetScene(Vector3 direction, Vector3 color, Vector3 ambientColor, Vector3 cameraPosition, Vector3? fog, Vector2 range)
     {
-        var d = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : new Vector3(0, -1, 0);
-        textured.SetScene(d, color, ambient, camera, fog, fogRange);
-        plain.SetScene(d, color, ambient, camera, fog, fogRange);
+        lightDir = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : new Vector3(0, -1, 0);
+        lightColor = color;
+        ambient = ambientColor;
+        camera = cameraPosition;
+        this.fog = fog.HasValue;
+        fogColor = fog ?? Vector3.Zero;
+        fogRange = range;
+        for (int i = 0; i < programs.Length; i++) programs[i]?.SetScene(lightDir, lightColor, ambient, camera, fogColor, fogRange);
     }
 
-    public void SetSurface(bool isTextured, bool unlit, Vector2 uvScale, Vector2 uvOffset) =>
-        (isTextured ? textured : plain).SetSurface(unlit ? 1f : 0f, new Vector4(uvScale, uvOffset.X, uvOffset.Y));
+    /// <summary>Sets the surface's values on the program that draws it, and returns that program.</summary>
+    public Shader Use(bool isTextured, bool unlit, Vector2 uvScale, Vector2 uvOffset)
+    {
+        int key = (isTextured ? 1 : 0) + (fog ? 2 : 0);
+        var p = programs[key];
+        if (p == null)
+        {
+            p = programs[key] = new Program(isTextured, fog: true);
+            if (!p.IsReady) Engine.Diagnostics.Log.Error("The fog shader did not compile; drawing without fog");
+            p.SetScene(lightDir, lightColor, ambient, camera, fogColor, fogRange);
+        }
+        if (!p.IsReady) p = programs[key & 1];
+        p.SetSurface(unlit ? 1f : 0f, new Vector4(uvScale, uvOffset.X, uvOffset.Y));
+        return p.Shader;
+    }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(textured.Shader);
-        Raylib.UnloadShader(plain.Shader);
+        foreach (var p in programs) p?.Dispose();
+        Array.Clear(programs);
     }
 }

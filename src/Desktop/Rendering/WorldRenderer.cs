@@ -18,10 +18,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly MeshCache meshes;
     readonly TextureCache textures;
     readonly LitShader shader;
-    Raylib_cs.Material texturedMaterial, plainMaterial;
+    Raylib_cs.Material material;
     readonly List<MeshRenderer> opaque = new();
     MeshRenderer[] order = new MeshRenderer[64];
     float[] depthKeys = new float[64];
+    readonly Shader defaultShader;
     readonly List<MeshRenderer> transparent = new();
 
     public int DrawCalls { get; set; }
@@ -32,13 +33,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         this.textures = textures;
         shader = new LitShader();
         if (!shader.IsReady) Engine.Diagnostics.Log.Error("The lit shader did not compile; meshes are drawn unlit");
-        texturedMaterial = Raylib.LoadMaterialDefault();
-        plainMaterial = Raylib.LoadMaterialDefault();
-        if (shader.IsReady)
-        {
-            texturedMaterial.Shader = shader.Textured;
-            plainMaterial.Shader = shader.Plain;
-        }
+        material = Raylib.LoadMaterialDefault();
+        defaultShader = material.Shader;
     }
 
     /// <summary>Clears as the camera asks (the first camera always clears), then draws what it sees.</summary>
@@ -70,7 +66,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         bool lit = light != null && light.IsActiveAndEnabled;
         var lightDir = lit ? light.Direction : new Vector3(0.3f, -1f, 0.4f);
         var lightColor = lit ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        var fog = RenderSettings.Fog ? new Vector4(Rgb(RenderSettings.FogColor), 1) : Vector4.Zero;
+        Vector3? fog = RenderSettings.Fog ? Rgb(RenderSettings.FogColor) : null;
         shader.SetScene(lightDir, lightColor, Rgb(RenderSettings.AmbientColor), camPos, fog,
             new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd));
 
@@ -113,11 +109,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (!meshes.TryGet(r.Mesh, frame, out var gpu)) return;
         var m = r.Material;
         bool isTextured = m?.MainTexture != null;
-        ref var material = ref isTextured ? ref texturedMaterial : ref plainMaterial;
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = m != null ? ToRaylib(m.Color) : RColor.White;
         map->Texture = isTextured ? textures.Get(m.MainTexture, frame) : textures.White;
-        shader.SetSurface(isTextured, m?.Unlit ?? false, m?.TextureScale ?? Vector2.One, m?.TextureOffset ?? Vector2.Zero);
+        material.Shader = shader.IsReady
+            ? shader.Use(isTextured, m?.Unlit ?? false, m?.TextureScale ?? Vector2.One, m?.TextureOffset ?? Vector2.Zero)
+            : defaultShader;
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
         DrawCalls++;
     }
@@ -174,9 +171,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         shader.Dispose();
         // the material's shader is ours and already freed; the default material's maps go with it
-        texturedMaterial.Shader = default;
-        plainMaterial.Shader = default;
-        Raylib.MemFree(texturedMaterial.Maps);
-        Raylib.MemFree(plainMaterial.Maps);
+        material.Shader = default;
+        Raylib.MemFree(material.Maps);
     }
 }
