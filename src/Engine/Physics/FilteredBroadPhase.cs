@@ -23,12 +23,30 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     int proxyCount;
     int queryProxy;
     Fixture queryFixture;
+    readonly List<FixtureProxy> found = new();
+    readonly BroadPhaseQueryCallback staticCallback;
 
     /// <param name="mayPair">False for a pair of fixtures (of two bodies) that must never touch.</param>
     public FilteredBroadPhase(Func<Fixture, Fixture, bool> mayPair)
     {
         this.mayPair = mayPair;
         queryCallback = QueryCallback;
+        staticCallback = CollectStatic;
+    }
+
+    /// <summary>The solid shapes of static bodies whose boxes overlap <paramref name="box"/> (a list reused by the next call).</summary>
+    public List<FixtureProxy> StaticNear(ref AABB box)
+    {
+        found.Clear();
+        tree.Query(staticCallback, ref box);
+        return found;
+    }
+
+    bool CollectStatic(int proxyId)
+    {
+        var proxy = tree.GetUserData(proxyId);
+        if (proxy.Fixture.Body.BodyType == BodyType.Static && !proxy.Fixture.IsSensor) found.Add(proxy);
+        return true;
     }
 
     public int ProxyCount => proxyCount;

@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
     static PhysicsWorld cachedWorld;
 
     internal readonly AWorld Aether;
+    internal readonly FilteredBroadPhase BroadPhase;
     internal ABody Ground;
     readonly List<RigidBody> bodies = new();
     readonly List<Collider> statics = new();
@@ -62,9 +63,11 @@ public sealed class PhysicsWorld : IPhysicsSystem
         // the fixed rules (layers, ignored pairs) keep a pair from becoming a contact at all, so ignored
         // neighbours such as a rider and the bike cost no narrow phase (nor a place in the broad phase's sort);
         // depth lanes change as bodies move and are judged again before every solve
-        Aether = new AWorld(new FilteredBroadPhase(MayPair)) { Gravity = new AVec(0f, -9.81f) };
+        BroadPhase = new FilteredBroadPhase(MayPair);
+        Aether = new AWorld(BroadPhase) { Gravity = new AVec(0f, -9.81f) };
         Aether.ContactManager.PreSolve = PreSolve;
         Aether.ContactManager.ContactFilter = MayPair;
+        WarmPools();
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
         contacts = new ContactTracker(this);
         rayCallback = RayHit;
@@ -77,6 +80,27 @@ public sealed class PhysicsWorld : IPhysicsSystem
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
+    }
+
+    /// <summary>
+    /// The library makes contacts, and sizes its solver's arrays, the first time a world needs that many; a first
+    /// ride over busy ground then allocated as it went. A throw-away pile, touching in as many places as a busy
+    /// course does, stepped once and taken away, leaves those pools full.
+    /// </summary>
+    void WarmPools()
+    {
+        const int pairs = 256, links = 64;
+        var hub = Aether.CreateBody(AVec.Zero, 0f, BodyType.Dynamic);
+        hub.CreateCircle(1f, 1f);
+        var other = Aether.CreateBody(AVec.Zero, 0f, BodyType.Dynamic);
+        var pile = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        for (int i = 0; i < pairs; i++) pile.CreateCircle(0.5f, 1f, new AVec(0.001f * i, 0f));
+        for (int i = 0; i < links; i++) Aether.Add(new nkast.Aether.Physics2D.Dynamics.Joints.WeldJoint(hub, other, AVec.Zero, AVec.Zero, true));
+        var once = new SolverIterations { VelocityIterations = 1, PositionIterations = 1, TOIVelocityIterations = 1, TOIPositionIterations = 1 };
+        Aether.Step(1f / 60f, ref once);
+        Aether.Remove(hub);
+        Aether.Remove(other);
+        Aether.Remove(pile);
     }
 
     /// <summary>The running loop's physics world, made and installed on first use.</summary>

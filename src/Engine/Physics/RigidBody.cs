@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
@@ -42,6 +43,7 @@ public sealed class RigidBody : Behaviour
     internal readonly List<Collider> Colliders = new();
     internal int WheelCount;
     float sweepSize = float.PositiveInfinity;
+    float spinReach;
 
     Vector2 storedVelocity;
     float storedAngularVelocity;
@@ -526,6 +528,32 @@ public sealed class RigidBody : Behaviour
             InverseInertia = 1f / centreInertia;
         }
         else InverseInertia = 0f;
+        MeasureReach(b);
+    }
+
+    /// <summary>How far turning about the centre of mass can carry the solid shapes (a circle about its own centre sweeps no new ground).</summary>
+    void MeasureReach(ABody b)
+    {
+        spinReach = 0f;
+        var lc = b.LocalCenter;
+        for (int i = 0; i < b.FixtureList.Count; i++)
+        {
+            var f = b.FixtureList[i];
+            if (f.IsSensor) continue;
+            switch (f.Shape)
+            {
+                case CircleShape circle:
+                    spinReach = MathF.Max(spinReach, (circle.Position - lc).Length());
+                    break;
+                case PolygonShape polygon:
+                    for (int k = 0; k < polygon.Vertices.Count; k++)
+                        spinReach = MathF.Max(spinReach, (polygon.Vertices[k] - lc).Length() + polygon.Radius);
+                    break;
+                default:
+                    spinReach = float.PositiveInfinity;
+                    break;
+            }
+        }
     }
 
     /// <summary>Half the smallest extent of the body's solid shapes: what it may move in one step without sweeping.</summary>
@@ -629,7 +657,9 @@ public sealed class RigidBody : Behaviour
         {
             // sweep (continuous collision) only when this step could carry the body through a thin shape
             var v = b.LinearVelocity;
-            b.IsBullet = continuousCollision || (v.X * v.X + v.Y * v.Y) * dt * dt > 0.16f * sweepSize * sweepSize;
+            float distance = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
+            bool fast = distance > 0.4f * sweepSize;
+            b.IsBullet = continuousCollision || fast && MayPassStatic(b, dt);
             if (pendingTorque != 0f || pendingAngularAcceleration != 0f)
             {
                 if (!b.FixedRotation)
@@ -656,6 +686,147 @@ public sealed class RigidBody : Behaviour
             angularVelocityBeforeMove = b.AngularVelocity;
             b.AngularVelocity = (moveAngle - b.Rotation) / dt;
             b.Awake = true;
+        }
+    }
+
+    /// <summary>
+    /// Whether this step could carry the body through static ground: a fast body rolling along ground edges moves
+    /// across them, not into them, and needs no sweep (a time-of-impact search that allocates in the library, per
+    /// contact and step). Edges count by the speed towards them, turning included, less the gap; other static
+    /// shapes and moving bodies count by the whole speed, as before. Ground the body has no contact with yet is
+    /// looked up when the step may carry a shape out of its broad-phase box (where the solver would find it).
+    /// </summary>
+    bool MayPassStatic(ABody b, float dt)
+    {
+        float tolerance = 0.4f * sweepSize;
+        var v = b.LinearVelocity;
+        float spin = MathF.Abs(b.AngularVelocity) * spinReach;
+        for (var e = b.ContactList; e != null; e = e.Next)
+        {
+            var contact = e.Contact;
+            var fa = contact.FixtureA;
+            var fb = contact.FixtureB;
+            if (fa.IsSensor || fb.IsSensor) continue;
+            if (e.Other.BodyType != BodyType.Static) return true;
+            bool mineIsA = fa.Body == b;
+            if (MayPassEdge(b, mineIsA ? fa.Shape : fb.Shape, mineIsA ? fb : fa, mineIsA ? contact.ChildIndexB : contact.ChildIndexA,
+                    v, spin, dt, tolerance)) return true;
+        }
+        var broadPhase = World.BroadPhase;
+        var fixtures = b.FixtureList;
+        b.GetTransform(out var xf);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (f.IsSensor) continue;
+            for (int k = 0; k < f.ProxyCount; k++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, f.Proxies[k].ChildIndex);
+                float dx = v.X * dt, dy = v.Y * dt, grow = spin * dt;
+                if (dx < 0f) box.LowerBound.X += dx; else box.UpperBound.X += dx;
+                if (dy < 0f) box.LowerBound.Y += dy; else box.UpperBound.Y += dy;
+                box.LowerBound.X -= grow; box.LowerBound.Y -= grow;
+                box.UpperBound.X += grow; box.UpperBound.Y += grow;
+                broadPhase.GetFatAABB(f.Proxies[k].ProxyId, out var fat);
+                if (fat.Contains(ref box)) continue;
+                var near = broadPhase.StaticNear(ref box);
+                for (int n = 0; n < near.Count; n++)
+                    if (MayPassEdge(b, f.Shape, near[n].Fixture, near[n].ChildIndex, v, spin, dt, tolerance)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a shape of the body could pass an edge of a static fixture this step.</summary>
+    static bool MayPassEdge(ABody b, Shape mine, Fixture ground, int child, AVec v, float spin, float dt, float tolerance)
+    {
+        AVec p1, p2;
+        if (ground.Shape is ChainShape chain)
+        {
+            var vs = chain.Vertices;
+            p1 = vs[child];
+            p2 = child + 1 < vs.Count ? vs[child + 1] : vs[0];
+        }
+        else if (ground.Shape is EdgeShape edge)
+        {
+            p1 = edge.Vertex1;
+            p2 = edge.Vertex2;
+        }
+        else return true;
+        ground.Body.GetTransform(out var xf);
+        p1 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref p1, ref xf);
+        p2 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref p2, ref xf);
+        var d = p2 - p1;
+        float length = d.Length();
+        if (!(length > 1e-6f)) return true;
+        var n = new AVec(-d.Y / length, d.X / length);
+        // deeper than the tolerance takes both crossing the edge's line by more, and moving that much further
+        // than the gap to the edge itself
+        float across = (MathF.Abs(v.X * n.X + v.Y * n.Y) + spin) * dt;
+        if (across <= GapToLine(b, mine, p1, n) + tolerance) return false;
+        float travel = (v.Length() + spin) * dt;
+        return travel > GapToSegment(b, mine, p1, p2) + tolerance;
+    }
+
+    /// <summary>A lower bound of the distance from a shape of the body to the segment p1-p2.</summary>
+    static float GapToSegment(ABody b, Shape shape, AVec p1, AVec p2)
+    {
+        b.GetTransform(out var xf);
+        AVec centre;
+        float radius;
+        switch (shape)
+        {
+            case CircleShape circle:
+                centre = nkast.Aether.Physics2D.Common.Transform.Multiply(circle.Position, ref xf);
+                radius = circle.Radius;
+                break;
+            case PolygonShape polygon:
+            {
+                var vs = polygon.Vertices;
+                var mid = AVec.Zero;
+                for (int k = 0; k < vs.Count; k++) mid += vs[k];
+                mid *= 1f / vs.Count;
+                radius = 0f;
+                for (int k = 0; k < vs.Count; k++) radius = MathF.Max(radius, (vs[k] - mid).Length());
+                radius += polygon.Radius;
+                centre = nkast.Aether.Physics2D.Common.Transform.Multiply(mid, ref xf);
+                break;
+            }
+            default:
+                return 0f;
+        }
+        var d = p2 - p1;
+        float t = Math.Clamp(((centre.X - p1.X) * d.X + (centre.Y - p1.Y) * d.Y) / (d.X * d.X + d.Y * d.Y), 0f, 1f);
+        var closest = p1 + d * t;
+        return MathF.Max(0f, (centre - closest).Length() - radius);
+    }
+
+    /// <summary>How far a shape of the body is from the line through p with normal n (0 when it crosses it).</summary>
+    static float GapToLine(ABody b, Shape shape, AVec p, AVec n)
+    {
+        b.GetTransform(out var xf);
+        switch (shape)
+        {
+            case CircleShape circle:
+            {
+                var c = nkast.Aether.Physics2D.Common.Transform.Multiply(circle.Position, ref xf) - p;
+                return MathF.Max(0f, MathF.Abs(c.X * n.X + c.Y * n.Y) - circle.Radius);
+            }
+            case PolygonShape polygon:
+            {
+                float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+                for (int k = 0; k < polygon.Vertices.Count; k++)
+                {
+                    var c = nkast.Aether.Physics2D.Common.Transform.Multiply(polygon.Vertices[k], ref xf) - p;
+                    float s = c.X * n.X + c.Y * n.Y;
+                    lo = MathF.Min(lo, s);
+                    hi = MathF.Max(hi, s);
+                }
+                float gap = lo > 0f ? lo : hi < 0f ? -hi : 0f;
+                return MathF.Max(0f, gap - polygon.Radius);
+            }
+            default:
+                return 0f;
         }
     }
 
