@@ -30,54 +30,74 @@ public sealed class DesktopHost
 
     public DesktopHost(LaunchOptions options) => this.options = options;
 
+    /// <summary>
+    /// Opening the window is the slowest step of a start (the software renderer loads and sets itself up), and the
+    /// first scene needs no window to be built: it is built on a worker meanwhile, and the font atlases are
+    /// rasterised beside it. Everything that scene can reach (the loop, sound, input, the display size) is in place
+    /// before the worker starts; nothing the worker touches is used on this thread until it has finished.
+    /// </summary>
     public int Run()
-    {
-        if (!OpenWindow()) return 1;
-        var fonts = new FontSet();
-        var renderer = new SceneRenderer(fonts);
-        var audio = new RaylibAudio();
-        var overlay = new FrameTimeOverlay();
-        var clock = new DesktopFrameClock(options.FixedDt);
-        var loop = new GameLoop(clock);
-        Application.ResetQuit();
-        Application.QuitHandler = loop.Quit;
-        UrlOpener.Backend = new DesktopUrlOpener();
-        audio.Install();
-        var input = InputSetup.Install(loop, options, new RaylibInput());
-
-        int exit = 0;
-        try
-        {
-            Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!StartScene.Load(options)) return exit = 1;
-            exit = MainLoop(loop, clock, renderer, audio, overlay, fonts, input);
-        }
-        finally
-        {
-            input.Finish();
-            audio.Dispose();
-            renderer.Dispose();
-            fonts.Dispose();
-            Raylib.CloseWindow();
-        }
-        return exit;
-    }
-
-    bool OpenWindow()
     {
         string problem = DisplayCheck.Problem();
         if (problem != null)
         {
             Log.Error($"No window can be opened: {problem}. Run in a desktop session, under xvfb-run, or with --headless");
-            return false;
+            return 1;
         }
-        var flags = ConfigFlags.ResizableWindow;
-        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
-        // the window's anti-aliasing is fixed when it opens: take the level the player chose last time
+        bool antiAliased = ApplyQualityLevel();
+        var clock = new DesktopFrameClock(options.FixedDt);
+        var loop = new GameLoop(clock);
+        Application.ResetQuit();
+        Application.QuitHandler = loop.Quit;
+        UrlOpener.Backend = new DesktopUrlOpener();
+        var audio = new RaylibAudio();
+        audio.Install();
+        var input = InputSetup.Install(loop, options, new RaylibInput());
+        Display.SetSize(options.WindowWidth, options.WindowHeight);
+        var fonts = new FontSet();
+        fonts.Prepare();
+        var firstScene = Task.Run(() => StartScene.Load(options));
+
+        int exit = 0;
+        bool opened = false;
+        SceneRenderer renderer = null;
+        try
+        {
+            opened = OpenWindow(antiAliased);
+            bool loaded = firstScene.GetAwaiter().GetResult();
+            if (!opened || !loaded) return exit = 1;
+            Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer = new SceneRenderer(fonts);
+            var overlay = new FrameTimeOverlay();
+            exit = MainLoop(loop, clock, renderer, audio, overlay, fonts, input);
+        }
+        finally
+        {
+            if (!firstScene.IsCompleted) ((IAsyncResult)firstScene).AsyncWaitHandle.WaitOne(); // its fault, if any, was thrown above
+            input.Finish();
+            audio.Dispose();
+            renderer?.Dispose();
+            fonts.Dispose();
+            if (opened) Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    /// <summary>The quality level the player chose last time; returns whether the window is anti-aliased.</summary>
+    static bool ApplyQualityLevel()
+    {
+        // the window's anti-aliasing is fixed when it opens
         if (Engine.Storage.Prefs.HasKey(Game.Core.PrefKeys.GraphicLevel)) QualityLevels.Set(Engine.Storage.Prefs.GetInt(Game.Core.PrefKeys.GraphicLevel));
         bool antiAliased = QualityLevels.AntiAliasing > 0;
-        if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
         QualitySettings.Install(antiAliased);
+        return antiAliased;
+    }
+
+    bool OpenWindow(bool antiAliased)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -95,7 +115,7 @@ public sealed class DesktopHost
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
         }
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, anti-aliasing {(QualityLevels.AntiAliasing > 0 ? "4x" : "off")}, vsync {(options.Bench ? "off" : "on")}");
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, anti-aliasing {(antiAliased ? "4x" : "off")}, vsync {(options.Bench ? "off" : "on")}");
         return true;
     }
 

@@ -18,12 +18,41 @@ internal sealed class FontSet : ITextMeasure, IDisposable
 
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 
+    /// <summary>The faces and sizes nearly every screen shows at once, rasterised ahead by <see cref="Prepare"/>.</summary>
+    static readonly (int Style, int Size)[] Common = { (1, 40), (0, 20), (1, 20) };
+
+    /// <summary>An atlas rasterised in memory, waiting to be uploaded on the drawing thread.</summary>
+    sealed class Rasterised
+    {
+        public Font Font;
+        public Image Atlas;
+        public bool Ok;
+    }
+
+    readonly Task<Rasterised>[,] prepared = new Task<Rasterised>[Files.Length, AtlasSizes.Length];
+
+    /// <summary>
+    /// Starts rasterising the common atlases on workers (they need no window), so the first frame only uploads them.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var (style, size) in Common)
+        {
+            int i = Array.IndexOf(AtlasSizes, size);
+            if (i < 0 || loaded[style, i] || prepared[style, i] != null) continue;
+            string file = Files[style];
+            prepared[style, i] = Task.Run(() => Rasterise(file, size));
+        }
+    }
+
     /// <summary>
     /// Like the drawing library's own font loader, but the atlas is made RGBA like every other texture we draw:
     /// the software renderer then needs no extra shader variant for text, which would stall the first frame.
+    /// The glyphs and the atlas image are made here (any thread); <see cref="Upload"/> makes the texture.
     /// </summary>
-    static unsafe Font Load(string file, int size)
+    static unsafe Rasterised Rasterise(string file, int size)
     {
+        var result = new Rasterised();
         string path = Path.Combine(FontFolder, file);
         byte[] data;
         try
@@ -33,7 +62,7 @@ internal sealed class FontSet : ITextMeasure, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Diagnostics.Log.Error($"Font file {path} cannot be read ({e.Message}); using the built-in font");
-            return Raylib.GetFontDefault();
+            return result;
         }
         var font = new Font { BaseSize = size, GlyphCount = CodepointList.Length, GlyphPadding = 4 };
         fixed (byte* d = data)
@@ -42,14 +71,24 @@ internal sealed class FontSet : ITextMeasure, IDisposable
         if (font.Glyphs == null)
         {
             Engine.Diagnostics.Log.Error($"Font file {path} is not a usable TrueType font; using the built-in font");
-            return Raylib.GetFontDefault();
+            return result;
         }
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, font.GlyphPadding, 0);
         font.Recs = recs;
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        result.Font = font;
+        result.Atlas = atlas;
+        result.Ok = true;
+        return result;
+    }
+
+    static Font Upload(Rasterised r)
+    {
+        if (!r.Ok) return Raylib.GetFontDefault();
+        var font = r.Font;
+        font.Texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -70,7 +109,9 @@ internal sealed class FontSet : ITextMeasure, IDisposable
         int style = (isBold ? 1 : 0) + (isItalic ? 2 : 0);
         if (!loaded[style, i])
         {
-            fonts[style, i] = Load(Files[style], AtlasSizes[i]);
+            var job = prepared[style, i];
+            prepared[style, i] = null;
+            fonts[style, i] = Upload(job != null ? job.GetAwaiter().GetResult() : Rasterise(Files[style], AtlasSizes[i]));
             loaded[style, i] = true;
         }
         return fonts[style, i];
@@ -110,8 +151,21 @@ internal sealed class FontSet : ITextMeasure, IDisposable
     public void Draw(string text, Vector2 position, float size, bool isBold, Color color) =>
         Raylib.DrawTextEx(Pick(size, isBold), text, position, size, Spacing(size), color);
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        // atlases prepared but never drawn: their memory only
+        for (int style = 0; style < Files.Length; style++)
+            for (int i = 0; i < AtlasSizes.Length; i++)
+            {
+                var job = prepared[style, i];
+                prepared[style, i] = null;
+                if (job == null) continue;
+                var r = job.GetAwaiter().GetResult();
+                if (!r.Ok) continue;
+                Raylib.UnloadImage(r.Atlas);
+                Raylib.UnloadFontData(r.Font.Glyphs, r.Font.GlyphCount);
+                Raylib.MemFree(r.Font.Recs);
+            }
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
         for (int style = 0; style < Files.Length; style++)
             for (int i = 0; i < AtlasSizes.Length; i++)
