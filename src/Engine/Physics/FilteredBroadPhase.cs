@@ -14,6 +14,9 @@ namespace Engine.Physics;
 internal sealed class FilteredBroadPhase : IBroadPhase
 {
     readonly DynamicTree<FixtureProxy> tree = new();
+    // the shapes of static bodies once more, for the sweep checks' look-ups of the ground near a body
+    readonly DynamicTree<FixtureProxy> statics = new();
+    int[] staticIds = new int[64];
     readonly BroadPhaseQueryCallback queryCallback;
     readonly Func<Fixture, Fixture, bool> mayPair;
     int[] moveBuffer = new int[16];
@@ -38,13 +41,13 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     public List<FixtureProxy> StaticNear(ref AABB box)
     {
         found.Clear();
-        tree.Query(staticCallback, ref box);
+        statics.Query(staticCallback, ref box);
         return found;
     }
 
-    bool CollectStatic(int proxyId)
+    bool CollectStatic(int staticId)
     {
-        var proxy = tree.GetUserData(proxyId);
+        var proxy = statics.GetUserData(staticId);
         if (proxy.Fixture.Body.BodyType == BodyType.Static && !proxy.Fixture.IsSensor) found.Add(proxy);
         return true;
     }
@@ -65,11 +68,17 @@ internal sealed class FilteredBroadPhase : IBroadPhase
             if (moveBuffer[i] == proxyId) moveBuffer[i] = -1;
         proxyCount--;
         tree.RemoveProxy(proxyId);
+        if (proxyId < staticIds.Length && staticIds[proxyId] > 0)
+        {
+            statics.RemoveProxy(staticIds[proxyId] - 1);
+            staticIds[proxyId] = 0;
+        }
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
         if (tree.MoveProxy(proxyId, ref aabb, displacement)) BufferMove(proxyId);
+        if (proxyId < staticIds.Length && staticIds[proxyId] > 0) statics.MoveProxy(staticIds[proxyId] - 1, ref aabb, displacement);
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
@@ -121,7 +130,16 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        tree.SetUserData(proxyId, proxy);
+        if (proxy.Fixture?.Body == null || proxy.Fixture.Body.BodyType != BodyType.Static) return;
+        if (proxyId >= staticIds.Length) Array.Resize(ref staticIds, Math.Max(proxyId + 1, staticIds.Length * 2));
+        if (staticIds[proxyId] > 0) statics.RemoveProxy(staticIds[proxyId] - 1);
+        int id = statics.AddProxy(ref proxy.AABB);
+        statics.SetUserData(id, proxy);
+        staticIds[proxyId] = id + 1;
+    }
 
     public FixtureProxy GetProxy(int proxyId) => tree.GetUserData(proxyId);
 
@@ -131,5 +149,9 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
 
-    public void ShiftOrigin(AVec newOrigin) => tree.ShiftOrigin(newOrigin);
+    public void ShiftOrigin(AVec newOrigin)
+    {
+        tree.ShiftOrigin(newOrigin);
+        statics.ShiftOrigin(newOrigin);
+    }
 }

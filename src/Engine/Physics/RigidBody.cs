@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -44,6 +45,7 @@ public sealed class RigidBody : Behaviour
     internal int WheelCount;
     float sweepSize = float.PositiveInfinity;
     float spinReach;
+    static (Shape shape, AABB box)[] sweeps = new (Shape, AABB)[8];
 
     Vector2 storedVelocity;
     float storedAngularVelocity;
@@ -712,9 +714,13 @@ public sealed class RigidBody : Behaviour
             if (MayPassEdge(b, mineIsA ? fa.Shape : fb.Shape, mineIsA ? fb : fa, mineIsA ? contact.ChildIndexB : contact.ChildIndexA,
                     v, spin, dt, tolerance)) return true;
         }
+        // the shapes the step carries out of their broad-phase boxes, and the ground their sweep overlaps
         var broadPhase = World.BroadPhase;
         var fixtures = b.FixtureList;
         b.GetTransform(out var xf);
+        float dx = v.X * dt, dy = v.Y * dt, grow = spin * dt;
+        int escaping = 0;
+        AABB all = default;
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
@@ -722,16 +728,27 @@ public sealed class RigidBody : Behaviour
             for (int k = 0; k < f.ProxyCount; k++)
             {
                 f.Shape.ComputeAABB(out var box, ref xf, f.Proxies[k].ChildIndex);
-                float dx = v.X * dt, dy = v.Y * dt, grow = spin * dt;
                 if (dx < 0f) box.LowerBound.X += dx; else box.UpperBound.X += dx;
                 if (dy < 0f) box.LowerBound.Y += dy; else box.UpperBound.Y += dy;
                 box.LowerBound.X -= grow; box.LowerBound.Y -= grow;
                 box.UpperBound.X += grow; box.UpperBound.Y += grow;
                 broadPhase.GetFatAABB(f.Proxies[k].ProxyId, out var fat);
                 if (fat.Contains(ref box)) continue;
-                var near = broadPhase.StaticNear(ref box);
-                for (int n = 0; n < near.Count; n++)
-                    if (MayPassEdge(b, f.Shape, near[n].Fixture, near[n].ChildIndex, v, spin, dt, tolerance)) return true;
+                if (escaping == sweeps.Length) Array.Resize(ref sweeps, escaping * 2);
+                sweeps[escaping] = (f.Shape, box);
+                if (escaping++ == 0) all = box;
+                else all.Combine(ref box);
+            }
+        }
+        if (escaping == 0) return false;
+        var near = broadPhase.StaticNear(ref all);
+        for (int n = 0; n < near.Count; n++)
+        {
+            var ground = near[n];
+            for (int i = 0; i < escaping; i++)
+            {
+                if (!AABB.TestOverlap(ref sweeps[i].box, ref ground.AABB)) continue;
+                if (MayPassEdge(b, sweeps[i].shape, ground.Fixture, ground.ChildIndex, v, spin, dt, tolerance)) return true;
             }
         }
         return false;
