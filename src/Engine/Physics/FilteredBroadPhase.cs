@@ -27,6 +27,12 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     int queryProxy;
     Fixture queryFixture;
     readonly List<FixtureProxy> found = new();
+    // pairs of a trigger and a static shape: the library tests those for overlap every step with shapes it
+    // allocates afresh, so they are kept here instead and tested with shapes kept per proxy
+    readonly List<long> sensorPairs = new(64);
+    readonly HashSet<long> sensorKeys = new(64);
+    DistanceProxy[] distanceShapes = new DistanceProxy[1024];
+    bool[] hasDistanceShape = new bool[1024];
     readonly BroadPhaseQueryCallback staticCallback;
 
     /// <param name="mayPair">False for a pair of fixtures (of two bodies) that must never touch.</param>
@@ -67,6 +73,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         for (int i = 0; i < moveCount; i++)
             if (moveBuffer[i] == proxyId) moveBuffer[i] = -1;
         proxyCount--;
+        ForgetProxy(proxyId);
         tree.RemoveProxy(proxyId);
         if (proxyId < staticIds.Length && staticIds[proxyId] > 0)
         {
@@ -122,18 +129,70 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         var b = other.Body;
         if (a == b || a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return true;
         if (!mayPair(queryFixture, other)) return true;
-        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         int lo = Math.Min(proxyId, queryProxy), hi = Math.Max(proxyId, queryProxy);
-        pairs[pairCount++] = (long)lo << 32 | (uint)hi;
+        long key = (long)lo << 32 | (uint)hi;
+        if ((queryFixture.IsSensor || other.IsSensor) && (a.BodyType == BodyType.Static || b.BodyType == BodyType.Static))
+        {
+            if (sensorKeys.Add(key)) sensorPairs.Add(key);
+            return true;
+        }
+        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        pairs[pairCount++] = key;
         return true;
+    }
+
+    /// <summary>The trigger-and-static pairs whose boxes overlapped when found (broad-phase proxy ids, packed).</summary>
+    public List<long> SensorPairs => sensorPairs;
+
+    public void DropSensorPair(int index)
+    {
+        sensorKeys.Remove(sensorPairs[index]);
+        sensorPairs[index] = sensorPairs[^1];
+        sensorPairs.RemoveAt(sensorPairs.Count - 1);
+    }
+
+    /// <summary>The distance shape of a proxy, made once per proxy.</summary>
+    public ref DistanceProxy DistanceShape(int proxyId)
+    {
+        if (proxyId >= hasDistanceShape.Length)
+        {
+            int size = Math.Max(proxyId + 1, hasDistanceShape.Length * 2);
+            Array.Resize(ref hasDistanceShape, size);
+            Array.Resize(ref distanceShapes, size);
+        }
+        if (!hasDistanceShape[proxyId])
+        {
+            var proxy = tree.GetUserData(proxyId);
+            distanceShapes[proxyId] = new DistanceProxy(proxy.Fixture.Shape, proxy.ChildIndex);
+            hasDistanceShape[proxyId] = true;
+        }
+        return ref distanceShapes[proxyId];
+    }
+
+    void ForgetProxy(int proxyId)
+    {
+        if (proxyId < hasDistanceShape.Length && hasDistanceShape[proxyId])
+        {
+            hasDistanceShape[proxyId] = false;
+            distanceShapes[proxyId] = default;
+        }
+        for (int i = sensorPairs.Count - 1; i >= 0; i--)
+        {
+            long key = sensorPairs[i];
+            if ((int)(key >> 32) == proxyId || (int)(key & 0xffffffff) == proxyId) DropSensorPair(i);
+        }
     }
 
     public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
+        ForgetProxy(proxyId);
         tree.SetUserData(proxyId, proxy);
-        if (proxy.Fixture?.Body == null || proxy.Fixture.Body.BodyType != BodyType.Static) return;
+        if (proxy.Fixture?.Body == null) return;
+        // made now, while the course loads, rather than on the first touch mid-ride
+        if (proxy.Fixture.IsSensor || proxy.Fixture.Body.BodyType == BodyType.Static) DistanceShape(proxyId);
+        if (proxy.Fixture.Body.BodyType != BodyType.Static) return;
         if (proxyId >= staticIds.Length) Array.Resize(ref staticIds, Math.Max(proxyId + 1, staticIds.Length * 2));
         if (staticIds[proxyId] > 0) statics.RemoveProxy(staticIds[proxyId] - 1);
         int id = statics.AddProxy(ref proxy.AABB);

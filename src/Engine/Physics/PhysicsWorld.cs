@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Scene;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -45,6 +46,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
     bool stepping;
     bool reset;
     readonly List<(Joint joint, float by)> broken = new();
+    readonly List<(Collider, Collider)> touchingSensors = new();
     float lastStep = 0.02f;
     int subSteps = 1;
 
@@ -207,13 +209,23 @@ public sealed class PhysicsWorld : IPhysicsSystem
             for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(this, dt);
             contacts.BeginStep();
             iterations.AutoClearForces = n == 1;
-            for (int s = 0; s < n; s++) Aether.Step(h, ref iterations);
+            for (int s = 0; s < n; s++)
+            {
+                // the library judges triggers at the start of its step: so are those kept by the broad phase
+                if (s == n - 1) TestSensorPairs();
+                Aether.Step(h, ref iterations);
+            }
             if (n > 1) Aether.ClearForces();
             for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep(dt);
             for (int i = 0; i < bodies.Count; i++) bodies[i].WritePose();
             for (int i = 0; i < bodies.Count; i++) bodies[i].SyncedRevision = bodies[i].Transform.Revision;
             CheckBreaks(dt);
             contacts.Gather(Aether.ContactList);
+            for (int i = 0; i < touchingSensors.Count; i++)
+            {
+                var (a, b) = touchingSensors[i];
+                if (ShouldTouch(a, b)) contacts.AddFound(a, b, null);
+            }
             GatherKinematicTriggers();
             contacts.EndGather();
         }
@@ -241,6 +253,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         wheels.Clear();
         rebuilds.Clear();
         contacts.Clear();
+        touchingSensors.Clear();
         pairIgnores.Clear();
         Array.Clear(layerIgnores);
         Aether.Clear();
@@ -600,6 +613,44 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (broken.Count == 0) return;
         foreach (var (j, by) in broken) j.MarkBroken(by);
         broken.Clear();
+    }
+
+    /// <summary>Trigger-and-static pairs still in each other's boxes, tested for overlap as the library would.</summary>
+    void TestSensorPairs()
+    {
+        touchingSensors.Clear();
+        var pairs = BroadPhase.SensorPairs;
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            long key = pairs[i];
+            int idA = (int)(key >> 32), idB = (int)(key & 0xffffffff);
+            var fa = BroadPhase.GetProxy(idA).Fixture;
+            var fb = BroadPhase.GetProxy(idB).Fixture;
+            if (!BroadPhase.TestOverlap(idA, idB) || !MayPair(fa, fb))
+            {
+                BroadPhase.DropSensorPair(i);
+                continue;
+            }
+            if (fa.Tag is not Collider ca || fb.Tag is not Collider cb) continue;
+            // the library's order of the two shapes, so the distance comes out the same to the last bit
+            var ta = fa.Shape.ShapeType;
+            var tb = fb.Shape.ShapeType;
+            if (!((ta >= tb || ta == ShapeType.Edge && tb == ShapeType.Polygon) && (tb != ShapeType.Edge || ta != ShapeType.Polygon)))
+            {
+                (idA, idB) = (idB, idA);
+                (fa, fb) = (fb, fa);
+            }
+            var input = new DistanceInput
+            {
+                ProxyA = BroadPhase.DistanceShape(idA),
+                ProxyB = BroadPhase.DistanceShape(idB),
+                UseRadii = true,
+            };
+            fa.Body.GetTransform(out input.TransformA);
+            fb.Body.GetTransform(out input.TransformB);
+            Distance.ComputeDistance(out var output, out _, input);
+            if (output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon) touchingSensors.Add((ca, cb));
+        }
     }
 
     /// <summary>

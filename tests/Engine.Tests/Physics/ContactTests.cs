@@ -232,6 +232,35 @@ public class ContactTests
         Assert.Equal(1, log.CollisionEnters);
         Assert.InRange(box.Position.Z, 3.9f, 4.1f); // depth moves freely; the plane solver only sees the overlap
     }
+
+    [Fact]
+    public void A_trigger_on_a_body_feels_the_static_ground_it_rides_over_once_and_leaves_it_once()
+    {
+        var loop = NewLoop();
+        Chain(new Vector2(-20, 0), new Vector2(0, 0), new Vector2(3, 0.4f), new Vector2(6, 0), new Vector2(30, 0));
+        var cart = Box(new Vector3(-6, 0.25f, 0), new Vector2(1f, 0.5f), name: "cart");
+        cart.GetComponent<BoxCollider>().Friction = 0f;
+        var sensor = new SceneObject("sensor", cart.Owner);
+        sensor.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
+        sensor.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.8f, 0.3f); c.IsTrigger = true; });
+        var log = sensor.AddComponent<ContactLog>();
+        loop.Run(0.5f);
+        Assert.Equal(new[] { "trigger+ chain" }, log.Events);
+
+        // over the bump and on along the ground: still one touch, whatever the shapes under it
+        cart.Velocity = new Vector3(5, 0, 0);
+        loop.Run(2.5f);
+        Assert.True(cart.Position.X > 4f, $"cart at {cart.Position}");
+        Assert.Equal(new[] { "trigger+ chain" }, log.Events);
+
+        // lifted clear, then set down again
+        cart.Position = cart.Position + new Vector3(0, 3, 0);
+        cart.Velocity = Vector3.Zero;
+        loop.RunFrames(1);
+        Assert.Equal(new[] { "trigger+ chain", "trigger- chain" }, log.Events);
+        loop.Run(1.5f);
+        Assert.Equal(new[] { "trigger+ chain", "trigger- chain", "trigger+ chain" }, log.Events);
+    }
 }
 
 public class KinematicTriggerTests
