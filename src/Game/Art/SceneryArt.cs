@@ -54,23 +54,87 @@ public static class SceneryArt
                           + (float)rand.NextDouble() * 0.6f;
                 line.Add(new Vector2(x0 + x, course.MinY - 2f + h));
             }
-            var mesh = MeshFactory.GroundStrip(line, 2f, rise[layer] + 30f, 8f, "Hills" + layer);
-            var o = ArtBuilder.Part(parent, "Hills" + layer, mesh, ArtPalette.Unlit(colours[layer], null, "Hills" + layer),
-                new Vector3(0, 0, depth[layer]));
+            // in pieces under one moving layer, so the camera's culling leaves the far-off ones undrawn
+            var o = new SceneObject("Hills" + layer, parent);
+            o.Transform.LocalPosition = new Vector3(0, 0, depth[layer]);
+            var material = ArtPalette.Unlit(colours[layer], null, "Hills" + layer);
+            int piece = 0;
+            foreach (var (from, to, u) in Pieces(line, HillPiece, 8f))
+            {
+                var mesh = Strip(line, from, to, u, 2f, rise[layer] + 30f, 8f, top: true, "Hills" + layer + "_" + piece);
+                ArtBuilder.Part(o, "Hills" + layer + "_" + piece++, mesh, material, Vector3.Zero);
+            }
             var p = o.AddComponent<ParallaxLayer>();
             p.factor = factor[layer];
             p.verticalFactor = factor[layer] * 0.6f;
         }
     }
 
+    /// <summary>
+    /// A course's ground: a sandy crust in front of darker strata, the crust a hair nearer so the two faces never
+    /// fight. Both come in pieces a few metres long, so the camera's culling leaves the rest of the course undrawn;
+    /// the strata have no top face, which would lie wholly under the crust's.
+    /// </summary>
     public static SceneObject BuildGround(SceneObject parent, Vector2[] line, int index)
     {
-        // a sandy crust in front of darker strata, the crust a hair nearer so the two faces never fight
-        var crust = MeshFactory.GroundStrip(line, GroundDepth + 0.1f, 0.45f, 4f, "GroundCrust" + index);
-        var top = ArtBuilder.Part(parent, "GroundArt" + index, crust, ArtPalette.Sand, Vector3.Zero);
-        var deep = MeshFactory.GroundStrip(line, GroundDepth, 16f, 4f, "GroundStrata" + index);
-        ArtBuilder.Part(parent, "GroundStrata" + index, deep, ArtPalette.SandWall, new Vector3(0, -0.02f, 0));
-        return top;
+        SceneObject first = null;
+        int piece = 0;
+        foreach (var (from, to, u) in Pieces(line, GroundPiece, 4f))
+        {
+            string suffix = index + (piece == 0 ? "" : "_" + piece);
+            var crust = Strip(line, from, to, u, GroundDepth + 0.1f, 0.45f, 4f, top: true, "GroundCrust" + suffix);
+            var art = ArtBuilder.Part(parent, "GroundArt" + suffix, crust, ArtPalette.Sand, Vector3.Zero);
+            first ??= art;
+            var deep = Strip(line, from, to, u, GroundDepth, 16f, 4f, top: false, "GroundStrata" + suffix);
+            ArtBuilder.Part(parent, "GroundStrata" + suffix, deep, ArtPalette.SandWall, new Vector3(0, -0.02f, 0));
+            piece++;
+        }
+        return first ?? new SceneObject("GroundArt" + index, parent);
+    }
+
+    /// <summary>Segments of ground in one drawn piece: about 24 m.</summary>
+    const int GroundPiece = 24;
+
+    /// <summary>Hill segments (4 m each) in one drawn piece.</summary>
+    const int HillPiece = 24;
+
+    /// <summary>Ranges of segments [from, to) of a line, each with the texture coordinate where it starts.</summary>
+    static IEnumerable<(int From, int To, float U)> Pieces(IReadOnlyList<Vector2> line, int segments, float uvScale)
+    {
+        float u = 0;
+        for (int from = 0; from + 1 < line.Count; from += segments)
+        {
+            int to = Math.Min(from + segments, line.Count - 1);
+            yield return (from, to, u);
+            for (int i = from; i < to; i++) u += Vector2.Distance(line[i], line[i + 1]) / uvScale;
+        }
+    }
+
+    /// <summary>
+    /// Part of an extruded ground strip (the engine's ground strip, segments from..to): the top seen from above and
+    /// the front wall facing -z, the texture running on along the whole line from <paramref name="u"/>.
+    /// </summary>
+    static Mesh Strip(IReadOnlyList<Vector2> line, int from, int to, float u, float depth, float thickness, float uvScale,
+        bool top, string name)
+    {
+        var b = new MeshBuilder();
+        float z0 = -depth / 2, z1 = depth / 2;
+        float vt = thickness / uvScale;
+        for (int i = from; i < to; i++)
+        {
+            var p = line[i];
+            var q = line[i + 1];
+            float len = Vector2.Distance(p, q);
+            if (len < 1e-6f) continue;
+            float u2 = u + len / uvScale;
+            if (top)
+                b.Quad(new Vector3(p.X, p.Y, z0), new Vector3(p.X, p.Y, z1), new Vector3(q.X, q.Y, z1), new Vector3(q.X, q.Y, z0),
+                    new Vector2(u, 1), new Vector2(u, 0), new Vector2(u2, 0), new Vector2(u2, 1));
+            b.Quad(new Vector3(p.X, p.Y - thickness, z0), new Vector3(p.X, p.Y, z0), new Vector3(q.X, q.Y, z0), new Vector3(q.X, q.Y - thickness, z0),
+                new Vector2(u, vt), new Vector2(u, 0), new Vector2(u2, 0), new Vector2(u2, vt));
+            u = u2;
+        }
+        return b.ToMesh(name);
     }
 
     public static void BuildProp(SceneObject parent, CourseProp prop)
