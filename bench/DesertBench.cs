@@ -37,8 +37,12 @@ public sealed class DesertBench : IBenchCommand
         AudioSettings.Backend = NullAudioBackend.Instance;
         var script = InputScript.Load(DesertCourses.DemoPath(level));
 
+        // the runtime compiles the hot code again, optimised, over the first few rides: those are the start-up
+        // speed, the rides after them the simulation's own
+        const int rides = 12, warmUp = 4;
         var speeds = new List<double>();
-        for (int run = 0; run < 5; run++)
+        double first = 0;
+        for (int run = 0; run < rides; run++)
         {
             var (loop, controller) = Start(level, script);
             long t0 = Stopwatch.GetTimestamp();
@@ -51,18 +55,21 @@ public sealed class DesertBench : IBenchCommand
             }
             double wall = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
             double game = Clock.GameTime - start;
-            if (run > 0) speeds.Add(game / wall); // the first run pays for the JIT
-            if (run == 1)
+            if (run == 0) first = game / wall;
+            if (run >= warmUp) speeds.Add(game / wall);
+            if (run == warmUp)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"desert level {level}: {frames} frames, {game:0.0} s of game time in {wall * 1000:0} ms (won: {controller.Game_Elements.LevelComplete.ActiveSelf})"));
         }
         speeds.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"desert level {level} headless: median {speeds[speeds.Count / 2]:0}x real time, slowest {speeds[0]:0}x, over {speeds.Count} rides"));
+            $"desert level {level} headless: median {speeds[speeds.Count / 2]:0}x real time, slowest {speeds[0]:0}x, over rides {warmUp + 1} to {rides}; the first ride {first:0}x"));
 
         {
+            // 600 frames of riding that end before the finish line (frame 657 of the level 0 demo): the win panel
+            // and the save are not riding
             var (loop, _) = Start(level, script);
-            loop.RunFrames(120);
+            loop.RunFrames(level == 0 ? 45 : 120);
             var stats = new FrameStats();
             stats.Measure(600, loop.RunFrame);
             Console.WriteLine(stats.Report($"desert level {level} riding headless, 600 frames"));
