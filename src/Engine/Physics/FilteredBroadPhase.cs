@@ -17,6 +17,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     // the shapes of static bodies once more, for the sweep checks' look-ups of the ground near a body
     readonly DynamicTree<FixtureProxy> statics = new();
     int[] staticIds = new int[64];
+    Fixture[] fixtures = new Fixture[1024];
     readonly BroadPhaseQueryCallback queryCallback;
     readonly Func<Fixture, Fixture, bool> mayPair;
     int[] moveBuffer = new int[16];
@@ -74,6 +75,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
             if (moveBuffer[i] == proxyId) moveBuffer[i] = -1;
         proxyCount--;
         ForgetProxy(proxyId);
+        if (proxyId < fixtures.Length) fixtures[proxyId] = null;
         tree.RemoveProxy(proxyId);
         if (proxyId < staticIds.Length && staticIds[proxyId] > 0)
         {
@@ -103,7 +105,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         {
             queryProxy = moveBuffer[i];
             if (queryProxy == -1) continue;
-            queryFixture = tree.GetUserData(queryProxy).Fixture;
+            queryFixture = fixtures[queryProxy];
             tree.GetFatAABB(queryProxy, out var box);
             tree.Query(queryCallback, ref box);
         }
@@ -124,7 +126,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     bool QueryCallback(int proxyId)
     {
         if (proxyId == queryProxy) return true;
-        var other = tree.GetUserData(proxyId).Fixture;
+        var other = fixtures[proxyId];
         var a = queryFixture.Body;
         var b = other.Body;
         if (a == b || a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return true;
@@ -189,6 +191,8 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     {
         ForgetProxy(proxyId);
         tree.SetUserData(proxyId, proxy);
+        if (proxyId >= fixtures.Length) Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
+        fixtures[proxyId] = proxy.Fixture;
         if (proxy.Fixture?.Body == null) return;
         // made now, while the course loads, rather than on the first touch mid-ride
         if (proxy.Fixture.IsSensor || proxy.Fixture.Body.BodyType == BodyType.Static) DistanceShape(proxyId);
