@@ -50,7 +50,7 @@ internal static class VirtualScreen
             }
             for (int n = 90; n < 120 && display == null; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (!Free(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(xvfb)
                 {
                     ArgumentList = { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" },
@@ -70,7 +70,7 @@ internal static class VirtualScreen
                 }
                 server = p;
                 display = $":{n}";
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server.Kill(); } catch (InvalidOperationException) { } };
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(server);
             }
             if (display == null)
             {
@@ -79,6 +79,42 @@ internal static class VirtualScreen
             }
             // the window opened in this process reads the C library's copy of the environment
             Desktop.Platform.NativeEnvironment.Set("DISPLAY", display);
+        }
+    }
+
+    // A display is free when nothing holds it; a lock left by an Xvfb that is gone is cleared.
+    static bool Free(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        string text;
+        try { text = File.ReadAllText(lockFile).Trim(); }
+        catch (IOException) { return false; }
+        if (!int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}")) return false;
+        try
+        {
+            File.Delete(lockFile);
+            if (File.Exists(socket)) File.Delete(socket);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        return true;
+    }
+
+    // SIGTERM lets Xvfb remove its lock and socket; a kill would leave them behind.
+    static void Stop(Process p)
+    {
+        try
+        {
+            if (p.HasExited) return;
+            using var term = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", p.Id.ToString() }, UseShellExecute = false });
+            term?.WaitForExit(2000);
+            if (!p.WaitForExit(3000)) p.Kill();
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
         }
     }
 }
