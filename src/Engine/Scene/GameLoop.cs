@@ -55,10 +55,6 @@ public sealed class GameLoop
         if (action != null) posted.Enqueue(action);
     }
 
-    public int RootCount => World.Roots.Count;
-
-    public int RoutineCount => World.Routines.Count;
-
     public void RunFrames(int frames)
     {
         for (int i = 0; i < frames && !QuitRequested; i++) RunFrame();

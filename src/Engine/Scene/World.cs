@@ -313,8 +313,6 @@ internal sealed class World
         delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
     }
 
-    internal int BehaviourCount => frameList.Count + physicsList.Count + afterFrameList.Count;
-
     /// <summary>Which callbacks a behaviour type overrides, so the loop only calls what does work.</summary>
     static class CallbackKinds
     {

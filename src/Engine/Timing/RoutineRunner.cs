@@ -5,8 +5,6 @@ internal sealed class RoutineRunner
 {
     readonly List<Routine> running = new();
 
-    public int Count => running.Count;
-
     public void Add(Routine r) => running.Add(r);
 
     public void StepFrame()
