@@ -3,6 +3,7 @@ namespace Desktop;
 /// <summary>
 /// Whether the game holds because its window lost the focus. Only a real loss counts: a window that never had the
 /// focus (a virtual screen without a window manager) runs, and a replayed script runs whatever the focus.
+/// While it holds, it asks for a pause, so game time stands still whatever else is asked.
 /// </summary>
 public sealed class FocusPause
 {
@@ -17,6 +18,8 @@ public sealed class FocusPause
         bool pause = everFocused && !focused && !scripted;
         if (pause == Paused) return false;
         Paused = pause;
+        if (pause) Engine.Timing.TimeScaleArbiter.Pause(this, survivesLoads: true);
+        else Engine.Timing.TimeScaleArbiter.Withdraw(this);
         return true;
     }
 }

@@ -21,6 +21,7 @@ public sealed class GameLoop
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         Current?.Physics?.Reset();
         Clock.Reset();
+        TimeScaleArbiter.Reset();
         World = new World { Loop = this };
         Current = this;
         Created?.Invoke(this);
@@ -181,6 +182,7 @@ public sealed class GameLoop
     {
         var world = World;
         world.ClearScene();
+        TimeScaleArbiter.SceneChanged();
         SceneManager.ActiveSceneName = name;
         world.DeferCreation++;
         try

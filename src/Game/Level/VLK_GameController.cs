@@ -64,6 +64,7 @@ public class VLK_GameController : Behaviour, ILevelController
     LevelKind kind;
     Routine timer;
     Routine ending;
+    readonly object endPanel = new();
     SoundSource sfx;
 
     static GameManager GM => GameManager.Instance;
@@ -82,7 +83,7 @@ public class VLK_GameController : Behaviour, ILevelController
     public override void OnCreated()
     {
         GM.GameStatus = null;
-        Clock.TimeScale = 1f;
+        WithdrawTimeScale();
         AudioSettings.Paused = false;
 
         if (!GM.Initialized) InitializeGame();
@@ -142,7 +143,7 @@ public class VLK_GameController : Behaviour, ILevelController
 
     void InitializeLevel()
     {
-        Clock.TimeScale = 1f;
+        WithdrawTimeScale();
         var ui = Game_Elements;
         if (ui != null)
         {
@@ -542,7 +543,7 @@ public class VLK_GameController : Behaviour, ILevelController
             }
         }
         yield return Wait.Seconds(2f);
-        Clock.TimeScale = 0f;
+        TimeScaleArbiter.Pause(endPanel);
     }
 
     static SaveData Save
@@ -616,15 +617,22 @@ public class VLK_GameController : Behaviour, ILevelController
     public void PauseGame()
     {
         VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
-        Clock.TimeScale = 0f;
+        TimeScaleArbiter.Pause(this);
         AudioSettings.Paused = true;
         SetActive(Game_Elements?.PauseMenu, true);
     }
 
     public void ResumeGame()
     {
-        Clock.TimeScale = 1f;
+        TimeScaleArbiter.Withdraw(this);
         AudioSettings.Paused = false;
+    }
+
+    /// <summary>Takes back both of this controller's requests: the pause panel's and the end panel's.</summary>
+    void WithdrawTimeScale()
+    {
+        TimeScaleArbiter.Withdraw(this);
+        TimeScaleArbiter.Withdraw(endPanel);
     }
 
     public void ShowAds() => VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
@@ -640,7 +648,7 @@ public class VLK_GameController : Behaviour, ILevelController
     {
         LoadScene(MenuScene);
         GM.isDesertMode = false;
-        Clock.TimeScale = 1f;
+        WithdrawTimeScale();
         SendLevelEvent(" _to_main_menu", Decimal(currentLevel));
     }
 

@@ -17,7 +17,6 @@ public class VLK_SplashScreen : Behaviour
     public override void OnStarted()
     {
         ScreenSleep.NeverSleep = true;
-        Clock.TimeScale = 1f;
         AudioSettings.Paused = false;
         if (!GameManager.Instance.Initialized) InitializeGame();
         StartRoutine(StartGame());

@@ -60,6 +60,22 @@ public class LevelUiTests
     }
 
     [Fact]
+    public void Slow_motion_that_ends_behind_the_pause_panel_does_not_run_the_game()
+    {
+        using var dir = new TempDataFolder();
+        var scene = Track();
+        var jump = new object();
+        Engine.Timing.TimeScaleArbiter.SlowMotion(jump, 0.3f);
+        scene.Buttons.Pause.Click();
+        Engine.Timing.TimeScaleArbiter.Withdraw(jump);
+        Assert.Equal(0f, LevelScene.TimeScale);
+
+        Engine.Timing.TimeScaleArbiter.SlowMotion(jump, 0.3f);
+        scene.Buttons.PauseResume.Click();
+        Assert.Equal(0.3f, LevelScene.TimeScale);
+    }
+
+    [Fact]
     public void Retry_reloads_the_running_scene_behind_the_loading_panel()
     {
         using var dir = new TempDataFolder();
