@@ -6,10 +6,13 @@ namespace Game.Art;
 /// <summary>Procedural interface sprites: rounded panels (sliced, so they stretch to any size), soft shadows, gradients.</summary>
 public static class UiSprites
 {
-    static Sprite rounded, roundedSmall, shadow, pill;
+    static Sprite rounded, roundedSmall, card, shadow, pill;
 
     /// <summary>A white rounded rectangle, corner radius 24 pixels; tint it with the image colour.</summary>
     public static Sprite Rounded => rounded ??= RoundedRect(64, 24, 0, "Rounded");
+
+    /// <summary>Corner radius 18: cards, panels and buttons.</summary>
+    public static Sprite Card => card ??= RoundedRect(64, 18, 0, "Card");
 
     /// <summary>Corner radius 12: buttons and small boxes.</summary>
     public static Sprite RoundedSmall => roundedSmall ??= RoundedRect(32, 12, 0, "RoundedSmall");

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using Game.Art;
+using Game.Presentation.Ui;
 using Game.Menu;
 
 namespace Game.Scenes;
@@ -12,10 +13,7 @@ public static class ConsentScene
 {
     public const string Name = "Consent";
 
-    static readonly Color Ink = new(0.09f, 0.11f, 0.2f);
-    static readonly Color Muted = new(0.33f, 0.36f, 0.45f);
-    static readonly Color Link = new(0.1f, 0.42f, 0.86f);
-    static readonly Color Accent = new(1f, 0.55f, 0.1f);
+    static readonly Color Ink = UiTheme.Ink, Muted = UiTheme.InkMuted, Link = UiTheme.Link, Accent = UiTheme.Accent;
 
     public static void Build()
     {
@@ -28,10 +26,10 @@ public static class ConsentScene
         // the dialog must be the first child: the consent script finds it there
         var dialog = UiKit.Node("Dialog", root, new Vector2(0.5f, 0.5f), new Vector2(720, 470));
         var shadow = UiKit.Stretch("Shadow", dialog, -30, -22, -30, -38);
-        UiKit.Image(shadow, new Color(0, 0, 0, 0.55f), UiSprites.Shadow, sliced: true);
-        UiKit.Image(UiKit.Stretch("Panel", dialog), new Color(0.985f, 0.985f, 1f), UiSprites.Rounded, sliced: true);
+        UiKit.Image(shadow, UiTheme.Shadow, UiTheme.ShadowSprite, sliced: true);
+        UiKit.Image(UiKit.Stretch("Panel", dialog), UiTheme.Paper, UiTheme.DialogSprite, sliced: true);
         UiKit.Image(UiKit.Node("Accent", dialog, new Vector2(0.5f, 0), new Vector2(96, 8), new Vector2(0, 26), new Vector2(0.5f, 0)),
-            Accent, UiSprites.Pill, sliced: true);
+            Accent, UiTheme.PillSprite, sliced: true);
 
         UiKit.Label(UiKit.Node("Title", dialog, new Vector2(0.5f, 0), new Vector2(640, 56), new Vector2(0, 48), new Vector2(0.5f, 0)),
             "Before you ride", 40, Ink, bold: true);
@@ -44,7 +42,7 @@ public static class ConsentScene
         LinkButton("Terms", dialog, new Vector2(150, 262), "Terms & Conditions").OnClick.Add(consent.openTermPolicy);
 
         var no = UiKit.Button("Decline", dialog, new Vector2(0.5f, 1), new Vector2(270, 64), new Vector2(-150, -40),
-            "Decline", new Color(0.9f, 0.91f, 0.94f), Muted);
+            "Decline", UiTheme.Quiet, Muted);
         no.OnClick.Add(consent.No);
         var yes = UiKit.Button("Accept", dialog, new Vector2(0.5f, 1), new Vector2(270, 64), new Vector2(150, -40),
             "Accept", Accent, Color.White);

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using Game.Art;
+using Game.Presentation.Ui;
 
 namespace Game.Scenes;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
+using Game.Presentation.Ui;
 using Game.Menu;
 
 namespace Game.Scenes;
