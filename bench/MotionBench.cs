@@ -4,6 +4,7 @@ using Engine.CameraRig;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.Tweening;
+using Game.Bike.Rider;
 
 namespace Bench;
 

@@ -5,7 +5,7 @@ using Engine.Scene;
 namespace Engine.Animation;
 
 /// <summary>
-/// Plays an <see cref="AnimatorController"/> on the figure of its object (a <see cref="RiderFigure"/>), or on the
+/// Plays an <see cref="AnimatorController"/> on the figure of its object (an <see cref="IHumanoid"/>), or on the
 /// object itself for states playing a <see cref="TransformClip"/>: parameters
 /// drive transitions between states, each state's motion poses the bones, events fire at clip times, and after the
 /// IK pass (behaviours of the object get OnIKPass) the hands and feet are pinned to their goals.
@@ -19,7 +19,7 @@ public sealed class Animator : Behaviour
     public float Speed = 1f;
 
     /// <summary>The figure posed; found on this object when not set.</summary>
-    public RiderFigure Figure;
+    public IHumanoid Figure;
 
     float[] values;
     AnimatorController boundController;
@@ -312,13 +312,13 @@ public sealed class Animator : Behaviour
 
     void ApplyPose()
     {
-        var figure = Figure ??= GetComponent<RiderFigure>();
+        var figure = Figure ??= GetComponent<IHumanoid>();
         if (state?.Motion is TransformClip clip)
         {
             clip.Sample(stateTime, this, pose);
             return;
         }
-        if (figure == null || state?.Motion == null || figure.IsRagdoll) return;
+        if (figure == null || state?.Motion == null || figure.BonesDriven) return;
         state.Motion.Sample(stateTime, this, pose);
         if (fadeTime > 0f && fadeElapsed < fadeTime)
         {
@@ -362,7 +362,7 @@ public sealed class Animator : Behaviour
     {
         Owner.SendIKPass(0);
         var figure = Figure;
-        if (figure == null || figure.IsRagdoll) return;
+        if (figure == null || figure.BonesDriven) return;
         for (int g = 0; g < 4; g++)
         {
             var goal = (IKGoal)g;

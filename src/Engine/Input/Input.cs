@@ -59,7 +59,7 @@ public static class Input
 
     /// <summary>
     /// While the left mouse button is held, it also counts as a touch (id <see cref="MouseTouchId"/>), so touch
-    /// gestures (dragging a bike round on the menu) work with a mouse. The interface ignores that touch: the mouse
+    /// gestures (dragging a model round on a turntable) work with a mouse. The interface ignores that touch: the mouse
     /// already is its pointer 0.
     /// </summary>
     public static bool SimulateTouchWithMouse { get; set; }

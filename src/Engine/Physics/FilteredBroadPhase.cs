@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// <summary>
 /// The library's tree broad phase, with pairs that could never become a contact dropped as they are found
 /// (shapes of one body, two bodies nothing moves, pairs the world's rules ignore) and the rest sorted as plain
-/// keys. A bike and its rider are a crowd of overlapping shapes that all move every step: sorting their pairs
+/// keys. A vehicle and its jointed passenger are a crowd of overlapping shapes that all move every step: sorting their pairs
 /// through a comparer was the most expensive part of a step. The pairs handed on, and their order, are exactly
 /// those the library's broad phase hands on and its contact manager keeps, so the simulation is the same.
 /// </summary>

@@ -63,7 +63,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
     public PhysicsWorld()
     {
         // the fixed rules (layers, ignored pairs) keep a pair from becoming a contact at all, so ignored
-        // neighbours such as a rider and the bike cost no narrow phase (nor a place in the broad phase's sort);
+        // neighbours such as a jointed figure and its vehicle cost no narrow phase (nor a place in the broad phase's sort);
         // depth lanes change as bodies move and are judged again before every solve
         BroadPhase = new FilteredBroadPhase(MayPair);
         Aether = new AWorld(BroadPhase) { Gravity = new AVec(0f, -9.81f) };

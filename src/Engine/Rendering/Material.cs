@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour that tints the main texture. Materials are shared: every renderer that uses this one
-/// changes with it (painting a bike changes every part that shares the paint).
+/// changes with it (repainting one changes every part that shares it).
 /// </summary>
 public sealed class Material : Asset
 {

@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Procedural meshes, centred on the origin: box, plane, quad, cylinder and capsule (along y), sphere, wheel (tyre and
-/// rim about the z axis, as bikes ride in the x-y plane) and the extruded ground strip of a course.
+/// rim about the z axis, as vehicles move in the x-y plane) and the extruded ground strip of a course.
 /// </summary>
 public static class MeshFactory
 {

@@ -3,7 +3,7 @@ using Engine.Scene;
 namespace Engine.UI;
 
 /// <summary>
-/// Event lists for the pointer on an element, to bind in scene data (the bike's on-screen buttons report down and up
+/// Event lists for the pointer on an element, to bind in scene data (on-screen buttons can report down and up
 /// with their index this way). Runs whether or not anything else on the object handles the pointer.
 /// </summary>
 public sealed class PointerEvents : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler

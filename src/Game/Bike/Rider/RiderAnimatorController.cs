@@ -1,4 +1,6 @@
-namespace Engine.Animation;
+using Engine.Animation;
+
+namespace Game.Bike.Rider;
 
 /// <summary>
 /// The rider's controller. Parameters: floats "speed", "right" (sideways lean, ±SideRange for the full lean;

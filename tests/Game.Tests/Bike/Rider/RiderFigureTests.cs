@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine.Animation;
+using Game.Bike.Rider;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
 
-namespace Engine.Tests.Animation;
+namespace Game.Tests.Bike.Rider;
 
 public class RiderFigureTests
 {

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 
-namespace Engine.Animation;
+namespace Game.Bike.Rider;
 
 /// <summary>
 /// A humanoid figure of named bone objects (hips, torso, head with helmet, upper and lower arms and legs, hands, feet),
@@ -12,7 +13,7 @@ namespace Engine.Animation;
 /// torso and head along +y; <see cref="BoneLength"/> and <see cref="BoneRadius"/> say how big a capsule fits each.
 /// <see cref="SetRagdoll"/> turns the figure into hinge-jointed rigid bodies and back.
 /// </summary>
-public sealed class RiderFigure : Behaviour
+public sealed class RiderFigure : Behaviour, IHumanoid
 {
     public Transform Hips, Torso, Head, Helmet;
     public Transform LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand;
@@ -31,6 +32,8 @@ public sealed class RiderFigure : Behaviour
 
     /// <summary>True while the figure is physics bodies; the animator then leaves the bones alone.</summary>
     public bool IsRagdoll { get; private set; }
+
+    bool IHumanoid.BonesDriven => IsRagdoll;
 
     /// <summary>
     /// Switch to physics bodies (a ragdoll of hinge-jointed parts that starts from the current pose, moving with the

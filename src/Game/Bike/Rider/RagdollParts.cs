@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Physics;
 using Engine.Scene;
 
-namespace Engine.Animation;
+namespace Game.Bike.Rider;
 
 /// <summary>
 /// The physics side of a rider figure. Bodies of the 2.5D world turn only about z, so each part (hips, torso with
@@ -112,7 +113,7 @@ internal sealed class RagdollParts
             var body = bodies[i];
             if (body == null || body.Owner.IsDestroyed) continue;
             var t = figure.Bone(bone);
-            float turned = PlaneMath.ZAngleOf(body.Transform.Rotation) - startAngle[i];
+            float turned = body.Transform.EulerAngles.Z * MathF.PI / 180f - startAngle[i];
             t.SetPositionAndRotation(body.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turned) * startRotation[i]);
         }
     }
@@ -153,7 +154,7 @@ internal sealed class RagdollParts
     static float BendAboutX(Transform parent, Transform child)
     {
         var relative = Quaternion.Inverse(parent.Rotation) * child.Rotation;
-        var e = Mathx.Mathx.ToEuler(relative);
+        var e = Engine.Mathx.Mathx.ToEuler(relative);
         float x = e.X > 180f ? e.X - 360f : e.X;
         // Euler x lives in [-90, 90]; a bend past 90 shows as y and z of 180
         if (MathF.Abs(e.Y - 180f) < 1f && MathF.Abs(e.Z - 180f) < 1f) x = (x >= 0f ? 180f : -180f) - x;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine.Animation;
+using Game.Bike.Rider;
 using Engine.Physics;
 using Engine.Scene;
-using static Engine.Tests.Physics.PhysicsScene;
+using Engine.Timing;
 
-namespace Engine.Tests.Animation;
+namespace Game.Tests.Bike.Rider;
 
 public class RagdollTests
 {
@@ -20,9 +21,11 @@ public class RagdollTests
     [Fact]
     public void The_rider_falls_as_jointed_parts_and_comes_back_to_animated_bones()
     {
-        var loop = NewLoop();
+        var loop = new GameLoop(new FixedFrameClock(0.02));
         if (Layers.NameToLayer("Ragdoll") < 0) Layers.Define(12, "Ragdoll");
-        StaticBox(new Vector3(0, -0.5f, 0), new Vector2(60f, 1f));
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector2(60f, 1f));
         var bike = new SceneObject("bike");
         bike.Transform.Position = new Vector3(0f, 0.6f, 0f);
         bike.Transform.EulerAngles = new Vector3(0f, 90f, 0f); // riding towards +x

@@ -1,4 +1,6 @@
-namespace Engine.Animation;
+using Engine.Animation;
+
+namespace Game.Bike.Rider;
 
 /// <summary>
 /// The procedural poses of the rider figure (Euler degrees per bone, relative to the standing rest pose).
