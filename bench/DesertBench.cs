@@ -35,6 +35,7 @@ public sealed class DesertBench : IBenchCommand
         Prefs.Reopen();
         Log.ToConsole = false;
         AudioSettings.Backend = NullAudioBackend.Instance;
+        Game.Bike.BikeInput.Register();
         var script = InputScript.Load(DesertCourses.DemoPath(level));
 
         // the runtime compiles the hot code again, optimised, over the first few rides: those are the start-up

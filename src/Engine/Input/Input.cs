@@ -231,7 +231,7 @@ public static class Input
 
     // ---- named controls ----
 
-    /// <summary>A named control ("throttle", "brake", ...: <see cref="InputControls"/>) is held.</summary>
+    /// <summary>A named control of <see cref="InputControls"/> is held.</summary>
     public static bool GetControl(string name)
     {
         var k = ControlKeys(name);

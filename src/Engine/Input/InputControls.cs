@@ -1,43 +1,24 @@
 namespace Engine.Input;
 
 /// <summary>
-/// The game's named controls and the keys that press them. Input scripts, the keyboard and the on-screen buttons
-/// all drive the same controls: a control is held while any of its keys is held, and a script or an on-screen button
-/// that presses a control holds its first key (so the axes follow too).
+/// The registry of named controls and the keys that press them; empty until the game defines its controls at
+/// start-up. Input scripts, the keyboard and the on-screen buttons all drive the same controls: a control is held
+/// while any of its keys is held, and a script or an on-screen button that presses a control holds its first key
+/// (so the axes follow too).
 /// </summary>
 public static class InputControls
 {
-    public const string Throttle = "throttle";
-    public const string Brake = "brake";
-    public const string LeanBack = "leanback";
-    public const string LeanForward = "leanforward";
-    public const string Boost = "boost";
-    public const string KickLeft = "kickleft";
-    public const string KickRight = "kickright";
-    public const string Bomb = "bomb";
-    public const string Pause = "pause";
-
     static readonly Dictionary<string, Key[]> map = new(StringComparer.OrdinalIgnoreCase);
     static readonly List<string> names = new();
-
-    static InputControls() => ResetToDefaults();
 
     /// <summary>Control names in the order they were defined.</summary>
     public static IReadOnlyList<string> Names => names;
 
-    public static void ResetToDefaults()
+    /// <summary>Forgets every control.</summary>
+    public static void Clear()
     {
         map.Clear();
         names.Clear();
-        Define(Throttle, Key.Up, Key.W);
-        Define(Brake, Key.Down, Key.S);
-        Define(LeanBack, Key.Left, Key.A);
-        Define(LeanForward, Key.Right, Key.D);
-        Define(Boost, Key.LeftShift, Key.Space);
-        Define(KickLeft, Key.Q);
-        Define(KickRight, Key.E);
-        Define(Bomb, Key.F);
-        Define(Pause, Key.Escape, Key.P);
     }
 
     /// <summary>Defines or redefines a control; the first key is the one scripts and on-screen buttons press.</summary>

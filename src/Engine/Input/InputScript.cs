@@ -7,7 +7,7 @@ namespace Engine.Input;
 
 /// <summary>
 /// An input script: text, one event a line, "TIME down|up CONTROL" with the time in seconds since the scene started
-/// and CONTROL a named control (throttle, brake, leanback, leanforward, boost, kickleft, kickright, bomb, pause),
+/// and CONTROL a named control of <see cref="InputControls"/> (defined when the script is read),
 /// a key name (Space, LeftShift, F1, ...) or a mouse button (mouseleft, mouseright, mousemiddle).
 /// "TIME pointer X Y" moves the pointer to pixel (X, Y). Blank lines and text after '#' are ignored.
 /// Events are kept in time order (lines with the same time keep their order).

@@ -13,8 +13,7 @@ public class Motorcycle_UserInput : Behaviour
 
     static readonly string[] controls =
     {
-        null, InputControls.Throttle, InputControls.Brake, InputControls.LeanBack, InputControls.LeanForward,
-        InputControls.Boost,
+        null, BikeInput.Throttle, BikeInput.Brake, BikeInput.LeanBack, BikeInput.LeanForward, BikeInput.Boost,
     };
 
     public Motorcycle_Controller_ Controller;

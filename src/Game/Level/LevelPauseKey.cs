@@ -1,5 +1,6 @@
 using Engine.Input;
 using Engine.Scene;
+using Game.Bike;
 
 namespace Game.Level;
 
@@ -10,7 +11,7 @@ public class LevelPauseKey : Behaviour
 
     public override void OnFrame()
     {
-        if (controller == null || controller.IsDestroyed || !Input.GetControlDown(InputControls.Pause)) return;
+        if (controller == null || controller.IsDestroyed || !Input.GetControlDown(BikeInput.Pause)) return;
         if (controller.LevelEnded) return;
         var pause = controller.Game_Elements?.PauseMenu;
         if (pause != null && pause.ActiveSelf)

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Bike;
 
 namespace Game.Scenes;
 
@@ -7,6 +8,7 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        BikeInput.Register();
         SceneManager.Register("Consent", ConsentScene.Build);
         SceneManager.Register("SplashScreen", SplashScene.Build);
         SceneManager.Register("RenderTest", RenderTestScene.Build);

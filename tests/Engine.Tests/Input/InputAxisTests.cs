@@ -9,6 +9,7 @@ public class InputAxisTests
 {
     static (GameLoop loop, ScriptedInput input) Start()
     {
+        TestControls.Define();
         var loop = new GameLoop(new FixedFrameClock(0.1));
         var input = new ScriptedInput();
         Engine.Input.Input.Backend = input;

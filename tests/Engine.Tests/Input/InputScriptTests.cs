@@ -8,6 +8,8 @@ namespace Engine.Tests.Input;
 
 public class InputScriptTests
 {
+    public InputScriptTests() => TestControls.Define();
+
     [Fact]
     public void Scripts_read_and_write_back_the_same_events_and_bad_lines_are_logged_and_skipped()
     {

@@ -10,6 +10,7 @@ public class AllocationTests
     [Fact]
     public void Input_polling_and_pointer_routing_allocate_nothing_in_steady_state()
     {
+        Engine.Tests.Input.TestControls.Define();
         var f = new UiFixture();
         for (int i = 0; i < 30; i++)
         {
@@ -17,7 +18,7 @@ public class AllocationTests
             new SceneObject("label", b.Owner).AddComponent<Label>().Text = "<b>" + i + "</b>";
         }
         var group = new SceneObject("hud", f.Canvas.Owner).AddComponent<UiGroup>();
-        new SceneObject("throttle", group.Owner).AddComponent<ControlButton>().Owner.AddComponent<Image>();
+        new SceneObject("throttle", group.Owner).AddComponent<ControlButton>(c => c.Control = "throttle").Owner.AddComponent<Image>();
         f.Input.SetPointer(new Vector2(500, 500));
         f.Input.SetTouch(1, new Vector2(300, 300));
         f.Input.Press(Key.Up);

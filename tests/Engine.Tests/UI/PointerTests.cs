@@ -180,11 +180,14 @@ public class PointerTests
     [Fact]
     public void An_on_screen_control_button_drives_the_same_control_and_axis_as_the_keyboard_in_the_same_frame()
     {
+        Engine.Tests.Input.TestControls.Define();
         var f = new UiFixture();
         var o = new SceneObject("throttle", f.Canvas.Owner);
         o.AddComponent<UiRect>().Place(Vector2.One, new Vector2(150, 150), new Vector2(-20, -20));
         o.AddComponent<Image>();
-        o.AddComponent<ControlButton>().Control = InputControls.Throttle;
+        var button = o.AddComponent<ControlButton>();
+        Assert.Null(button.Control);
+        button.Control = Engine.Tests.Input.TestControls.Throttle;
         var seen = new List<string>();
         var watcher = new SceneObject("watcher").AddComponent<ControlWatcher>();
         watcher.Seen = seen;
@@ -197,6 +200,28 @@ public class PointerTests
         f.Frame();
         f.Frame();
         Assert.Equal(new[] { "-", "down 1", "held 1", "up 0", "-" }, seen);
+    }
+
+    [Fact]
+    public void A_control_button_without_a_control_presses_nothing_and_says_so_once()
+    {
+        Engine.Tests.Input.TestControls.Define();
+        var f = new UiFixture();
+        var o = new SceneObject("bare", f.Canvas.Owner);
+        o.AddComponent<UiRect>().Place(Vector2.One, new Vector2(150, 150), new Vector2(-20, -20));
+        o.AddComponent<Image>();
+        var button = o.AddComponent<ControlButton>();
+        using var log = Engine.Diagnostics.Log.Capture();
+        for (int i = 0; i < 2; i++)
+        {
+            f.Input.SetTouch(1, new Vector2(1200, 640));
+            f.Frame();
+            Assert.False(button.IsHeld);
+            Assert.False(Engine.Input.Input.GetControl(Engine.Tests.Input.TestControls.Throttle));
+            f.Input.EndTouch(1);
+            f.Frame();
+        }
+        Assert.Equal(1, log.Count("ControlButton 'bare' has no control"));
     }
 
     sealed class Thrower : Behaviour, IPointerClickHandler

@@ -166,11 +166,11 @@ public class ControllerRulesTests
         f.Loop.InputPoll = Engine.Input.Input.Poll;
         try
         {
-            input.Press(Engine.Input.InputControls.Throttle);
-            input.Press(Engine.Input.InputControls.LeanBack);
+            input.Press(BikeInput.Throttle);
+            input.Press(BikeInput.LeanBack);
             f.Loop.RunFrames(3);
             Assert.True(f.Bike.accelerate && f.Bike.left && f.Bike.leftORright && !f.Bike.right && !f.Bike.brake);
-            input.Press(Engine.Input.InputControls.LeanForward);
+            input.Press(BikeInput.LeanForward);
             f.Loop.RunFrames(30);
             Assert.False(f.Bike.left || f.Bike.right || f.Bike.leftORright); // both keys cancel on the axis
             input.ReleaseAll();

@@ -126,9 +126,9 @@ public class PauseControlTests
         scene.Frames(1);
         void Tap()
         {
-            keys.Press(Engine.Input.InputControls.Pause);
+            keys.Press(Game.Bike.BikeInput.Pause);
             scene.Frames(1);
-            keys.Release(Engine.Input.InputControls.Pause);
+            keys.Release(Game.Bike.BikeInput.Pause);
             scene.Frames(1);
         }
 
