@@ -747,7 +747,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         for (int i = 0; i < statics.Count; i++) Refilter(statics[i]);
     }
 
-    internal void LayerChanged(SceneObject o)
+    void IPhysicsSystem.LayerChanged(SceneObject o)
     {
         var cs = o.ComponentList;
         for (int i = 0; i < cs.Count; i++)

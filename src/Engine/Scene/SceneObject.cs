@@ -36,8 +36,7 @@ public sealed class SceneObject
             if ((uint)value >= 32) throw new ArgumentOutOfRangeException(nameof(value), "layers run from 0 to 31");
             if (layer == value) return;
             layer = value;
-            // contacts the layer matrix turned down (or allowed) must be judged again
-            (World?.Physics as PhysicsWorld)?.LayerChanged(this);
+            World?.Physics?.LayerChanged(this);
         }
     }
 

@@ -26,6 +26,7 @@ public class LifecycleTests
         public List<string> Log;
         public void Step(float dt) => Log.Add("world-step");
         public void DispatchContacts() => Log.Add("contacts");
+        public void LayerChanged(SceneObject o) => Log.Add("layer " + o.Name);
         public void Reset() { }
     }
 
@@ -167,5 +168,17 @@ public class LifecycleTests
             Assert.NotNull(SceneObject.FindFirstOfType<Recorder>());
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_layer_change_is_told_to_the_loops_physics_once()
+    {
+        var log = new List<string>();
+        var loop = new GameLoop(new FixedFrameClock(0.02));
+        loop.Physics = new FakePhysics { Log = log };
+        var obj = new SceneObject("a");
+        obj.Layer = 5;
+        obj.Layer = 5;
+        Assert.Equal(new[] { "layer a" }, log);
     }
 }
