@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Engine.Storage;
 
 /// <summary>
@@ -28,26 +26,41 @@ public static class DataFolder
         }
     }
 
-    /// <summary>The folder's full path; the folder exists when this returns.</summary>
+    /// <summary>
+    /// The folder's full path; the folder exists when this returns. There is no fallback: when it cannot be made,
+    /// this throws (hosts call <see cref="Check"/> first and refuse to run).
+    /// </summary>
     public static string Path
     {
         get
         {
             if (resolved != null) return resolved;
-            string wanted = overridePath ?? DefaultPath();
-            try
-            {
-                Directory.CreateDirectory(wanted);
-                resolved = wanted;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                string fallback = System.IO.Path.Combine(System.IO.Path.GetTempPath(), applicationName);
-                Log.Error("Data folder " + wanted + " cannot be created (" + e.Message + "); using " + fallback);
-                Directory.CreateDirectory(fallback);
-                resolved = fallback;
-            }
+            string wanted = overridePath ?? DefaultPath() ?? throw new IOException(NoUserFolder);
+            Directory.CreateDirectory(wanted);
+            resolved = wanted;
             return resolved;
+        }
+    }
+
+    const string NoUserFolder = "no per-user data folder is known (neither HOME nor XDG_DATA_HOME is set)";
+
+    /// <summary>Make the folder and try a write there; null when it can be used, else why not.</summary>
+    public static string Check()
+    {
+        string wanted = overridePath ?? DefaultPath();
+        if (wanted == null) return NoUserFolder;
+        try
+        {
+            if (File.Exists(wanted)) return wanted + " is a file, not a folder";
+            Directory.CreateDirectory(wanted);
+            string probe = System.IO.Path.Combine(wanted, ".write-test-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            resolved = wanted;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return wanted + " cannot be used: " + e.Message;
         }
     }
 
@@ -71,27 +84,27 @@ public static class DataFolder
     /// <summary>A file in the data folder.</summary>
     public static string Combine(string fileName) => System.IO.Path.Combine(Path, fileName);
 
-    /// <summary>The platform's folder for this application, ignoring any override.</summary>
+    /// <summary>The platform's folder for this application, ignoring any override; null when the user has none.</summary>
     public static string DefaultPath()
     {
         string root;
         if (OperatingSystem.IsWindows())
             root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        else if (OperatingSystem.IsMacOS())
-            root = System.IO.Path.Combine(Home(), "Library", "Application Support");
         else
         {
             // XDG: a relative value is invalid and must be ignored
-            string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(Home(), ".local", "share");
+            string xdg = OperatingSystem.IsMacOS() ? null : Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) root = xdg;
+            else
+            {
+                string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                if (string.IsNullOrEmpty(home) || !System.IO.Path.IsPathRooted(home)) return null;
+                root = OperatingSystem.IsMacOS()
+                    ? System.IO.Path.Combine(home, "Library", "Application Support")
+                    : System.IO.Path.Combine(home, ".local", "share");
+            }
         }
-        return System.IO.Path.Combine(root, applicationName);
-    }
-
-    static string Home()
-    {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? System.IO.Path.GetTempPath() : home;
+        return string.IsNullOrEmpty(root) ? null : System.IO.Path.Combine(root, applicationName);
     }
 
     static void Reset()

@@ -8,8 +8,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Key–value store of integers, floats and strings kept in one JSON file. Writes change memory at once; the file is
-/// rewritten whole and atomically by <see cref="Save"/> (only when something changed). A file that cannot be read is
-/// moved aside, logged, and the store starts empty.
+/// rewritten whole and atomically by <see cref="Save"/> (only when something changed). A damaged file is moved aside,
+/// logged, and the store starts empty; a file that cannot be read at all is left as it is and never overwritten.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -27,12 +27,16 @@ public sealed class PreferenceStore
     }
 
     const int FormatVersion = 1;
+    const string UnreadableNotice = "the preference file could not be read, so it is left as it was";
 
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     readonly object gate = new();
     bool dirty;
 
     public string FilePath { get; }
+
+    /// <summary>Why the file is kept as it is and never written by this store (it could not be read), or null.</summary>
+    public string WritesRefused { get; private set; }
 
     /// <summary>True when memory holds changes that are not in the file yet.</summary>
     public bool HasUnsavedChanges { get { lock (gate) return dirty; } }
@@ -109,15 +113,22 @@ public sealed class PreferenceStore
         lock (gate)
         {
             if (!dirty) return true;
+            if (WritesRefused != null)
+            {
+                Log.Warning("Preferences not written to " + FilePath + ": " + WritesRefused);
+                StorageFaults.Report(UnreadableNotice);
+                return false;
+            }
             try
             {
                 AtomicFile.Write(FilePath, WriteJson);
                 dirty = false;
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Log.Error("Preferences could not be written to " + FilePath + ": " + e.Message);
+                StorageFaults.Report("the preferences could not be written");
                 return false;
             }
         }
@@ -165,24 +176,42 @@ public sealed class PreferenceStore
     void Load()
     {
         AtomicFile.CleanLeftovers(FilePath);
-        if (!File.Exists(FilePath)) return;
-        string problem;
+        if (!File.Exists(FilePath) && !DataFile.IsLink(FilePath)) return;
+        byte[] bytes;
         try
         {
-            problem = Parse(File.ReadAllBytes(FilePath));
+            bytes = DataFile.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable is not the same as damaged: leave the file for the next start and run on defaults.
-            Log.Error("Preferences could not be read from " + FilePath + ": " + e.Message + "; starting with empty preferences.");
+            // Unreadable is not damaged: the file may be whole (a lock, a permission), so it is kept for the next start.
+            WritesRefused = "it could not be read at start (" + e.Message + "), so it is kept as it is";
+            Log.Error("Preferences could not be read from " + FilePath + ": " + e.Message + "; starting with empty preferences and leaving the file alone.");
+            StorageFaults.Report(UnreadableNotice);
             return;
+        }
+        string problem;
+        try
+        {
+            problem = Parse(bytes);
+        }
+        catch (Exception e)
+        {
+            // any failure to make sense of our own file is damage (bad UTF-8, lone surrogates, …), never a crash
+            problem = e.GetType().Name + ": " + e.Message;
         }
         if (problem == null) return;
 
         entries.Clear();
-        string aside = SetAside();
-        Log.Warning("Preference file " + FilePath + " is damaged (" + problem + "); " +
-            (aside != null ? "moved it to " + aside : "could not move it aside") + " and started with empty preferences.");
+        string aside = DataFile.SetAside(FilePath);
+        if (aside != null)
+        {
+            Log.Warning("Preference file " + FilePath + " is damaged (" + problem + "); moved it to " + aside + " and started with empty preferences.");
+            return;
+        }
+        WritesRefused = "it is damaged and could not be moved aside, so it is kept as it is";
+        Log.Error("Preference file " + FilePath + " is damaged (" + problem + ") and could not be moved aside; starting with empty preferences and leaving the file alone.");
+        StorageFaults.Report("the damaged preference file could not be moved aside, so it is left as it was");
     }
 
     /// <summary>Fill the entries from the file's bytes; returns what is wrong with them, or null.</summary>
@@ -222,21 +251,5 @@ public sealed class PreferenceStore
             }
         }
         return null;
-    }
-
-    string SetAside()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".damaged-" + stamp + "-" + n;
-        try
-        {
-            File.Move(FilePath, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 }

@@ -11,12 +11,13 @@ namespace Game.Core;
 
 /// <summary>
 /// Writes <see cref="SaveData.Instance"/> to "SavedGame.json" in the data folder with a SHA-256 digest of its
-/// content, and reads it back. A file whose digest does not match (or that is not a readable record at all) resets
-/// the progress.
+/// content, and reads it back. A file whose digest does not match (or that is not a readable record at all) is set
+/// aside and the progress reset; a file that cannot be read at all is left alone and never overwritten in this run.
 /// </summary>
 public static class VLK_SaveLoad
 {
     public const string FileName = "SavedGame.json";
+    const string UnreadableNotice = "the save file could not be read, so it is left as it was";
 
     static readonly JsonSerializerOptions Json = new()
     {
@@ -30,6 +31,10 @@ public static class VLK_SaveLoad
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .OrderBy(f => f.MetadataToken)
         .ToArray();
+
+    // the file that could not be read at start, and is kept as it is for the rest of the run
+    static string keptPath;
+    static string keptReason;
 
     public static string GetSavePath() => Path.Combine(DataFolder.Path, FileName);
 
@@ -65,14 +70,22 @@ public static class VLK_SaveLoad
     {
         var record = SaveData.Instance ??= new SaveData();
         record.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        string path = GetSavePath();
+        string path;
         try
         {
+            path = GetSavePath();
+            if (path == keptPath)
+            {
+                Log.Warning("Progress not written to " + path + ": " + keptReason);
+                StorageFaults.Report(UnreadableNotice);
+                return;
+            }
             AtomicFile.WriteAllText(path, ToJson(record));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error("Save file could not be written to " + path + ": " + e.Message);
+            Log.Error("Save file could not be written to " + FileName + " in the data folder: " + e.Message);
+            StorageFaults.Report("the save file could not be written");
         }
     }
 
@@ -80,8 +93,9 @@ public static class VLK_SaveLoad
     {
         string path = GetSavePath();
         var record = SaveData.Instance ??= new SaveData();
+        keptPath = null;
         AtomicFile.CleanLeftovers(path);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !DataFile.IsLink(path))
         {
             Log.Info("New Game Creation Successful --> " + path);
             SaveProgress();
@@ -91,20 +105,33 @@ public static class VLK_SaveLoad
         string text;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = Encoding.UTF8.GetString(DataFile.ReadAllBytes(path)).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable is not tampered: keep the file for the next start, play on the current record.
-            Log.Error("Save file could not be read from " + path + ": " + e.Message);
+            // Unreadable is not tampered: the file may be whole, so it is kept for the next start and never overwritten.
+            Keep(path, "it could not be read at start (" + e.Message + "), so it is kept as it is");
+            Log.Error("Save file could not be read from " + path + ": " + e.Message + "; playing on fresh progress that will not be saved.");
+            StorageFaults.Report(UnreadableNotice);
             return;
         }
 
         if (!Populate(record, text) || HashGenerator(SaveObjectJSON()) != record.hashOfSaveData)
         {
             SaveData.Instance = new SaveData();
-            DeleteProgress();
-            SaveProgress();
+            string aside = DataFile.SetAside(path);
+            if (aside != null)
+            {
+                Log.Info("Save file set aside as " + aside);
+                DeleteProgress();
+                SaveProgress();
+            }
+            else
+            {
+                Keep(path, "it did not match its digest and could not be moved aside, so it is kept as it is");
+                Log.Error("Save file " + path + " could not be moved aside; it is kept and progress will not be saved.");
+                StorageFaults.Report("the damaged save file could not be moved aside, so it is left as it was");
+            }
             Log.Warning("Save file modification detected, Resetting your progress !");
         }
         else
@@ -127,6 +154,12 @@ public static class VLK_SaveLoad
         }
     }
 
+    static void Keep(string path, string reason)
+    {
+        keptPath = path;
+        keptReason = reason;
+    }
+
     static string ToJson(SaveData record) => JsonSerializer.Serialize(record, Json);
 
     /// <summary>Overwrite the record's fields with the members found in the text; false when the text is not a record.</summary>
@@ -144,8 +177,11 @@ public static class VLK_SaveLoad
             }
             return true;
         }
-        catch (JsonException) { return false; }
-        catch (NotSupportedException) { return false; }
+        catch (Exception)
+        {
+            // whatever our own file holds, a reader's failure means damage, never a crash
+            return false;
+        }
     }
 
     // A null list in an intact file can only come from a hand edit that recomputed the digest; it must not crash the menus.

@@ -90,9 +90,14 @@ public class SaveFileTests
         SaveData.Instance.Coins = 900;
         VLK_SaveLoad.SaveProgress();
         EditFile(o => o["Level"] = 9);
+        byte[] edited = File.ReadAllBytes(VLK_SaveLoad.GetSavePath());
 
         using var log = Log.Capture();
         StartGame();
+
+        // a copy is kept beside it: one flipped digit must not lose the progress for good
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "SavedGame.json.damaged-*"));
+        Assert.Equal(edited, File.ReadAllBytes(aside));
 
         Assert.Equal(1, log.Count(Tampered));
         Assert.Equal(1, log.Count("Game Load Successful --> " + VLK_SaveLoad.GetSavePath()));
@@ -124,6 +129,10 @@ public class SaveFileTests
     [InlineData("[]")]
     [InlineData("{ \"Level\": \"three\" }")]
     [InlineData("{ \"Players\": 5 }")]
+    [InlineData("{ \"name\": \"\\ud800\" }")]
+    [InlineData("{ \"Players\": [ { \"Name\": \"\\udc00x\" } ] }")]
+    [InlineData("{ \"Level\": 1e400 }")]
+    [InlineData("{ \"dailyRewardsData\": { \"rewards\": 3 } }")]
     public void A_file_that_is_not_a_record_is_handled_like_a_tampered_one(string content)
     {
         using var dir = new TempDataFolder();
