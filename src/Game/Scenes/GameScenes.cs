@@ -14,6 +14,6 @@ public static class GameScenes
         SceneManager.Register("RenderTest", RenderTestScene.Build);
         SceneManager.Register(MyGamePlayScene.Name, MyGamePlayScene.Build);
         DesertPlayMode.Register();
-        StorageNotice.Install();
+        Presentation.Ui.StorageNotice.Install();
     }
 }

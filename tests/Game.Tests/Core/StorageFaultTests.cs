@@ -3,7 +3,7 @@ using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
 using Game.Core;
-using Game.Scenes;
+using Game.Presentation.Ui;
 using Game.Tests.Level;
 
 namespace Game.Tests.Core;

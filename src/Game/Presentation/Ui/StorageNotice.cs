@@ -3,9 +3,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
-using Game.Art;
 
-namespace Game.Scenes;
+namespace Game.Presentation.Ui;
 
 /// <summary>
 /// Tells the player once a run that progress cannot reach the disk: a strip across the top of whatever scene is up,
@@ -18,6 +17,7 @@ public class StorageNotice : Behaviour
 
     public float SecondsShown = 15f;
 
+    static readonly Color Alarm = new(0.55f, 0.1f, 0.1f, 0.95f);
     static bool pending;
 
     /// <summary>Show the notice when a storage fault is reported (hosts and tests call this once).</summary>
@@ -52,11 +52,11 @@ public class StorageNotice : Behaviour
     {
         var root = UiKit.Canvas(ObjectName, sortOrder: 1000);
         var notice = root.AddComponent<StorageNotice>();
-        var strip = UiKit.Node("Strip", root, new Vector2(0.5f, 0), new Vector2(1040, 64), new Vector2(0, 14), new Vector2(0.5f, 0));
-        UiKit.Image(strip, new Color(0.55f, 0.1f, 0.1f, 0.94f), UiSprites.Rounded, sliced: true);
-        UiKit.Label(UiKit.Stretch("Text", strip, 24, 6, 150, 6), Prefix + reason + ".", 22, Color.White, alignment: TextAlignment.MiddleLeft);
-        var ok = UiKit.Button("Close", strip, new Vector2(1, 0.5f), new Vector2(110, 44), new Vector2(-70, 0),
-            "OK", new Color(1f, 1f, 1f, 0.92f), new Color(0.55f, 0.1f, 0.1f), fontSize: 22);
+        var strip = UiKit.Node("Strip", root, UiKit.TopCenter, new Vector2(1040, 64), new Vector2(0, 14), UiKit.TopCenter);
+        UiKit.Image(strip, Alarm, UiTheme.DialogSprite, sliced: true);
+        UiKit.Label(UiKit.Stretch("Text", strip, 24, 6, 150, 6), Prefix + reason + ".", UiTheme.BodySize, UiTheme.Text, alignment: TextAlignment.MiddleLeft);
+        var ok = UiKit.Button("Close", strip, UiKit.MiddleRight, new Vector2(110, 44), new Vector2(-70, 0),
+            "OK", UiTheme.Paper, Alarm, UiTheme.BodySize);
         ok.OnClick.Add(notice.Close);
         SceneObject.KeepAcrossLoads(root);
     }
