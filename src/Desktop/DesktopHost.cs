@@ -52,7 +52,8 @@ public sealed class DesktopHost
         UrlOpener.Backend = new DesktopUrlOpener();
         var audio = new RaylibAudio();
         audio.Install();
-        var input = InputSetup.Install(loop, options, new RaylibInput());
+        var devices = new RaylibInput();
+        var input = InputSetup.Install(loop, options, devices);
         Display.SetSize(options.WindowWidth, options.WindowHeight);
         var fonts = new FontSet();
         fonts.Prepare();
@@ -69,7 +70,7 @@ public sealed class DesktopHost
             Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer = new SceneRenderer(fonts);
             var overlay = new FrameTimeOverlay();
-            exit = MainLoop(loop, clock, renderer, audio, overlay, fonts, input);
+            exit = MainLoop(loop, clock, renderer, audio, overlay, fonts, input, devices);
         }
         finally
         {
@@ -120,7 +121,7 @@ public sealed class DesktopHost
     }
 
     int MainLoop(GameLoop loop, DesktopFrameClock clock, SceneRenderer renderer, RaylibAudio audio,
-        FrameTimeOverlay overlay, FontSet fonts, InputSetup input)
+        FrameTimeOverlay overlay, FontSet fonts, InputSetup input, RaylibInput devices)
     {
         int frames = 0;
         var focus = new FocusPause();
@@ -128,10 +129,18 @@ public sealed class DesktopHost
         if (options.Bench)
             foreach (var list in new[] { FrameMillis, UpdateMillis, DrawMillis, PresentMillis }) list.Capacity = Math.Max(options.Frames, 1024);
         long allocatedAtStart = 0;
-        long last = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
+        // --bench measures the frames themselves: no pacing, every frame drawn
+        var pacer = options.Bench ? null : new FramePacer(DisplayRate(), Stopwatch.GetTimestamp, Stopwatch.Frequency, PreciseWait.Until);
+        var still = new StillScreen(Stopwatch.Frequency);
+        bool wasPaused = false;
+        long started = Stopwatch.GetTimestamp();
+        long last = started;
+        while (!loop.QuitRequested)
         {
             if (options.Frames > 0 && frames >= options.Frames) break;
+            pacer?.Wait();
+            Raylib.PollInputEvents();
+            if (Raylib.WindowShouldClose()) break;
 
             if (focus.Update(Raylib.IsWindowFocused(), input.IsScripted))
             {
@@ -139,17 +148,20 @@ public sealed class DesktopHost
                 if (!focus.Paused) clock.Resync(); // the time spent away is not game time
                 Log.Info(focus.Paused ? "Window lost focus: paused" : "Window focused again: running");
             }
+            bool resized = Raylib.IsWindowResized() || Display.Width != Raylib.GetScreenWidth() || Display.Height != Raylib.GetScreenHeight();
+            if (resized) Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (focus.Paused)
             {
-                Raylib.BeginDrawing();
-                renderer.Draw(frames, paused: true);
-                Raylib.EndDrawing();
-                Raylib.WaitTime(0.05);
+                if (still.ShouldDraw(FrameSignature.Compute(), false, resized || !wasPaused, Stopwatch.GetTimestamp()))
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(frames, paused: true);
+                    Show(pacer);
+                }
+                wasPaused = true;
                 continue;
             }
 
-            if (Raylib.IsWindowResized() || Display.Width != Raylib.GetScreenWidth() || Display.Height != Raylib.GetScreenHeight())
-                Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame();
             frames++;
@@ -159,23 +171,25 @@ public sealed class DesktopHost
             // through the engine's input, so a replayed script can ask for them too
             if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F3)) overlay.Visible = !overlay.Visible;
             bool f12 = Engine.Input.Input.GetKeyDown(Engine.Input.Key.F12);
+            bool screenshot = f12 || (lastFrame && options.ScreenshotFile != null);
+            bool forced = options.Bench || frames <= 2 || wasPaused || resized || overlay.Visible || screenshot;
+            wasPaused = false;
 
             long t1 = Stopwatch.GetTimestamp();
+            if (!still.ShouldDraw(FrameSignature.Compute(), devices.Active, forced, t1)) continue;
             Raylib.BeginDrawing();
             renderer.Draw(frames, paused: false);
             overlay.Draw(fonts, renderer.DrawCalls);
             if (lastFrame && options.ScreenshotFile != null) screenshotTaken = ScreenCapture.Save(options.ScreenshotFile);
-            if (options.Bench) Rlgl.DrawRenderBatchActive();
+            Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
-            var before = f12 ? BuiltInScreenshots() : null;
             if (f12) ScreenCapture.Save(Path.Combine(Engine.Storage.DataFolder.Combine("Screenshots"), $"MotoStunt-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-            Raylib.EndDrawing();
-            if (before != null) RemoveBuiltInScreenshots(before);
+            Show(pacer);
 
             long now = Stopwatch.GetTimestamp();
             double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
-            overlay.Add(ms);
+            overlay.Add(Millis(now - t0));
             if (frames == 1)
             {
                 FirstFrameMillis = Launcher.MillisecondsSinceProcessStart();
@@ -205,23 +219,26 @@ public sealed class DesktopHost
             Console.WriteLine(BenchReport.Parts(UpdateMillis, DrawMillis, PresentMillis));
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench allocations: {perFrame:0} managed bytes per frame on the main thread"));
         }
-        Log.Info($"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}'");
+        double seconds = Millis(Stopwatch.GetTimestamp() - started) / 1000;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}': {frames / Math.Max(seconds, 1e-3):0.0} frames a second, {still.Drawn} drawn, {still.Skipped} unchanged and not drawn{(pacer == null ? "" : pacer.DriverPaces ? "; paced by vsync" : "; paced by sleeping")}"));
         return 0;
     }
 
+    /// <summary>Shows the drawn frame at once; the input is read after the pacer's wait, just before the next frame.</summary>
+    static void Show(FramePacer pacer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        pacer?.Shown();
+    }
+
+    /// <summary>The monitor's refresh rate; 60 where it reports none (a virtual screen) or an odd one.</summary>
+    static double DisplayRate()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz is >= 30 and <= 360 ? hz : 60;
+    }
+
     static double Millis(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    // The drawing library saves its own F12 screenshot into the working directory; ours goes to the data folder.
-    static HashSet<string> BuiltInScreenshots()
-    {
-        try { return Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").ToHashSet(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new HashSet<string>(); }
-    }
-
-    static void RemoveBuiltInScreenshots(HashSet<string> before)
-    {
-        foreach (var f in BuiltInScreenshots())
-            if (!before.Contains(f))
-                try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
 }

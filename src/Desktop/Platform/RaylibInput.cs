@@ -20,6 +20,11 @@ internal sealed class RaylibInput : IInputBackend
         RButton.LeftTrigger2, RButton.RightTrigger2, RButton.Middle,
     };
 
+    System.Numerics.Vector2 lastPointer;
+
+    /// <summary>Whether the player used a device in the last poll: a key or button held, the mouse moved or scrolled, text typed.</summary>
+    public bool Active { get; private set; }
+
     public void Poll(InputState state)
     {
         for (int k = 1; k < KeyMap.Length; k++)
@@ -59,6 +64,19 @@ internal sealed class RaylibInput : IInputBackend
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127) state.TypedText.Append(char.ConvertFromUtf32(c));
+        Active = AnyUse(state);
+    }
+
+    bool AnyUse(InputState state)
+    {
+        bool moved = state.PointerPosition != lastPointer;
+        lastPointer = state.PointerPosition;
+        if (moved || state.Scroll != System.Numerics.Vector2.Zero || state.TypedText.Length > 0) return true;
+        foreach (bool k in state.Keys) if (k) return true;
+        foreach (bool b in state.MouseButtons) if (b) return true;
+        foreach (bool b in state.JoystickButtons) if (b) return true;
+        foreach (float a in state.GamepadAxes) if (MathF.Abs(a) > 0.15f) return true;
+        return false;
     }
 
     static RKey[] BuildKeyMap()

@@ -1,0 +1,112 @@
+namespace Desktop;
+
+/// <summary>
+/// Holds frames to the display's rate. Where the driver honours vsync, showing a frame already waits for the display
+/// and the pacer adds nothing (a sleep of ours beside it would now and then miss a refresh); where it does not (a
+/// virtual screen, a driver that ignores the hint), the pacer sleeps each frame to its slot on a fixed schedule.
+/// Which case holds is watched: a few shown frames without a sleep before them tell, at the start and every half
+/// minute after; frames that come in fast while the driver was trusted hand the pacing back to the sleep.
+/// Frames that are not shown (a still screen) are always slept to their slot.
+/// </summary>
+public sealed class FramePacer
+{
+    const int ProbeFrames = 12;
+    const int FastFramesToDistrust = 8;
+    const double ProbeEverySeconds = 30;
+
+    readonly long period;
+    readonly long frequency;
+    readonly Func<long> now;
+    readonly Action<long> waitUntil;
+    readonly long[] probe = new long[ProbeFrames];
+    long deadline;
+    long lastShown = long.MinValue;
+    long nextProbe;
+    int probed = -1; // -1: not probing
+    bool shownSinceWait;
+    bool sleptBeforeShown;
+    int fastInARow;
+
+    /// <param name="framesPerSecond">the display's rate</param>
+    /// <param name="now">a monotonic clock in ticks</param>
+    /// <param name="frequency">ticks per second of <paramref name="now"/></param>
+    /// <param name="waitUntil">sleeps until the given tick</param>
+    public FramePacer(double framesPerSecond, Func<long> now, long frequency, Action<long> waitUntil)
+    {
+        if (!(framesPerSecond >= 1)) framesPerSecond = 60;
+        this.frequency = frequency;
+        period = (long)(frequency / framesPerSecond);
+        this.now = now;
+        this.waitUntil = waitUntil;
+        deadline = now();
+        StartProbe();
+    }
+
+    /// <summary>Whether showing a frame is trusted to wait for the display (vsync honoured).</summary>
+    public bool DriverPaces { get; private set; }
+
+    public double PeriodSeconds => period / (double)frequency;
+
+    /// <summary>Before reading the input of a frame: sleeps until the frame's slot, unless showing the last frame already waited.</summary>
+    public void Wait()
+    {
+        long t = now();
+        bool driverWaited = shownSinceWait && (DriverPaces || probed >= 0);
+        sleptBeforeShown = !driverWaited && deadline > t;
+        if (driverWaited)
+        {
+            deadline = t + period;
+        }
+        else
+        {
+            if (deadline > t) waitUntil(deadline);
+            // a frame that ran long is caught up by the next; one that lost the schedule starts it again
+            deadline = t - deadline > period ? t + period : deadline + period;
+        }
+        shownSinceWait = false;
+    }
+
+    /// <summary>Right after a frame was shown.</summary>
+    public void Shown()
+    {
+        long t = now();
+        bool sample = lastShown != long.MinValue && !sleptBeforeShown;
+        long interval = t - lastShown;
+        lastShown = t;
+        shownSinceWait = true;
+        if (probed < 0 && !DriverPaces && t >= nextProbe)
+        {
+            StartProbe();
+            return;
+        }
+        if (!sample) return;
+        if (probed >= 0)
+        {
+            probe[probed++] = interval;
+            if (probed == ProbeFrames) EndProbe();
+        }
+        else if (DriverPaces)
+        {
+            fastInARow = interval < period * 7 / 10 ? fastInARow + 1 : 0;
+            if (fastInARow >= FastFramesToDistrust)
+            {
+                DriverPaces = false;
+                nextProbe = t + (long)(ProbeEverySeconds * frequency);
+            }
+        }
+    }
+
+    void StartProbe()
+    {
+        probed = 0;
+        fastInARow = 0;
+    }
+
+    void EndProbe()
+    {
+        Array.Sort(probe);
+        DriverPaces = probe[ProbeFrames / 2] >= period * 85 / 100;
+        probed = -1;
+        nextProbe = now() + (long)(ProbeEverySeconds * frequency);
+    }
+}
