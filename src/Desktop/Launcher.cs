@@ -21,17 +21,30 @@ public static class Launcher
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine("MotoStunt: " + e.Message);
-            Console.Error.WriteLine("Run with --help to see the options.");
+            Say("MotoStunt: " + e.Message + "\nRun with --help to see the options.");
             return 2;
         }
         if (o.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Log.Flush();
+            try { Console.WriteLine(CommandLine.Usage); }
+            catch (IOException) { return 1; }
             return 0;
         }
 
+        // no fallback to a shared folder: without a folder of the player's own the game does not start
         if (o.DataDir != null) DataFolder.Override(o.DataDir);
+        string unusable = DataFolder.Check();
+        if (unusable != null)
+        {
+            if (o.DataDir != null)
+            {
+                Say("MotoStunt: --data-dir: " + unusable);
+                return 2;
+            }
+            Say("MotoStunt: no data folder for the save file and preferences: " + unusable + ". Start with --data-dir DIR to keep them elsewhere.");
+            return 1;
+        }
         OpenLogFile();
         Log.Info($"MotoStunt {(o.Headless ? "headless" : "desktop")} start; data folder {DataFolder.Path}");
         if (o.Seed is int seed) Rand.Seed(seed);
@@ -47,6 +60,13 @@ public static class Launcher
             Prefs.Save();
             Log.CloseFile();
         }
+    }
+
+    // before the log is set up; a closed or full standard error must not turn a refusal into a crash
+    static void Say(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
     }
 
     /// <summary>Time since the process started, for the start-up figure.</summary>

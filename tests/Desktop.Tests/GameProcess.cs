@@ -15,18 +15,23 @@ internal static class GameProcess
 
     public static Result Run(params string[] args) => Run(null, args);
 
-    public static Result Run(IDictionary<string, string> environment, params string[] args)
+    public static Result Run(IDictionary<string, string> environment, params string[] args) => Start("dotnet", [Dll, .. args], environment);
+
+    /// <summary>Run the game from a shell line that ends in the game's command, e.g. "ulimit -f 0; exec" or "exec 2>/dev/full; exec".</summary>
+    public static Result RunUnder(string shell, params string[] args) =>
+        Start("bash", ["-c", shell + " dotnet \"$@\"", "bash", Dll, .. args], null);
+
+    static Result Start(string program, string[] argv, IDictionary<string, string> environment)
     {
         var timeout = TimeSpan.FromSeconds(60);
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        start.ArgumentList.Add(Dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var a in argv) start.ArgumentList.Add(a);
         if (VirtualScreen.Display != null) start.Environment["DISPLAY"] = VirtualScreen.Display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         if (environment != null)
@@ -42,7 +47,7 @@ internal static class GameProcess
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"MotoStunt {string.Join(' ', args)} did not end within {timeout.TotalSeconds} s:\n{output}{errors}");
+            throw new TimeoutException($"MotoStunt {string.Join(' ', argv)} did not end within {timeout.TotalSeconds} s:\n{output}{errors}");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, output.ToString(), errors.ToString());

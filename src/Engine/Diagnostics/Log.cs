@@ -1,18 +1,32 @@
 using System.Text;
+using Engine.Storage;
 
 namespace Engine.Diagnostics;
 
-/// <summary>The debug log: standard output, an optional file, and captures for tests.</summary>
+/// <summary>
+/// The debug log: standard output (errors on standard error), an optional file, and captures for tests. The log never
+/// throws: a sink that fails (full disk, closed pipe) is dropped with one line on the others.
+/// </summary>
 public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter file;
+    static string filePath;
+    static bool outBroken, errBroken;
     static readonly List<LogCapture> Captures = new();
     // Buffered: some lines come every physics step, and a write per line to a terminal or pipe costs more than the step.
     // The loop flushes once a frame; errors and process exit flush at once.
     static readonly StreamWriter Out = new(Console.OpenStandardOutput(), new UTF8Encoding(false), 1 << 16) { AutoFlush = false };
 
-    static Log() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+    static Log()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => CloseFile();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            Error("Unhandled exception, the game stops: " + e.ExceptionObject);
+            CloseFile();
+        };
+    }
 
     /// <summary>Echo to standard output (on by default).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -29,23 +43,38 @@ public static class Log
             string prefix = Prefix(level);
             if (ToConsole)
             {
-                if (level == LogLevel.Error)
+                if (level == LogLevel.Error && !errBroken)
                 {
-                    Out.Flush();
-                    Console.Error.Write(prefix);
-                    Console.Error.WriteLine(message);
+                    FlushOut();
+                    try
+                    {
+                        Console.Error.Write(prefix);
+                        Console.Error.WriteLine(message);
+                    }
+                    catch (Exception e) when (IsSinkFault(e))
+                    {
+                        errBroken = true;
+                        Notice("Standard error could not be written (" + e.Message + "); errors go to the other log sinks");
+                        WriteOut(prefix, message);
+                    }
                 }
                 else
                 {
-                    Out.Write(prefix);
-                    Out.WriteLine(message);
+                    WriteOut(prefix, message);
                 }
             }
             if (file != null)
             {
-                file.Write(prefix);
-                file.WriteLine(message);
-                if (level == LogLevel.Error) file.Flush();
+                try
+                {
+                    file.Write(prefix);
+                    file.WriteLine(message);
+                    if (level == LogLevel.Error) file.Flush();
+                }
+                catch (Exception e) when (IsSinkFault(e))
+                {
+                    DropFile(e);
+                }
             }
             for (int i = 0; i < Captures.Count; i++) Captures[i].Add(new LogEntry(level, message));
         }
@@ -56,18 +85,9 @@ public static class Log
     {
         lock (Gate)
         {
-            try
-            {
-                Out.Flush();
-                file?.Flush();
-            }
-            catch (IOException)
-            {
-                // a closed pipe must not take the game down
-            }
-            catch (ObjectDisposedException)
-            {
-            }
+            FlushOut();
+            try { file?.Flush(); }
+            catch (Exception e) when (IsSinkFault(e)) { DropFile(e); }
         }
     }
 
@@ -78,24 +98,28 @@ public static class Log
         _ => "[info] ",
     };
 
-    /// <summary>Also write every line to this file (appended; flushed with the log).</summary>
+    /// <summary>Also write every line to this file (appended; flushed with the log). A symbolic link there is not followed.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             CloseFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = false };
+            file = new StreamWriter(DataFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = false };
+            filePath = path;
         }
     }
 
+    /// <summary>Flush and close the file; later lines go to the console only.</summary>
     public static void CloseFile()
     {
         lock (Gate)
         {
-            Out.Flush();
-            file?.Dispose();
+            FlushOut();
+            var f = file;
             file = null;
+            try { f?.Dispose(); }
+            catch (Exception e) when (IsSinkFault(e)) { Notice("Log file " + filePath + " could not be written at close (" + e.Message + ")"); }
         }
     }
 
@@ -110,5 +134,65 @@ public static class Log
     internal static void Release(LogCapture c)
     {
         lock (Gate) Captures.Remove(c);
+    }
+
+    // a file past the size limit fails with ArgumentOutOfRangeException, a full disk with IOException: any of them drops the sink
+    static bool IsSinkFault(Exception e) => e is not OutOfMemoryException;
+
+    static void WriteOut(string prefix, string message)
+    {
+        if (outBroken) return;
+        try
+        {
+            Out.Write(prefix);
+            Out.WriteLine(message);
+        }
+        catch (Exception e) when (IsSinkFault(e))
+        {
+            DropOut(e);
+        }
+    }
+
+    static void FlushOut()
+    {
+        if (outBroken) return;
+        try { Out.Flush(); }
+        catch (Exception e) when (IsSinkFault(e)) { DropOut(e); }
+    }
+
+    static void DropOut(Exception e)
+    {
+        outBroken = true;
+        Notice("Standard output could not be written (" + e.Message + "); logging to the other sinks only");
+    }
+
+    static void DropFile(Exception e)
+    {
+        var f = file;
+        file = null;
+        try { f?.Dispose(); }
+        catch (Exception) { /* the file was already failing; what it still held is lost with it */ }
+        Notice("Log file " + filePath + " could not be written (" + e.Message + "); logging to the console only");
+    }
+
+    // One line about a dropped sink on whatever still works; a sink that fails here is dropped silently.
+    static void Notice(string line)
+    {
+        line = "[warn] " + line;
+        if (!outBroken)
+            try { Out.WriteLine(line); Out.Flush(); }
+            catch (Exception e) when (IsSinkFault(e)) { outBroken = true; }
+        else if (!errBroken)
+            try { Console.Error.WriteLine(line); }
+            catch (Exception e) when (IsSinkFault(e)) { errBroken = true; }
+        if (file != null)
+            try { file.WriteLine(line); file.Flush(); }
+            catch (Exception e) when (IsSinkFault(e))
+            {
+                var f = file;
+                file = null;
+                try { f.Dispose(); } catch (Exception) { }
+            }
+        for (int i = 0; i < Captures.Count; i++) Captures[i].Add(new LogEntry(LogLevel.Warning, line[7..]));
     }
 }

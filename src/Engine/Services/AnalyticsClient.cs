@@ -100,11 +100,11 @@ public static class AnalyticsClient
             buffer.WriteByte((byte)'\n');
             try
             {
-                using var f = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var f = DataFile.OpenAppend(FilePath);
                 buffer.Position = 0;
                 buffer.CopyTo(f);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 // Analytics never troubles the game; say so once.
                 if (!writeFailureLogged) Log.Warning("Analytics could not be written to " + FilePath + ": " + e.Message);
