@@ -8,7 +8,8 @@ namespace Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on the figure of its object (an <see cref="IHumanoid"/>), or on the
 /// object itself for states playing a <see cref="TransformClip"/>: parameters
 /// drive transitions between states, each state's motion poses the bones, events fire at clip times, and after the
-/// IK pass (behaviours of the object get OnIKPass) the hands and feet are pinned to their goals.
+/// IK pass (behaviours of the object get OnIKPass) the hands and feet are pinned to their goals. IK goals and weights
+/// hold for the pass that sets them: a limb whose goal is not set in a pass is not pinned.
 /// Runs in the loop's animation pass, after the after-frame callbacks. Disabled, it holds its last pose.
 /// </summary>
 public sealed class Animator : Behaviour
@@ -36,6 +37,8 @@ public sealed class Animator : Behaviour
     readonly float[] ikPositionWeight = new float[4], ikRotationWeight = new float[4];
     readonly Vector3[] ikHint = new Vector3[4];
     readonly float[] ikHintWeight = new float[4];
+    // which goals (position, rotation, hint) the running pass has set, a bit per limb
+    int ikPositionSet, ikRotationSet, ikHintSet;
 
     /// <summary>The playing state (null before the first evaluation or without a controller).</summary>
     public AnimatorState CurrentState => state;
@@ -336,11 +339,19 @@ public sealed class Animator : Behaviour
 
     // ---- inverse kinematics ----
 
-    public void SetIKPosition(IKGoal goal, Vector3 position) => ikPosition[(int)goal] = position;
+    public void SetIKPosition(IKGoal goal, Vector3 position)
+    {
+        ikPosition[(int)goal] = position;
+        ikPositionSet |= 1 << (int)goal;
+    }
 
     public Vector3 GetIKPosition(IKGoal goal) => ikPosition[(int)goal];
 
-    public void SetIKRotation(IKGoal goal, Quaternion rotation) => ikRotation[(int)goal] = rotation;
+    public void SetIKRotation(IKGoal goal, Quaternion rotation)
+    {
+        ikRotation[(int)goal] = rotation;
+        ikRotationSet |= 1 << (int)goal;
+    }
 
     public Quaternion GetIKRotation(IKGoal goal) => ikRotation[(int)goal];
 
@@ -353,13 +364,24 @@ public sealed class Animator : Behaviour
     public float GetIKRotationWeight(IKGoal goal) => ikRotationWeight[(int)goal];
 
     /// <summary>Point the elbow or knee of a limb bends towards; without it the animated bend is kept.</summary>
-    public void SetIKHintPosition(IKGoal goal, Vector3 position) => ikHint[(int)goal] = position;
+    public void SetIKHintPosition(IKGoal goal, Vector3 position)
+    {
+        ikHint[(int)goal] = position;
+        ikHintSet |= 1 << (int)goal;
+    }
 
     public void SetIKHintPositionWeight(IKGoal goal, float weight) => ikHintWeight[(int)goal] = Math.Clamp(weight, 0f, 1f);
 
-    /// <summary>The IK pass of this animator: the object's behaviours set goals, then the limbs are solved.</summary>
+    /// <summary>
+    /// The IK pass of this animator: goals and weights start cleared, the object's enabled behaviours set them, then
+    /// the limbs with a goal and a weight are solved.
+    /// </summary>
     internal void RunIK()
     {
+        Array.Clear(ikPositionWeight);
+        Array.Clear(ikRotationWeight);
+        Array.Clear(ikHintWeight);
+        ikPositionSet = ikRotationSet = ikHintSet = 0;
         Owner.SendIKPass(0);
         var figure = Figure;
         if (figure == null || figure.BonesDriven) return;
@@ -368,17 +390,18 @@ public sealed class Animator : Behaviour
             var goal = (IKGoal)g;
             figure.Limb(goal, out var upper, out var lower, out var end);
             if (upper == null || lower == null || end == null) continue;
-            if (ikPositionWeight[g] > 0f)
+            int bit = 1 << g;
+            if (ikPositionWeight[g] > 0f && (ikPositionSet & bit) != 0)
             {
                 // bend the way the animated limb bends, or the figure's natural way when it is straight
                 var mid = (upper.Position + end.Position) * 0.5f;
                 var bent = lower.Position - mid;
                 var bendDir = bent.LengthSquared() > 1e-6f ? Vector3.Normalize(bent) : figure.BendDirection(goal);
                 var natural = lower.Position + bendDir * 2f;
-                var hint = ikHintWeight[g] > 0f ? Vector3.Lerp(natural, ikHint[g], ikHintWeight[g]) : natural;
+                var hint = ikHintWeight[g] > 0f && (ikHintSet & bit) != 0 ? Vector3.Lerp(natural, ikHint[g], ikHintWeight[g]) : natural;
                 TwoBoneIK.Solve(upper, lower, end, ikPosition[g], hint, ikPositionWeight[g]);
             }
-            if (ikRotationWeight[g] > 0f)
+            if (ikRotationWeight[g] > 0f && (ikRotationSet & bit) != 0)
                 end.Rotation = Quaternion.Slerp(end.Rotation, ikRotation[g], ikRotationWeight[g]);
         }
     }
