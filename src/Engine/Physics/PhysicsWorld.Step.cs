@@ -1,0 +1,129 @@
+using nkast.Aether.Physics2D.Dynamics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+// The step the loop runs: bodies, joints and wheels before the solver, poses and contacts after it; and the reset.
+public sealed partial class PhysicsWorld
+{
+    public void Step(float dt)
+    {
+        if (reset || !(dt > 0f) || !float.IsFinite(dt)) return;
+        stepping = true;
+        try
+        {
+            lastStep = dt;
+            SyncTransforms();
+            CreatePendingJoints();
+            int n = subSteps;
+            float h = dt / n;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, h);
+            for (int i = 0; i < joints.Count; i++)
+                if (joints[i].Aether != null) joints[i].BeforeStep(dt);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(this, dt);
+            contacts.BeginStep();
+            iterations.AutoClearForces = n == 1;
+            for (int s = 0; s < n; s++)
+            {
+                // the library judges triggers at the start of its step: so are those kept by the broad phase
+                if (s == n - 1) TestSensorPairs();
+                Aether.Step(h, ref iterations);
+            }
+            if (n > 1) Aether.ClearForces();
+            for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep(dt);
+            for (int i = 0; i < bodies.Count; i++) bodies[i].WritePose();
+            for (int i = 0; i < bodies.Count; i++) bodies[i].SyncedRevision = bodies[i].Transform.Revision;
+            CheckBreaks(dt);
+            contacts.Gather(Aether.ContactList);
+            for (int i = 0; i < touchingSensors.Count; i++)
+            {
+                var (a, b) = touchingSensors[i];
+                if (ShouldTouch(a, b)) contacts.AddFound(a, b, null);
+            }
+            GatherKinematicTriggers();
+            contacts.EndGather();
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    public void DispatchContacts()
+    {
+        if (!reset) contacts.Dispatch();
+    }
+
+    public void Reset()
+    {
+        reset = true;
+        foreach (var b in bodies) b.Released();
+        foreach (var c in statics) ForgetState(c);
+        foreach (var j in joints) { j.Aether = j.Extra = null; j.Own = j.Other = null; j.World = null; }
+        foreach (var w in wheels) ForgetState(w);
+        bodies.Clear();
+        statics.Clear();
+        joints.Clear();
+        wheels.Clear();
+        rebuilds.Clear();
+        contacts.Clear();
+        touchingSensors.Clear();
+        rules.Clear();
+        Aether.Clear();
+        Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        reset = false;
+    }
+
+    static void ForgetState(Collider c)
+    {
+        c.Fixtures.Clear();
+        c.StaticBody = null;
+        c.Body = null;
+        c.Registered = false;
+        c.World = null;
+    }
+
+    /// <summary>Bring the world up to date with transforms moved by game code and shapes changed since the last step.</summary>
+    internal void SyncTransforms()
+    {
+        if (reset) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Transform.Revision != rb.SyncedRevision) rb.PushTransform();
+        }
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.Transform;
+            if (t.Revision == c.StaticRevision) continue;
+            var q = t.Rotation;
+            if (t.LossyScale != c.StaticScale || q.X != 0f || q.Y != 0f)
+            {
+                c.ShapeDirty = true;
+                if (!rebuilds.Contains(c)) rebuilds.Add(c);
+                continue;
+            }
+            var p = t.Position;
+            c.StaticBody.SetTransform(new AVec(p.X, p.Y), PlaneMath.ZAngleOf(q));
+            c.DepthOffset = t.TransformPoint(c.Center).Z;
+            c.StaticRevision = t.Revision;
+            WakeTouching(c.StaticBody);
+        }
+        if (rebuilds.Count > 0)
+        {
+            for (int i = 0; i < rebuilds.Count; i++)
+            {
+                var c = rebuilds[i];
+                if (c.ShapeDirty && c.Registered && c.World == this) Resolve(c, rebuild: true);
+            }
+            rebuilds.Clear();
+        }
+    }
+
+    static void WakeTouching(ABody b)
+    {
+        for (var e = b.ContactList; e != null; e = e.Next) e.Other.Awake = true;
+    }
+}
