@@ -1,4 +1,5 @@
 using Engine.Input;
+using Game.Bike;
 using Engine.Scene;
 
 namespace Game.BikeKit;
@@ -19,15 +20,15 @@ public class KitPlayerInput : Behaviour
         float vertical = Input.GetAxisRaw("Vertical");
         float horizontal = Input.GetAxisRaw("Horizontal");
 
-        bool throttle = Input.GetControl(InputControls.Throttle) || KitBikeButtons.Held(KitBikeButtons.Throttle) ||
+        bool throttle = Input.GetControl(BikeInput.Throttle) || KitBikeButtons.Held(KitBikeButtons.Throttle) ||
                         Input.GetJoystickButton(2) || vertical > 0.3f;
-        bool brake = Input.GetControl(InputControls.Brake) || KitBikeButtons.Held(KitBikeButtons.Brake) ||
+        bool brake = Input.GetControl(BikeInput.Brake) || KitBikeButtons.Held(KitBikeButtons.Brake) ||
                      Input.GetJoystickButton(1) || vertical < -0.3f;
         float lean = 0f;
-        if (Input.GetControl(InputControls.LeanBack) || KitBikeButtons.Held(KitBikeButtons.LeanBack)) lean -= 1f;
-        if (Input.GetControl(InputControls.LeanForward) || KitBikeButtons.Held(KitBikeButtons.LeanForward)) lean += 1f;
+        if (Input.GetControl(BikeInput.LeanBack) || KitBikeButtons.Held(KitBikeButtons.LeanBack)) lean -= 1f;
+        if (Input.GetControl(BikeInput.LeanForward) || KitBikeButtons.Held(KitBikeButtons.LeanForward)) lean += 1f;
         if (lean == 0f && Input.GamepadConnected && MathF.Abs(horizontal) > 0.2f) lean = horizontal;
-        bool boost = Input.GetControl(InputControls.Boost) || KitBikeButtons.Held(KitBikeButtons.BoostButton) ||
+        bool boost = Input.GetControl(BikeInput.Boost) || KitBikeButtons.Held(KitBikeButtons.BoostButton) ||
                      Input.GetJoystickButton(3);
 
         bike.driver.Set(throttle ? 1f : 0f, brake ? 1f : 0f, lean, boost);

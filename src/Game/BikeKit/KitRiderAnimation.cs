@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Game.Bike.Rider;
 using Engine.Scene;
 using Engine.Timing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Game.Bike;
 using Engine.Mathx;
 using Game.BikeKit;
 
@@ -57,13 +58,13 @@ public class KitBikeRulesTests
     {
         using var r = new KitRide(BikeControlType.Stunt, KitRide.Flat());
         r.Bike.activeControl = active;
-        Input.PressControl(InputControls.Throttle);
-        Input.PressControl(InputControls.LeanBack);
+        Input.PressControl(BikeInput.Throttle);
+        Input.PressControl(BikeInput.LeanBack);
         r.Loop.RunFrame();
         Assert.Equal(throttle, r.Bike.driver.throttle);
         Assert.Equal(-throttle, r.Bike.driver.lean);
-        Input.ReleaseControl(InputControls.Throttle);
-        Input.ReleaseControl(InputControls.LeanBack);
+        Input.ReleaseControl(BikeInput.Throttle);
+        Input.ReleaseControl(BikeInput.LeanBack);
         r.Loop.RunFrames(2);
         Assert.Equal(0f, r.Bike.driver.throttle);
     }
