@@ -9,6 +9,7 @@ public static class AudioSettings
     static float masterVolume = 1f;
     static bool paused;
     static GameLoop world;
+    static readonly HashSet<object> holds = new();
 
     public static IAudioBackend Backend
     {
@@ -32,11 +33,31 @@ public static class AudioSettings
         set { Check(); paused = value; }
     }
 
+    /// <summary>Holds every source (except those that ignore the pause) while anything holds, whatever <see cref="Paused"/> says.</summary>
+    public static void Hold(object holder)
+    {
+        Check();
+        if (holder != null) holds.Add(holder);
+    }
+
+    public static void Release(object holder)
+    {
+        Check();
+        if (holder != null) holds.Remove(holder);
+    }
+
+    /// <summary>Paused or held: the sources stay silent.</summary>
+    public static bool Silenced
+    {
+        get { Check(); return paused || holds.Count > 0; }
+    }
+
     static void Check()
     {
         if (ReferenceEquals(world, GameLoop.Current)) return;
         world = GameLoop.Current;
         masterVolume = 1f;
         paused = false;
+        holds.Clear();
     }
 }

@@ -210,7 +210,7 @@ public sealed class SoundSource : Behaviour
     void Advance(AudioVoice v, float dt)
     {
         if (!v.IsPlaying) return;
-        bool held = (paused && !v.OneShot) || (AudioSettings.Paused && !IgnorePause);
+        bool held = (paused && !v.OneShot) || (AudioSettings.Silenced && !IgnorePause);
         // a sound started in this frame starts counting in the next
         if (!held && v.StartFrame != Clock.FrameCount)
         {
@@ -234,7 +234,7 @@ public sealed class SoundSource : Behaviour
     {
         v.Loop = !v.OneShot && Loop;
         v.Pitch = Pitch;
-        v.Paused = (paused && !v.OneShot) || (AudioSettings.Paused && !IgnorePause);
+        v.Paused = (paused && !v.OneShot) || (AudioSettings.Silenced && !IgnorePause);
         float gain = Mute ? 0 : Math.Clamp(Volume, 0f, 1f) * v.VolumeScale * AudioSettings.MasterVolume;
         float pan = 0;
         float blend = Math.Clamp(SpatialBlend, 0f, 1f);

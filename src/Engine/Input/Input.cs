@@ -42,6 +42,7 @@ public static class Input
     static readonly HashSet<string> reportedButtons = new();
     static readonly char[] typed = new char[256];
     static int typedCount;
+    static readonly HashSet<object> blockers = new();
 
     /// <summary>Where input comes from. Setting it releases everything held.</summary>
     public static IInputBackend Backend
@@ -80,12 +81,29 @@ public static class Input
         firstPoll = true;
     }
 
+    /// <summary>
+    /// While anything blocks, the game reads no keys (the host's function keys excepted), gamepad, axes or touches,
+    /// from the next poll on. The mouse stays with the interface: a full-screen graphic on top catches it.
+    /// </summary>
+    public static void Block(object holder)
+    {
+        if (holder != null) blockers.Add(holder);
+    }
+
+    public static void Unblock(object holder)
+    {
+        if (holder != null) blockers.Remove(holder);
+    }
+
+    public static bool IsBlocked => blockers.Count > 0;
+
     /// <summary>Reads the backend: the first thing of every frame.</summary>
     public static void Poll()
     {
         if (!ReferenceEquals(world, Scene.GameLoop.Current))
         {
             world = Scene.GameLoop.Current;
+            blockers.Clear();
             Reset();
         }
         state.TypedText.Clear();
@@ -111,10 +129,14 @@ public static class Input
             virtualPressedThisFrame[i] = false;
             keys[i] = state.Keys[i] || virtualKeys[i] > 0;
         }
+        if (blockers.Count > 0)
+            for (int i = 0; i < keys.Length; i++)
+                if (i < (int)Key.F1 || i > (int)Key.F12) keys[i] = false;
         Array.Copy(mouse, prevMouse, mouse.Length);
         Array.Copy(state.MouseButtons, mouse, mouse.Length);
         Array.Copy(joy, prevJoy, joy.Length);
         Array.Copy(state.JoystickButtons, joy, joy.Length);
+        if (blockers.Count > 0) Array.Clear(joy);
 
         var p = state.PointerPosition;
         pointerDelta = firstPoll ? Vector2.Zero : p - pointer;
@@ -154,8 +176,9 @@ public static class Input
     static void UpdateTouches()
     {
         rawCount = 0;
-        for (int i = 0; i < state.TouchCount && i < InputState.MaxTouches; i++) raw[rawCount++] = state.Touches[i];
-        if (SimulateTouchWithMouse && mouse[0] && rawCount < raw.Length) raw[rawCount++] = new TouchPoint(MouseTouchId, pointer);
+        bool blocked = blockers.Count > 0;
+        for (int i = 0; !blocked && i < state.TouchCount && i < InputState.MaxTouches; i++) raw[rawCount++] = state.Touches[i];
+        if (!blocked && SimulateTouchWithMouse && mouse[0] && rawCount < raw.Length) raw[rawCount++] = new TouchPoint(MouseTouchId, pointer);
 
         Array.Copy(touches, prevTouches, touchCount);
         prevTouchCount = touchCount;
@@ -322,7 +345,7 @@ public static class Input
 
     static float Stick(GamepadAxis axis)
     {
-        if (!state.GamepadConnected) return 0;
+        if (!state.GamepadConnected || blockers.Count > 0) return 0;
         float v = state.GamepadAxes[(int)axis];
         return MathF.Abs(v) < StickDeadZone ? 0 : Math.Clamp(v, -1f, 1f);
     }
