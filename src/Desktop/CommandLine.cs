@@ -23,6 +23,8 @@ public static class CommandLine
           --window WxH        window size (default 1280x720)
           --fullscreen        full screen
           --bench             print frame-time figures (median, 99th percentile) at the end
+          --ads[=WHEN]        adverts: on (also headless and in replays), off, or on with the connection
+                              taken as online or offline (default: on in an interactive window only)
           --help              this list
         """;
 
@@ -69,6 +71,7 @@ public static class CommandLine
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;
                 case "--bench": NoValue(); o.Bench = true; break;
+                case "--ads": (o.Ads, o.Online) = ParseAds(inline); break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
@@ -121,6 +124,15 @@ public static class CommandLine
             throw new CommandLineException($"--play: level \"{n}\" is not a whole number");
         return (mode, level);
     }
+
+    static (bool, bool?) ParseAds(string v) => v?.ToLowerInvariant() switch
+    {
+        null or "on" => (true, null),
+        "off" => (false, null),
+        "online" => (true, true),
+        "offline" => (true, false),
+        _ => throw new CommandLineException($"--ads: expected on, off, online or offline, got \"{v}\""),
+    };
 
     static (int, int) ParseSize(string v)
     {

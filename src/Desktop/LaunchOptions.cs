@@ -22,4 +22,8 @@ public sealed class LaunchOptions
     public bool Help;
     /// <summary>Report frame-time figures at the end of the run.</summary>
     public bool Bench;
+    /// <summary>Adverts on or off; null: on in an interactive window, off headless and in replays.</summary>
+    public bool? Ads;
+    /// <summary>Forced answer of the connection check (--ads=online or offline); null checks for real.</summary>
+    public bool? Online;
 }

@@ -49,6 +49,8 @@ public static class Launcher
         Log.Info($"MotoStunt {(o.Headless ? "headless" : "desktop")} start; data folder {DataFolder.Path}");
         if (o.Seed is int seed) Rand.Seed(seed);
         GameScenes.RegisterAll();
+        if (o.Online is bool online) Engine.Device.Reachability.Override = online;
+        Game.Menu.AdsManager.Configure(o.Ads ?? (!o.Headless && o.InputScript == null), o.Seed);
         _ = Game.Sound.SoundBank.WarmUp(); // overlaps the synthesis with opening the window and building the scene
 
         try

@@ -1,0 +1,301 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Services;
+using Engine.Timing;
+using Engine.UI;
+using Game.Presentation.Ui;
+
+namespace Game.Menu;
+
+/// <summary>
+/// Puts the house adverts on screen, above everything, across scene loads. An interstitial covers the screen and can be
+/// closed after <see cref="interstitialCloseDelay"/> seconds; a rewarded video counts down <see cref="rewardedSeconds"/>
+/// and pays only when the count ran out, and can be skipped before (without pay); the banner is a strip
+/// <see cref="BannerHeight"/> units high at the top or bottom. While a full-screen advert is up it catches every
+/// pointer, blocks the game's keys, pauses game time and sound, and counts in real time.
+/// </summary>
+public class AdOverlay : Behaviour, IAdPresenter
+{
+    public const int SortOrder = 30000;
+    public const float BannerHeight = 64;
+
+    public float interstitialCloseDelay = 3f;
+    public float rewardedSeconds = 5f;
+
+    static AdOverlay instance;
+    GameLoop loop;
+
+    AdShowRequest current;
+    float elapsed;
+    bool rewardEarned;
+    object bannerOwner;
+    Action bannerClosed;
+
+    SceneObject root, screen, banner, poster, sweep;
+    Image card, posterTop, bannerBack, bannerAccent;
+    Label tag, title, line, status, bannerTitle, bannerLine;
+    Button close, skip, collect, bannerClose;
+    Slider progress;
+
+    /// <summary>The overlay of the running loop, or null.</summary>
+    public static AdOverlay Instance =>
+        instance != null && !instance.IsDestroyed && instance.Owner != null && !instance.Owner.IsDestroyed
+        && ReferenceEquals(instance.loop, GameLoop.Current) ? instance : null;
+
+    public bool IsShowing => current != null;
+
+    public AdFormat? ShowingFormat => current?.Format;
+
+    public bool BannerShowing => bannerOwner != null;
+
+    public bool RewardEarned => rewardEarned;
+
+    /// <summary>Real seconds the advert on screen has been up.</summary>
+    public float Elapsed => elapsed;
+
+    /// <summary>The overlay, made (and made the networks' presenter) on first use.</summary>
+    public static AdOverlay Install()
+    {
+        var o = Instance;
+        if (o == null)
+        {
+            var holder = new SceneObject("Ad overlay");
+            SceneObject.KeepAcrossLoads(holder);
+            o = holder.AddComponent<AdOverlay>();
+            instance = o;
+        }
+        AdPresenter.Current = o;
+        return o;
+    }
+
+    public override void OnCreated()
+    {
+        loop = GameLoop.Current;
+        Build();
+    }
+
+    public override void OnDestroyed()
+    {
+        if (current != null) Release();
+        if (ReferenceEquals(AdPresenter.Current, this)) AdPresenter.Current = null;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // ---- the presenter ----
+
+    public bool Present(AdShowRequest request)
+    {
+        if (request == null || current != null || Owner == null || Owner.IsDestroyed) return false;
+        current = request;
+        elapsed = 0;
+        rewardEarned = false;
+        var c = AdCreative.Pick(request.Creative);
+        card.Color = c.Bottom;
+        posterTop.Color = c.Top;
+        title.Text = c.Title;
+        line.Text = c.Line;
+        title.Color = c.Accent;
+        bool rewarded = request.Format == AdFormat.Rewarded;
+        tag.Text = rewarded ? "REWARDED VIDEO  \u00B7  " + request.Network : "ADVERT  \u00B7  " + request.Network;
+        close.Owner.SetActive(false);
+        skip.Owner.SetActive(rewarded);
+        collect.Owner.SetActive(false);
+        progress.Owner.SetActive(rewarded);
+        progress.Value = 0;
+        screen.SetActive(true);
+        TimeScaleArbiter.Pause(this, survivesLoads: true);
+        AudioSettings.Hold(this);
+        Input.Block(this);
+        Log.Info("Advert shown: " + request.Network + " " + request.Format + " \"" + c.Title + "\"");
+        Refresh();
+        return true;
+    }
+
+    public void ShowBanner(object owner, bool atTop, int creative, Action closed)
+    {
+        bannerOwner = owner;
+        bannerClosed = closed;
+        var c = AdCreative.Pick(creative);
+        bannerBack.Color = c.Bottom;
+        bannerAccent.Color = c.Top;
+        bannerTitle.Text = c.Title;
+        bannerTitle.Color = c.Accent;
+        bannerLine.Text = c.Line;
+        var rect = banner.GetComponent<UiRect>();
+        if (atTop) rect.Place(UiKit.TopCenter, new Vector2(1280, BannerHeight), Vector2.Zero, new Vector2(0.5f, 0));
+        else rect.Place(UiKit.BottomCenter, new Vector2(1280, BannerHeight), Vector2.Zero, new Vector2(0.5f, 1));
+        rect.AnchorMin = new Vector2(0, atTop ? 0 : 1);
+        rect.AnchorMax = new Vector2(1, atTop ? 0 : 1);
+        rect.SizeDelta = new Vector2(0, BannerHeight);
+        banner.SetActive(true);
+    }
+
+    public void HideBanner(object owner)
+    {
+        if (!ReferenceEquals(owner, bannerOwner)) return;
+        bannerOwner = null;
+        bannerClosed = null;
+        banner.SetActive(false);
+    }
+
+    // ---- buttons (also for tests) ----
+
+    /// <summary>The interstitial's close button, once it shows.</summary>
+    public void Close()
+    {
+        if (current == null || current.Format == AdFormat.Rewarded || !close.Owner.ActiveSelf) return;
+        Finish(AdShowResult.Closed);
+    }
+
+    /// <summary>Leave a rewarded video before its end: no reward.</summary>
+    public void Skip()
+    {
+        if (current == null || current.Format != AdFormat.Rewarded || rewardEarned) return;
+        Finish(AdShowResult.Skipped);
+    }
+
+    /// <summary>Close a rewarded video that ran out.</summary>
+    public void Collect()
+    {
+        if (current == null || !rewardEarned) return;
+        Finish(AdShowResult.Completed);
+    }
+
+    public override void OnFrame()
+    {
+        if (current == null) return;
+        elapsed += Clock.UnscaledDeltaTime;
+        Refresh();
+        float s = (float)(Clock.RealTime % 1.6) / 1.6f;
+        sweep.GetComponent<UiRect>().AnchoredPosition = new Vector2(-230 + 460 * s, 0);
+    }
+
+    void Refresh()
+    {
+        if (current.Format == AdFormat.Rewarded)
+        {
+            float left = rewardedSeconds - elapsed;
+            progress.Value = rewardedSeconds > 0 ? Math.Clamp(elapsed / rewardedSeconds, 0f, 1f) : 1f;
+            if (!rewardEarned && left <= 0f)
+            {
+                rewardEarned = true;
+                skip.Owner.SetActive(false);
+                collect.Owner.SetActive(true);
+                Log.Info("Rewarded video ran to its end");
+                try { current.RewardEarned?.Invoke(); }
+                catch (Exception e) { Log.Error("Rewarded video's reward threw: " + e); }
+            }
+            status.Text = rewardEarned ? "REWARD EARNED!" : "REWARD IN " + Seconds(left);
+        }
+        else
+        {
+            float left = interstitialCloseDelay - elapsed;
+            bool canClose = left <= 0f;
+            if (canClose && !close.Owner.ActiveSelf) close.Owner.SetActive(true);
+            status.Text = canClose ? "" : "CLOSE IN " + Seconds(left);
+        }
+    }
+
+    static string Seconds(float left) => Math.Max(1, (int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture);
+
+    void Finish(AdShowResult result)
+    {
+        var request = current;
+        current = null;
+        screen.SetActive(false);
+        Release();
+        Log.Info("Advert closed: " + request.Network + " " + request.Format + " (" + result + ")");
+        try { request.Closed?.Invoke(result); }
+        catch (Exception e) { Log.Error("Advert close report threw: " + e); }
+    }
+
+    void Release()
+    {
+        TimeScaleArbiter.Withdraw(this);
+        AudioSettings.Release(this);
+        Input.Unblock(this);
+    }
+
+    void CloseBanner()
+    {
+        var closed = bannerClosed;
+        HideBanner(bannerOwner);
+        closed?.Invoke();
+    }
+
+    // ---- the look ----
+
+    void Build()
+    {
+        root = UiKit.Canvas("Ad canvas", SortOrder, Owner);
+
+        banner = UiKit.Element("Banner", root);
+        bannerBack = UiKit.Image(banner, Color.Black);
+        bannerAccent = UiKit.Image(UiKit.Stretch("Accent", banner, 0, BannerHeight - 5, 0, 0), Color.White);
+        bannerAccent.RaycastTarget = false;
+        var adTag = UiKit.Text(banner, "AD", UiTheme.SmallSize, UiTheme.Text, bold: true);
+        adTag.Rect.Place(UiKit.MiddleLeft, new Vector2(48, 30), new Vector2(14, 0), new Vector2(0, 0.5f));
+        bannerTitle = UiKit.Text(banner, "", UiTheme.HeadingSize, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
+        bannerTitle.Rect.Place(UiKit.MiddleLeft, new Vector2(300, 50), new Vector2(70, 0), new Vector2(0, 0.5f));
+        bannerTitle.BestFit = true;
+        bannerLine = UiKit.Text(banner, "", UiTheme.BodySize, UiTheme.Text, TextAlignment.MiddleLeft);
+        bannerLine.Rect.Stretch(380, 0, 80, 0);
+        bannerLine.BestFit = true;
+        bannerLine.WordWrap = false;
+        bannerClose = UiKit.Button("Banner close", banner, UiKit.MiddleRight, new Vector2(44, 44), new Vector2(-34, 0), "\u2715", UiTheme.Neutral, UiTheme.Text, 22);
+        bannerClose.OnClick.Add(CloseBanner);
+        banner.SetActive(false);
+
+        screen = UiKit.Blocker("Advert", root, new Color(0.01f, 0.01f, 0.03f, 0.94f)).Owner;
+        var (edge, inner) = UiKit.EdgedCard("Advert card", screen);
+        edge.Rect.Place(UiKit.Center, new Vector2(980, 560));
+        card = inner.GetComponent<Image>();
+
+        tag = UiKit.Text(inner, "", UiTheme.SmallSize, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true);
+        tag.Rect.Place(UiKit.TopLeft, new Vector2(600, 30), new Vector2(24, 14), new Vector2(0, 0));
+
+        poster = UiKit.Node("Poster", inner, UiKit.TopCenter, new Vector2(900, 250), new Vector2(0, 56), new Vector2(0.5f, 0));
+        posterTop = UiKit.Image(poster, Color.White, UiTheme.CardSprite, sliced: true);
+        posterTop.RaycastTarget = false;
+        var sun = UiKit.Image(UiKit.Node("Sun", poster, new Vector2(0.78f, 0.42f), new Vector2(150, 150)), new Color(1f, 0.95f, 0.75f, 0.9f), UiTheme.PillSprite, sliced: true);
+        sun.RaycastTarget = false;
+        for (int i = 0; i < 3; i++)
+        {
+            var hill = UiKit.Image(UiKit.Node("Hill " + i, poster, new Vector2(0.2f + 0.3f * i, 1f), new Vector2(420, 110 + 30 * i), new Vector2(0, 0), new Vector2(0.5f, 1)),
+                new Color(0f, 0f, 0f, 0.22f + 0.08f * i), UiTheme.PillSprite, sliced: true);
+            hill.RaycastTarget = false;
+        }
+        var play = UiKit.Text(poster, "\u25B6", 96, new Color(1, 1, 1, 0.85f), bold: true);
+        play.Rect.Place(UiKit.Center, new Vector2(160, 140));
+        sweep = UiKit.Node("Sweep", poster, new Vector2(0.5f, 1f), new Vector2(60, 8), new Vector2(0, 0), new Vector2(0.5f, 1));
+        UiKit.Image(sweep, new Color(1, 1, 1, 0.7f), UiTheme.PillSprite, sliced: true).RaycastTarget = false;
+
+        title = UiKit.Text(inner, "", 56, UiTheme.Title, bold: true);
+        title.Rect.Place(UiKit.TopCenter, new Vector2(900, 70), new Vector2(0, 318), new Vector2(0.5f, 0));
+        title.BestFit = true;
+        title.WordWrap = false;
+        line = UiKit.Text(inner, "", UiTheme.HeadingSize, UiTheme.Text);
+        line.Rect.Place(UiKit.TopCenter, new Vector2(900, 44), new Vector2(0, 388), new Vector2(0.5f, 0));
+        line.BestFit = true;
+        line.WordWrap = false;
+
+        status = UiKit.Text(inner, "", UiTheme.BodySize, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
+        status.Owner.Name = "Status";
+        status.Rect.Place(UiKit.BottomLeft, new Vector2(420, 60), new Vector2(30, -24), new Vector2(0, 1));
+        progress = UiKit.Bar("Video progress", inner);
+        progress.GetComponent<UiRect>().Place(UiKit.BottomCenter, new Vector2(900, 10), new Vector2(0, -96), new Vector2(0.5f, 1));
+
+        close = UiKit.Button("Close button", inner, UiKit.TopRight, new Vector2(56, 56), new Vector2(-40, 40), "\u2715", UiTheme.Neutral, UiTheme.Text, 26);
+        close.OnClick.Add(Close);
+        skip = UiKit.Button("Skip button", inner, UiKit.BottomRight, new Vector2(180, 60), new Vector2(-120, -54), "SKIP", UiTheme.Neutral, UiTheme.Text);
+        skip.OnClick.Add(Skip);
+        collect = UiKit.Button("Collect button", inner, UiKit.BottomRight, new Vector2(220, 60), new Vector2(-140, -54), "COLLECT", UiTheme.Primary, UiTheme.Text);
+        collect.OnClick.Add(Collect);
+        screen.SetActive(false);
+    }
+}

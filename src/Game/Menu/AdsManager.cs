@@ -1,0 +1,139 @@
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Services;
+
+namespace Game.Menu;
+
+/// <summary>
+/// Routes advert requests to the preferred network and falls back to the other. Nothing is shown or requested
+/// without a connection, nor while adverts are off (<see cref="Enabled"/>): then every request finds nothing ready
+/// at once. When neither network has anything ready, an adapter with nothing in flight asks again.
+/// </summary>
+public static class AdsManager
+{
+    static bool enabled;
+
+    /// <summary>Adverts are on (the interactive window; headless runs and replays only when asked for).</summary>
+    public static bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Log.Info(value ? "Adverts on" : "Adverts off");
+        }
+    }
+
+    public static bool IsConnected => enabled && Reachability.InternetReachable;
+
+    static bool hooked;
+
+    /// <summary>
+    /// Set adverts on or off for the process, seed both networks, and start them with every new game loop (the
+    /// executable calls this once).
+    /// </summary>
+    public static void Configure(bool on, int? seed)
+    {
+        Enabled = on;
+        if (seed is int s)
+        {
+            NetworkAAds.Simulation.Seed(s);
+            NetworkBAds.Simulation.Seed(unchecked(s * 31 + 7));
+        }
+        if (hooked) return;
+        hooked = true;
+        Engine.Scene.GameLoop.Created += _ => StartNetworks();
+    }
+
+    /// <summary>Put up the overlay and start both adapters, so an ad is loaded before the first request.</summary>
+    public static void StartNetworks()
+    {
+        if (!enabled) return;
+        AdOverlay.Install();
+        _ = NetworkAAdsController.Instance;
+        _ = NetworkBAdsController.Instance;
+    }
+
+    public static void ShowNetworkABanner(NetworkAAdPosition adPosition)
+    {
+        if (!IsConnected) return;
+        AdOverlay.Install();
+        NetworkAAdsController.Instance.RequestAndShowBanner(adPosition);
+    }
+
+    /// <summary>Works offline too: a banner already on screen must be able to go.</summary>
+    public static void DestroyNetworkABanner()
+    {
+        if (NetworkAAdsController.Exists) NetworkAAdsController.Instance.DestroyBanner();
+    }
+
+    public static void ShowNetworkAInterstitial()
+    {
+        if (!IsConnected) return;
+        AdOverlay.Install();
+        NetworkAAdsController.Instance.ShowInterstitial();
+    }
+
+    public static void ShowNetworkBInterstitial()
+    {
+        if (!IsConnected) return;
+        AdOverlay.Install();
+        NetworkBAdsController.Instance.ShowInterstitial();
+    }
+
+    public static void ShowInterstitial(InterstitialAdPriority priority)
+    {
+        if (!IsConnected) return;
+        AdOverlay.Install();
+        var a = NetworkAAdsController.Instance;
+        var b = NetworkBAdsController.Instance;
+        switch (priority)
+        {
+            case InterstitialAdPriority.NetworkA:
+                if (a.IsInterstitialLoaded()) a.ShowInterstitial();
+                else if (b.IsInterstitialAvailable()) b.ShowInterstitial();
+                else Refill(a, b);
+                break;
+            case InterstitialAdPriority.NetworkB:
+                if (b.IsInterstitialAvailable()) b.ShowInterstitial();
+                else if (a.IsInterstitialLoaded()) a.ShowInterstitial();
+                else Refill(a, b);
+                break;
+        }
+    }
+
+    public static bool IsRewardedVideoAvailable()
+    {
+        if (!IsConnected) return false;
+        return NetworkBAdsController.Instance.IsRewardedVideoAvailable() || NetworkAAdsController.Instance.IsRewardedVideoLoaded();
+    }
+
+    /// <summary><paramref name="OnComplete"/> runs once, on the main thread, only for a video watched to its reward.</summary>
+    public static void ShowRewardedVideo(RewardedVideoAdPriority priority, Action OnComplete)
+    {
+        if (!IsConnected) return;
+        AdOverlay.Install();
+        var a = NetworkAAdsController.Instance;
+        var b = NetworkBAdsController.Instance;
+        switch (priority)
+        {
+            case RewardedVideoAdPriority.NetworkA:
+                if (a.IsRewardedVideoLoaded()) a.ShowRewardBasedVideo(OnComplete);
+                else if (b.IsRewardedVideoAvailable()) b.ShowRewardedVideo(OnComplete);
+                else Refill(a, b);
+                break;
+            case RewardedVideoAdPriority.NetworkB:
+                if (b.IsRewardedVideoAvailable()) b.ShowRewardedVideo(OnComplete);
+                else if (a.IsRewardedVideoLoaded()) a.ShowRewardBasedVideo(OnComplete);
+                else Refill(a, b);
+                break;
+        }
+    }
+
+    static void Refill(NetworkAAdsController a, NetworkBAdsController b)
+    {
+        a.RequestIfIdle();
+        b.InitializeIfNeeded();
+    }
+}
