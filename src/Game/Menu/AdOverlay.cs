@@ -51,6 +51,9 @@ public class AdOverlay : Behaviour, IAdPresenter
 
     public AdFormat? ShowingFormat => current?.Format;
 
+    /// <summary>The network of the advert on screen, or null.</summary>
+    public string ShowingNetwork => current?.Network;
+
     public bool BannerShowing => bannerOwner != null;
 
     public bool RewardEarned => rewardEarned;
