@@ -27,6 +27,11 @@ public class CommandLineTests
         Assert.Equal("r.txt", h.RecordFile);
         Assert.Null(h.Scene);
         Assert.Equal((1280, 720), (h.WindowWidth, h.WindowHeight));
+        Assert.Null(h.Ads);
+
+        Assert.Equal((true, (bool?)null), (CommandLine.Parse(new[] { "--ads" }).Ads, CommandLine.Parse(new[] { "--ads" }).Online));
+        Assert.Equal((false, (bool?)null), (CommandLine.Parse(new[] { "--ads=off" }).Ads, CommandLine.Parse(new[] { "--ads=off" }).Online));
+        Assert.Equal((true, true), (CommandLine.Parse(new[] { "--ads=online" }).Ads, CommandLine.Parse(new[] { "--ads=online" }).Online));
     }
 
     [Theory]
@@ -48,6 +53,7 @@ public class CommandLineTests
     [InlineData("--headless", "takes no value", "--headless=yes")]
     [InlineData("--seed", "more than once", "--seed", "1", "--seed", "2")]
     [InlineData("stray", "unexpected argument", "stray")]
+    [InlineData("--ads", "expected on, off", "--ads=sometimes")]
     public void Bad_arguments_say_what_is_wrong(string option, string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

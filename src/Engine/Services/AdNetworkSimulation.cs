@@ -123,11 +123,14 @@ public sealed class AdNetworkSimulation
         lock (gate) return random.Next(0, 1 << 16);
     }
 
-    /// <summary>Run <paramref name="report"/> on a worker thread after <paramref name="delaySeconds"/> of real time.</summary>
-    public void Raise(Action report, float delaySeconds = 0f)
+    /// <summary>
+    /// Run <paramref name="report"/> on a worker thread after <paramref name="delaySeconds"/> of real time, and after
+    /// <paramref name="after"/> (the previous report of the same ad: one ad's reports keep their order).
+    /// </summary>
+    public Task Raise(Action report, float delaySeconds = 0f, Task after = null)
     {
         lock (gate) inFlight++;
-        Deliver(delaySeconds, report);
+        return Deliver(delaySeconds, report, after);
     }
 
     string Decide(AdFormatSettings s, bool alwaysFill)
@@ -147,12 +150,13 @@ public sealed class AdNetworkSimulation
         return random.NextDouble() < s.FillRate ? null : NoFillMessage;
     }
 
-    void Deliver(float delaySeconds, Action report)
+    Task Deliver(float delaySeconds, Action report, Task after = null)
     {
-        Task.Run(async () =>
+        return Task.Run(async () =>
         {
             try
             {
+                if (after != null) await after.ConfigureAwait(false);
                 if (delaySeconds > 0f) await Task.Delay(TimeSpan.FromSeconds(delaySeconds)).ConfigureAwait(false);
                 report?.Invoke();
             }

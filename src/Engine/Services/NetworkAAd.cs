@@ -12,6 +12,8 @@ public abstract class NetworkAAd
     readonly AdFormat format;
     volatile bool loaded, loading, destroyed;
     int generation;
+    readonly object order = new();
+    Task lastReport;
 
     protected NetworkAAd(string unitId, AdFormat format)
     {
@@ -77,7 +79,7 @@ public abstract class NetworkAAd
     protected void Raise(Action report)
     {
         if (destroyed) return;
-        Sim.Raise(() => { if (!destroyed) report(); });
+        lock (order) lastReport = Sim.Raise(() => { if (!destroyed) report(); }, 0f, lastReport);
     }
 
     protected AdShowRequest Request(int creative) => new() { Network = Sim.Name, Format = format, UnitId = UnitId, Creative = creative };

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Services;
 
 namespace Game.Menu;
@@ -5,7 +6,11 @@ namespace Game.Menu;
 /// <summary>The advert facade the game calls: interstitials, rewarded videos with a completion, and the menu's banner.</summary>
 public static class VLK_AdsManager
 {
-    public static void ShowInterstitial(InterstitialAdPriority priority) => AdsManager.ShowInterstitial(priority);
+    public static void ShowInterstitial(InterstitialAdPriority priority)
+    {
+        Log.Info("Interstitial requested (" + priority + ")");
+        AdsManager.ShowInterstitial(priority);
+    }
 
     /// <summary><paramref name="func"/> runs on the main thread, once, only when the video was watched to its reward.</summary>
     public static void ShowRewardedVideo(RewardedVideoAdPriority priority, Action func) => AdsManager.ShowRewardedVideo(priority, func);

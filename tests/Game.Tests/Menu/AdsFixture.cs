@@ -78,6 +78,7 @@ public sealed class AdsFixture : IDisposable
         NetworkAAds.Simulation.Reset();
         NetworkBAds.Reset();
         AdPresenter.Current = null;
+        Engine.Input.Input.Backend = null;
         TimeScaleArbiterReset();
         Data.Dispose();
     }

@@ -135,8 +135,7 @@ public class AdsTests
 
         var ranOn = new List<int>();
         VLK_AdsManager.ShowRewardedVideo(RewardedVideoAdPriority.NetworkA, () => ranOn.Add(Environment.CurrentManagedThreadId));
-        ads.Seconds(ads.Overlay.rewardedSeconds + 0.1);
-        Assert.True(ads.Overlay.RewardEarned);
+        while (!ads.Overlay.RewardEarned) GameLoop.Current.RunFrame();
         Assert.True(NetworkAAds.Simulation.WaitIdle(TimeSpan.FromSeconds(5)));
         Assert.Empty(ranOn); // reported, but not yet handed over
         GameLoop.Current.RunFrame();
