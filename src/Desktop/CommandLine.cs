@@ -19,7 +19,7 @@ public static class CommandLine
           --seed N            seed the random numbers
           --input FILE        replay an input script
           --record FILE       record the input to a script
-          --screenshot FILE   save the last frame as PNG
+          --screenshot FILE   save the last frame as a PNG image (whatever FILE's extension)
           --window WxH        window size (default 1280x720)
           --fullscreen        full screen
           --bench             print frame-time figures (median, 99th percentile) at the end
@@ -87,7 +87,18 @@ public static class CommandLine
             throw new CommandLineException("--window and --fullscreen need a window; drop --headless");
         if (o.InputScript != null && o.RecordFile != null) throw new CommandLineException("--input and --record cannot be used together");
         if (o.InputScript != null && !File.Exists(o.InputScript)) throw new CommandLineException($"--input: no such file: {o.InputScript}");
+        if (o.InputScript != null) o.InputScriptText = ReadScript(o.InputScript);
+        if (o.RecordFile != null && Directory.Exists(o.RecordFile)) throw new CommandLineException($"--record: {o.RecordFile} is a folder; name a file");
         return o;
+    }
+
+    static string ReadScript(string path)
+    {
+        try { return Engine.Input.InputScript.ReadText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new CommandLineException($"--input: {e.Message}");
+        }
     }
 
     static string NonEmpty(string arg, string v) =>

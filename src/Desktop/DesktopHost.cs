@@ -108,6 +108,7 @@ public sealed class DesktopHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        NativeSaveGuard.Install();
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen)
@@ -209,8 +210,8 @@ public sealed class DesktopHost
             // the window was closed: draw the last state once more to save it
             Raylib.BeginDrawing();
             renderer.Draw(frames, paused: false);
-            ScreenCapture.Save(options.ScreenshotFile);
-            Raylib.EndDrawing();
+            screenshotTaken = ScreenCapture.Save(options.ScreenshotFile);
+            Show(null);
         }
         if (options.Bench)
         {
@@ -222,7 +223,7 @@ public sealed class DesktopHost
         double seconds = Millis(Stopwatch.GetTimestamp() - started) / 1000;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}': {frames / Math.Max(seconds, 1e-3):0.0} frames a second, {still.Drawn} drawn, {still.Skipped} unchanged and not drawn{(pacer == null ? "" : pacer.DriverPaces ? "; paced by vsync" : "; paced by sleeping")}"));
-        return 0;
+        return options.ScreenshotFile != null && !screenshotTaken ? 1 : 0; // the run's one product was not made
     }
 
     /// <summary>Shows the drawn frame at once; the input is read after the pacer's wait, just before the next frame.</summary>

@@ -27,7 +27,7 @@ internal sealed class InputSetup
         ScriptedInput script = null;
         if (o.InputScript != null)
         {
-            var s = InputScript.Load(o.InputScript);
+            var s = o.InputScriptText != null ? InputScript.Parse(o.InputScriptText, o.InputScript) : InputScript.Load(o.InputScript);
             Log.Info($"Replaying {s.Events.Count} input events from {o.InputScript}");
             script = new ScriptedInput(s);
             Input.Backend = script;
@@ -54,15 +54,7 @@ internal sealed class InputSetup
     public void Finish()
     {
         if (recorder == null) return;
-        try
-        {
-            recorder.Save(recordFile);
-            Log.Info($"Recorded {recorder.Script.Events.Count} input events to {recordFile}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not write the input recording {recordFile}: {e.Message}");
-        }
+        if (recorder.Save(recordFile)) Log.Info($"Recorded {recorder.Script.Events.Count} input events to {recordFile}");
         Input.Recorder = null;
     }
 }

@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     public double FixedDt;
     public int? Seed;
     public string InputScript;
+    /// <summary>The script's text, read once when the options were checked (a pipe can be read only once).</summary>
+    public string InputScriptText;
     public string RecordFile;
     public string ScreenshotFile;
     public int WindowWidth = 1280;

@@ -17,11 +17,14 @@ internal static class GameProcess
 
     public static Result Run(IDictionary<string, string> environment, params string[] args) => Start("dotnet", [Dll, .. args], environment);
 
+    /// <summary>Run the game with <paramref name="workingDirectory"/> as its working directory.</summary>
+    public static Result RunIn(string workingDirectory, params string[] args) => Start("dotnet", [Dll, .. args], null, workingDirectory);
+
     /// <summary>Run the game from a shell line that ends in the game's command, e.g. "ulimit -f 0; exec" or "exec 2>/dev/full; exec".</summary>
     public static Result RunUnder(string shell, params string[] args) =>
         Start("bash", ["-c", shell + " dotnet \"$@\"", "bash", Dll, .. args], null);
 
-    static Result Start(string program, string[] argv, IDictionary<string, string> environment)
+    static Result Start(string program, string[] argv, IDictionary<string, string> environment, string workingDirectory = null)
     {
         var timeout = TimeSpan.FromSeconds(60);
         var start = new ProcessStartInfo(program)
@@ -29,7 +32,7 @@ internal static class GameProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
+            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         foreach (var a in argv) start.ArgumentList.Add(a);
         if (VirtualScreen.Display != null) start.Environment["DISPLAY"] = VirtualScreen.Display;

@@ -51,5 +51,5 @@ public sealed class InputRecorder
 
     static double Round(double t) => Math.Round(t, 6);
 
-    public void Save(string path) => Script.Save(path);
+    public bool Save(string path) => Script.Save(path);
 }

@@ -121,18 +121,36 @@ public sealed class InputScript
         return true;
     }
 
-    /// <summary>Reads a script file; a missing or unreadable file logs an error and gives an empty script.</summary>
+    /// <summary>Largest script file read: a device or a stray log named by mistake must not fill the memory.</summary>
+    public const int MaxFileBytes = 10 * 1024 * 1024;
+
+    /// <summary>Reads a script file; a missing, unreadable or oversized file logs an error and gives an empty script.</summary>
     public static InputScript Load(string path)
     {
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            return Parse(ReadText(path), path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("Cannot read input script " + path + ": " + ex.Message);
             return new InputScript();
         }
+    }
+
+    /// <summary>The file's text; throws <see cref="IOException"/> when it holds more than <see cref="MaxFileBytes"/>.</summary>
+    public static string ReadText(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var text = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = f.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (text.Length + n > MaxFileBytes) throw new IOException(path + " is larger than " + MaxFileBytes / (1024 * 1024) + " MB; an input script is far smaller");
+            text.Write(chunk, 0, n);
+        }
+        return new UTF8Encoding(false).GetString(text.GetBuffer(), 0, (int)text.Length).TrimStart('\uFEFF');
     }
 
     /// <summary>The script as text, one event a line, times in seconds with up to six decimals.</summary>
@@ -162,21 +180,18 @@ public sealed class InputScript
 
     public static string FormatTime(double t) => t.ToString("0.0#####", CultureInfo.InvariantCulture);
 
-    /// <summary>Writes the script atomically enough for a recording: a temporary file renamed over the target.</summary>
-    public void Save(string path)
+    /// <summary>Writes the script through a temporary file of its own renamed over the target; false (logged) when it could not.</summary>
+    public bool Save(string path)
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = full + ".tmp";
-            File.WriteAllText(tmp, Write());
-            File.Move(tmp, full, overwrite: true);
+            Storage.AtomicFile.WriteAllText(path, Write());
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("Cannot write input script " + path + ": " + ex.Message);
+            return false;
         }
     }
 }

@@ -17,6 +17,7 @@ public static class ConsentScene
 
     public static void Build()
     {
+        new SceneObject("Analytics").AddComponent<Core.AnalyticsReporter>(); // the first scene starts the analytics client
         var root = UiKit.Canvas(Name);
         UiKit.Image(root, Color.White, UiSprites.VerticalGradient(new Color(0.06f, 0.09f, 0.2f), new Color(0.2f, 0.1f, 0.26f), "ConsentBackdrop"));
         var consent = root.AddComponent<VLK_ConsentScript>();

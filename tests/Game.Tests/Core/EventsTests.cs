@@ -63,4 +63,27 @@ public class EventsTests
         if (errors > 0) Assert.Contains("UnavailableMissing", errorLines[0]);
         AnalyticsClient.Reset();
     }
+
+    [Fact]
+    public async Task The_first_scene_starts_the_analytics_client()
+    {
+        using var dir = new TempDataFolder();
+        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        AnalyticsClient.Reset();
+        AnalyticsClient.SetCollectionEnabled(false);
+        AnalyticsClient.SimulatedDependencyStatus = DependencyStatus.UnavailableUpdateRequired;
+        using var log = Log.Capture();
+
+        Game.Scenes.GameScenes.RegisterAll();
+        SceneManager.LoadNow(Game.Scenes.ConsentScene.Name);
+        for (int i = 0; i < 200 && !AnalyticsClient.CollectionEnabled; i++)
+        {
+            await Task.Delay(5);
+            loop.RunFrame();
+        }
+
+        Assert.True(AnalyticsClient.CollectionEnabled);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("UnavailableUpdateRequired"));
+        AnalyticsClient.Reset();
+    }
 }

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Files outside the data folder: only those the player names on the command line are written, and safely.</summary>
+public class NamedFileTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-named-" + Guid.NewGuid().ToString("N"));
+
+    public NamedFileTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+    }
+
+    string In(string name) => Path.Combine(dir, name);
+
+    [Fact]
+    public void A_recording_goes_through_a_temporary_file_of_its_own_and_a_folder_is_refused()
+    {
+        string ride = In("ride.txt");
+        File.WriteAllText(ride + ".tmp", "a file of the player's");
+        var r = GameProcess.Run("--headless", "--scene", "Consent", "--record", ride, "--frames", "5", "--data-dir", In("data"));
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("Recorded 0 input events to " + ride, r.Output);
+        Assert.Equal("a file of the player's", File.ReadAllText(ride + ".tmp"));
+        Assert.Equal(new[] { "ride.txt", "ride.txt.tmp" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+
+        var folder = GameProcess.Run("--headless", "--record", In("data"), "--frames", "5", "--data-dir", In("data"));
+        Assert.Equal(2, folder.ExitCode);
+        Assert.Contains("--record: " + In("data") + " is a folder", folder.Errors);
+    }
+
+    [Fact]
+    public void An_input_script_larger_than_10_MB_is_refused_even_from_a_device()
+    {
+        string big = In("big.txt");
+        using (var f = File.Create(big)) f.SetLength(11L * 1024 * 1024);
+        foreach (var input in new[] { big, "/dev/zero" })
+        {
+            if (!File.Exists(input)) continue;
+            var r = GameProcess.Run("--headless", "--input", input, "--frames", "5", "--data-dir", In("data"));
+            Assert.Equal(2, r.ExitCode);
+            Assert.Contains("--input: " + input + " is larger than 10 MB", r.Errors);
+        }
+    }
+
+    [WindowFact]
+    public void A_screenshot_is_always_a_PNG_and_one_that_cannot_be_written_exits_1()
+    {
+        string jpg = In("last.jpg");
+        var ok = GameProcess.Run("--scene", "Consent", "--frames", "5", "--screenshot", jpg, "--data-dir", In("data"));
+        Assert.Equal(0, ok.ExitCode);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(jpg)[..4]);
+
+        File.WriteAllText(In("a-file"), "x");
+        string nowhere = Path.Combine(In("a-file"), "shot.png");
+        var bad = GameProcess.Run("--scene", "Consent", "--frames", "5", "--screenshot", nowhere, "--data-dir", In("data"));
+        Assert.Equal(1, bad.ExitCode);
+        Assert.Contains("Screenshot could not be written to " + nowhere, bad.Errors);
+    }
+
+    [WindowFact]
+    public void F12_and_Ctrl_F12_pressed_on_the_window_leave_the_working_directory_unchanged()
+    {
+        if (!HasXdotool()) return;
+        string cwd = In("cwd");
+        Directory.CreateDirectory(cwd);
+        File.WriteAllText(Path.Combine(cwd, "screenshot000.png"), "the player's own");
+        // real key presses, so they reach the drawing library's own handling, not only our scripted input
+        var keys = Task.Run(() =>
+        {
+            Xdotool("search --sync --name MotoStunt");
+            Xdotool("mousemove 400 300");
+            Thread.Sleep(300);
+            Xdotool("key F12");
+            Xdotool("key ctrl+F12");
+            Thread.Sleep(400);
+            Xdotool("key ctrl+F12");
+        });
+        var r = GameProcess.RunIn(cwd, "--scene", "Consent", "--frames", "240", "--fixed-dt", "0.0166667", "--data-dir", In("data"));
+        keys.Wait(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(new[] { "screenshot000.png" }, Directory.GetFiles(cwd).Select(Path.GetFileName));
+        Assert.Equal("the player's own", File.ReadAllText(Path.Combine(cwd, "screenshot000.png")));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(In("data"), "Screenshots"), "*.png")); // our F12 still works
+    }
+
+    static bool HasXdotool() =>
+        Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(p => File.Exists(Path.Combine(p, "xdotool"))) == true;
+
+    static void Xdotool(string args)
+    {
+        var start = new ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = VirtualScreen.Display;
+        using var p = Process.Start(start)!;
+        p.WaitForExit(10_000);
+    }
+}
