@@ -111,6 +111,7 @@ public static class MyGamePlayScene
         follow.height = course.FollowHeight;
         follow.heightDamping = 3f;
         follow.rotationDamping = 3f;
+        cam.AddComponent<CameraLead>().follow = follow;
 
         var angles = cam.AddComponent<CameraAngleChanger>();
         angles.camValues = new CameraAngleByLevel[courses.Length];

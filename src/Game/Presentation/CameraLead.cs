@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Mathx;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Timing;
+
+namespace Game.Presentation;
+
+/// <summary>
+/// Frames a side-view ride: after the follow camera has placed itself, shifts it ahead in the direction of travel
+/// (so the bike sits left of centre and the ground ahead shows in time) and pulls it further out as speed and height
+/// above the ground grow. It only offsets the pose the follow camera chose, so the course triggers that change the
+/// follow camera's height and distance still apply.
+/// </summary>
+public class CameraLead : Behaviour
+{
+    public SmoothFollow follow;
+
+    /// <summary>Lead at rest, metres ahead of the bike.</summary>
+    public float restLead = 4f;
+    /// <summary>Seconds of travel shown ahead of the bike.</summary>
+    public float leadTime = 0.55f;
+    public float maxLead = 9.5f;
+    /// <summary>Extra distance per m/s of speed.</summary>
+    public float outPerSpeed = 0.45f;
+    /// <summary>Extra distance per metre above the ground.</summary>
+    public float outPerHeight = 0.5f;
+    public float maxOut = 10f;
+    /// <summary>How much of the sink rate the camera drops ahead of a fall, in seconds.</summary>
+    public float dropTime = 0.25f;
+    public float maxDrop = 3.5f;
+    /// <summary>Easing rate per second.</summary>
+    public float easing = 1.6f;
+    public int groundMask = 1 << 0;
+
+    [RunTime] public float lead;
+    [RunTime] public float drop;
+    [RunTime] public float extraDistance;
+
+    int facing = 1;
+    Transform lastTarget;
+    RigidBody body;
+
+    public override void OnStarted()
+    {
+        follow ??= GetComponent<SmoothFollow>();
+        lead = restLead;
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (follow == null) return;
+        var target = follow.target;
+        if (target == null || target.Owner == null || target.Owner.IsDestroyed) return;
+        if (target != lastTarget)
+        {
+            lastTarget = target;
+            body = target.Owner.GetComponent<RigidBody>();
+        }
+
+        var v3 = body != null ? body.Velocity : Vector3.Zero;
+        var v = new Vector2(v3.X, v3.Y);
+        float heightAbove = 0f;
+        var p = target.Position;
+        if (Physics.Raycast(p, -Vector3.UnitY, out var hit, 60f, groundMask)) heightAbove = MathF.Max(0f, hit.Distance - 1f);
+
+        // a bike rolling back slowly keeps the view ahead of it
+        if (v.X > 1.5f) facing = 1;
+        else if (v.X < -1.5f) facing = -1;
+        float wantedLead = Mathx.Clamp(restLead * facing + v.X * leadTime, -maxLead, maxLead);
+        float wantedOut = MathF.Min(maxOut, v.Length() * outPerSpeed + heightAbove * outPerHeight);
+        float wantedDrop = Mathx.Clamp(-v.Y * dropTime, 0f, maxDrop);
+
+        float k = Mathx.Clamp01(easing * Clock.DeltaTime);
+        lead = Mathx.Lerp(lead, wantedLead, k);
+        drop = Mathx.Lerp(drop, wantedDrop, k);
+        extraDistance = Mathx.Lerp(extraDistance, wantedOut, k);
+
+        var back = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+        back.Y = 0;
+        back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
+        Transform.Position += new Vector3(lead, -drop, 0) - back * extraDistance;
+        Transform.LookAt(p + new Vector3(lead, -drop, 0), Vector3.UnitY);
+    }
+}
