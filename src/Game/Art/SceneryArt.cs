@@ -14,13 +14,18 @@ public static class SceneryArt
     static Mesh skyQuad;
     static Texture skyTexture;
 
+    /// <summary>The colour at the top of the sky, for the camera's clear colour around it.</summary>
+    public static readonly Color SkyTop = new(0.24f, 0.48f, 0.86f);
+
     public static void BuildSky(SceneObject parent)
     {
-        skyTexture ??= TextureFactory.Gradient(new Color(0.98f, 0.80f, 0.55f), new Color(0.20f, 0.45f, 0.85f), 4, 128,
+        // blue overhead, warm haze down at the horizon
+        skyTexture ??= TextureFactory.Gradient(SkyTop, new Color(0.98f, 0.80f, 0.55f), 4, 128,
             true, "DesertSky");
-        skyQuad ??= MeshFactory.Quad(400f, 160f, "Sky");
+        // tall enough for the follow camera at its farthest
+        skyQuad ??= MeshFactory.Quad(440f, 260f, "Sky");
         var sky = ArtBuilder.Part(parent, "Sky", skyQuad, ArtPalette.Unlit(Color.White, skyTexture, "Sky"),
-            new Vector3(0, 30f, 150f));
+            new Vector3(0, 40f, 150f));
         sky.AddComponent<ParallaxLayer>().factor = 1f;
         sky.GetComponent<ParallaxLayer>().verticalFactor = 1f;
 

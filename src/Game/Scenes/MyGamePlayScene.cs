@@ -9,6 +9,7 @@ using Game.Bike;
 using Game.Content;
 using Game.Core;
 using Game.Level;
+using Game.Level.Ride;
 using Game.Presentation;
 
 namespace Game.Scenes;
@@ -85,7 +86,8 @@ public static class MyGamePlayScene
         controller.PlayableLevels = DesertCourses.Count - 1;
         controller.playerProps = players;
         controller.modeProps = new[] { new ModeProps { gameplay_Level_Props = table } };
-        LevelUiBuilder.Build(controller);
+        var ui = LevelUiBuilder.Build(controller);
+        RideHudBuilder.Build(ui, controller, "LEVEL " + (level + 1), course.Title);
 
         var controlsCanvas = new SceneObject("Bike Controls UI");
         controlsCanvas.AddComponent<Canvas>().SortOrder = LevelUiBuilder.SortOrder - 1;
@@ -103,7 +105,7 @@ public static class MyGamePlayScene
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
         c.FarClip = 400f;
-        c.ClearColor = new Color(0.55f, 0.70f, 0.90f);
+        c.ClearColor = SceneryArt.SkyTop;
         cam.Transform.Position = course.CameraPosition;
 
         var follow = cam.AddComponent<SmoothFollow>();

@@ -42,10 +42,14 @@ public class RideRecord : Behaviour
 
     public bool HasGhost => ghost != null;
 
-    public override void OnStarted()
+    /// <summary>True once the bike is out and the course's best time and ghost are known.</summary>
+    public bool Started => recording != null;
+
+    public override void OnStarted() => controller ??= SceneObject.FindFirstOfType<VLK_GameController>();
+
+    /// <summary>The level is known once the controller has spawned the bike.</summary>
+    void Begin()
     {
-        controller ??= SceneObject.FindFirstOfType<VLK_GameController>();
-        if (controller == null) return;
         mode = controller.IsDesertLevel ? "desert" : controller.IsStuntLevel ? "stunt" : "track";
         level = controller.currentLevel;
         bestTime = BestTimes.Get(mode, level);
@@ -62,6 +66,7 @@ public class RideRecord : Behaviour
             Finish();
             return;
         }
+        if (recording == null) Begin();
         if (bike != boundBike) Bind(bike);
         for (int p = 0; p < bikeParts.Length; p++)
         {

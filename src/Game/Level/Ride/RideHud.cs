@@ -1,0 +1,148 @@
+using System.Globalization;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Timing;
+using Engine.UI;
+using Game.Bike;
+using Game.Core;
+
+namespace Game.Level.Ride;
+
+/// <summary>
+/// What the ride tells the player: the level's number and name at the start, a running clock beside the best time,
+/// pop-ups for flips and air time when they are counted, and the finishing time (with "NEW BEST") on the win panel.
+/// Counters are read from the game state, so it needs no hooks in the bike.
+/// </summary>
+public class RideHud : Behaviour
+{
+    const float TitleSeconds = 3.2f, PopupSeconds = 1.4f;
+
+    public RideRecord record;
+    public UiGroup title;
+    public Label clock;
+    public Label best;
+    public UiGroup popup;
+    public Label popupText;
+    public Label winLine;
+
+    [RunTime] public string lastPopup;
+
+    static readonly string[] clockTexts = new string[3600];
+
+    int shownSecond = -1;
+    int backFlips, frontFlips, airReward;
+    float lastAir;
+    double titleShownAt, popupShownAt = double.NegativeInfinity;
+    bool winShown, bestShown;
+
+    public override void OnStarted()
+    {
+        var gm = GameManager.Instance;
+        backFlips = gm.backFlips;
+        frontFlips = gm.frontFlips;
+        airReward = gm.airTimeReward;
+        titleShownAt = Clock.RealTime;
+        if (popup != null) popup.Alpha = 0;
+    }
+
+    public override void OnPhysicsStep()
+    {
+        // the bike clears its air time on the step it lands: keep the last value seen in the air
+        var bike = Motorcycle_Controller_Of();
+        if (bike != null && bike.airTime > 0) lastAir = bike.airTime;
+    }
+
+    public override void OnFrame()
+    {
+        var gm = GameManager.Instance;
+        if (gm.backFlips != backFlips)
+        {
+            backFlips = gm.backFlips;
+            Pop("BACK FLIP");
+        }
+        if (gm.frontFlips != frontFlips)
+        {
+            frontFlips = gm.frontFlips;
+            Pop("FRONT FLIP");
+        }
+        if (gm.airTimeReward != airReward)
+        {
+            airReward = gm.airTimeReward;
+            Pop("AIR TIME " + lastAir.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        }
+
+        if (record != null && record.Started && !bestShown)
+        {
+            bestShown = true;
+            if (best != null) best.Text = record.bestTime is float t ? "BEST " + BestTimes.Format(t) : "BEST --:--";
+        }
+        if (record != null && clock != null)
+        {
+            int second = (int)record.Elapsed;
+            if (second != shownSecond && !record.finished)
+            {
+                shownSecond = second;
+                clock.Text = ClockText(second);
+            }
+            if (record.finished && !winShown) ShowFinish();
+        }
+
+        if (title != null && title.Owner.ActiveSelf)
+        {
+            float age = (float)(Clock.RealTime - titleShownAt);
+            title.Alpha = age < TitleSeconds - 0.6f ? 1f : Math.Max(0f, (TitleSeconds - age) / 0.6f);
+            if (age >= TitleSeconds) title.Owner.SetActive(false);
+        }
+        if (popup != null)
+        {
+            float age = (float)(Clock.RealTime - popupShownAt);
+            float a = age >= PopupSeconds ? 0f : age < 0.12f ? age / 0.12f : age > PopupSeconds - 0.4f ? (PopupSeconds - age) / 0.4f : 1f;
+            if (popup.Alpha != a) popup.Alpha = a;
+            if (a > 0) popup.Transform.LocalScale = System.Numerics.Vector3.One * (1f + 0.25f * MathF.Max(0, 0.2f - age) / 0.2f);
+        }
+    }
+
+    void Pop(string text)
+    {
+        lastPopup = text;
+        if (popupText != null) popupText.Text = text;
+        popupShownAt = Clock.RealTime;
+    }
+
+    void ShowFinish()
+    {
+        winShown = true;
+        if (clock != null) clock.Text = BestTimes.Format(record.finishTime);
+        if (winLine == null || GameManager.Instance.GameStatus == GameManager.LooseStatus) return;
+        string time = "TIME " + BestTimes.Format(record.finishTime);
+        if (record.newBest)
+        {
+            winLine.Text = record.bestTime is float old ? time + "   NEW BEST! (was " + BestTimes.Format(old) + ")" : time + "   NEW BEST!";
+            winLine.Color = new Color(0.45f, 0.9f, 0.4f);
+        }
+        else if (record.bestTime is float b) winLine.Text = time + "   BEST " + BestTimes.Format(b);
+        else winLine.Text = time;
+        if (best != null && record.newBest) best.Text = "BEST " + BestTimes.Format(record.finishTime);
+    }
+
+    static string ClockText(int second)
+    {
+        if ((uint)second >= clockTexts.Length) return (second / 60) + ":" + (second % 60).ToString("00", CultureInfo.InvariantCulture);
+        return clockTexts[second] ??= (second / 60).ToString(CultureInfo.InvariantCulture) + ":" + (second % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    Motorcycle_Controller_ cachedBike;
+    SceneObject cachedFor;
+
+    Motorcycle_Controller_ Motorcycle_Controller_Of()
+    {
+        var player = record?.controller?.tempPlayer;
+        if (player == null || player.IsDestroyed) return null;
+        if (player != cachedFor)
+        {
+            cachedFor = player;
+            cachedBike = player.GetComponent<Motorcycle_Controller_>();
+        }
+        return cachedBike;
+    }
+}

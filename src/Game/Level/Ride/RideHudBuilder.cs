@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Presentation.Ui;
+
+namespace Game.Level.Ride;
+
+/// <summary>Adds the ride's clock, best time, title banner and pop-ups to the level's interface, and the time line of the win panel.</summary>
+public static class RideHudBuilder
+{
+    public static RideHud Build(LevelUi ui, VLK_GameController controller, string levelName, string courseName)
+    {
+        var record = controller.Owner.GetComponent<RideRecord>() ?? controller.Owner.AddComponent<RideRecord>();
+        record.controller = controller;
+        var hud = ui.Hud.AddComponent<RideHud>();
+        hud.record = record;
+
+        var clock = UiKit.Panel("Ride clock", ui.Hud, UiTheme.Hud);
+        clock.Rect.Place(UiKit.TopLeft, new Vector2(190, 76), new Vector2(20, 88));
+        clock.RaycastTarget = false;
+        UiKit.Text(clock.Owner, "TIME", 18, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true).Rect.Stretch(18, 8, 80, 36);
+        hud.clock = UiKit.Text(clock.Owner, "0:00", 30, UiTheme.Text, TextAlignment.MiddleRight, bold: true);
+        hud.clock.Owner.Name = "Clock text";
+        hud.clock.Rect.Stretch(70, 4, 18, 32);
+        hud.best = UiKit.Text(clock.Owner, "BEST --:--", 17, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
+        hud.best.Owner.Name = "Best text";
+        hud.best.Rect.Stretch(18, 42, 12, 6);
+
+        var banner = UiKit.Panel("Level title", ui.Hud, UiTheme.Hud);
+        banner.Rect.Place(new Vector2(0.5f, 0.3f), new Vector2(560, 108));
+        banner.RaycastTarget = false;
+        UiKit.Text(banner.Owner, levelName, 22, UiTheme.Title, bold: true).Rect.Stretch(16, 10, 16, 62);
+        var name = UiKit.Text(banner.Owner, courseName, 40, UiTheme.Text, bold: true);
+        name.Rect.Stretch(16, 40, 16, 10);
+        name.BestFit = true;
+        name.WordWrap = false;
+        hud.title = banner.Owner.AddComponent<UiGroup>();
+        hud.title.BlocksPointer = false;
+
+        var pop = UiKit.Node("Popup", ui.Hud, new Vector2(0.5f, 0.38f), new Vector2(620, 80));
+        hud.popup = pop.AddComponent<UiGroup>();
+        hud.popup.BlocksPointer = false;
+        var shadow = UiKit.Text(pop, "", 52, UiTheme.Shadow, bold: true);
+        shadow.Rect.Stretch(3, 4, -3, -4);
+        hud.popupText = UiKit.Text(pop, "", 52, UiTheme.Title, bold: true);
+        hud.popupText.Owner.Name = "Popup text";
+        hud.popupText.Rect.Stretch();
+        pop.AddComponent<ShadowCopy>().Set(hud.popupText, shadow);
+
+        var win = controller.Game_Elements?.LevelComplete;
+        var card = win != null ? win.Transform.Find("Card edge/Card")?.Owner : null;
+        if (card != null)
+        {
+            hud.winLine = UiKit.Text(card, "", UiTheme.BodySize, UiTheme.Text, bold: true);
+            hud.winLine.Owner.Name = "Time line";
+            hud.winLine.Rect.Place(new Vector2(0.5f, 0.245f), new Vector2(560, 34));
+            hud.winLine.BestFit = true;
+            hud.winLine.WordWrap = false;
+        }
+        return hud;
+    }
+}
