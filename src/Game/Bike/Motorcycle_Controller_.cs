@@ -144,6 +144,7 @@ public class Motorcycle_Controller_ : Behaviour
                 if (GamepadInUse()) KeyBoardInputs();
             }
             else KeyBoardInputs();
+            ApplyRespawnGrace();
 
             DetectFlips();
 
@@ -348,6 +349,46 @@ public class Motorcycle_Controller_ : Behaviour
         boost = panel.boost;
         if (rearWheel != null) rearWheel.MaxAngularVelocity = _speed;
         if (frontWheel != null) frontWheel.MaxAngularVelocity = _speed;
+    }
+
+    const float RespawnGraceSeconds = 0.5f;
+    const int Throttle = 1, Brake = 2, LeanBack = 4, LeanForward = 8, BoostHeld = 16;
+
+    [RunTime] public double controlGraceUntil;
+    [RunTime] public int heldThroughRespawn;
+
+    /// <summary>
+    /// A respawned bike ignores every control that is still held from before, until it is let go or half a second has
+    /// passed, so a lean held through the crash cannot flip the new bike on the spot.
+    /// </summary>
+    public void HoldControlsAfterRespawn()
+    {
+        controlGraceUntil = Clock.GameTime + RespawnGraceSeconds;
+        heldThroughRespawn = Throttle | Brake | LeanBack | LeanForward | BoostHeld;
+    }
+
+    void ApplyRespawnGrace()
+    {
+        if (heldThroughRespawn == 0) return;
+        if (Clock.GameTime >= controlGraceUntil)
+        {
+            heldThroughRespawn = 0;
+            return;
+        }
+        accelerate = Filter(accelerate, Throttle);
+        brake = Filter(brake, Brake);
+        left = Filter(left, LeanBack);
+        right = Filter(right, LeanForward);
+        boost = Filter(boost, BoostHeld);
+        leftORright = left || right;
+    }
+
+    /// <summary>A control held since the respawn reads as released; once let go it counts again.</summary>
+    bool Filter(bool held, int bit)
+    {
+        if ((heldThroughRespawn & bit) == 0) return held;
+        if (!held) heldThroughRespawn &= ~bit;
+        return false;
     }
 
     public void KeyBoardInputs()

@@ -364,6 +364,7 @@ public class VLK_GameController : Behaviour, ILevelController
         var rotation = spawn != null ? spawn.Transform.Rotation : Quaternion.Identity;
         tempPlayer = SpawnBike(props.player, storedPos, rotation);
         props.playerBody = BodyOf(tempPlayer);
+        tempPlayer.GetComponentInChildren<Motorcycle_Controller_>()?.HoldControlsAfterRespawn();
 
         foreach (var patch in SceneObject.FindAllOfType<IResettablePatch>())
             patch.ResetObject();
@@ -655,10 +656,11 @@ public class VLK_GameController : Behaviour, ILevelController
     public void NextLevel()
     {
         VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
-        if (currentLevel == PlayableLevels) return;
-        if (kind == LevelKind.Desert && currentLevel + 1 >= Count(DesertSet))
+        // past the last level the road goes back to the menu rather than nowhere
+        if (currentLevel == PlayableLevels || (kind == LevelKind.Desert && currentLevel + 1 >= Count(DesertSet)))
         {
-            Log.Info("Desert level " + currentLevel + " is the last one; there is no next level.");
+            Log.Info("Level " + currentLevel + " is the last one; back to the menu.");
+            MainMenu();
             return;
         }
 

@@ -84,6 +84,9 @@ public static class MyGamePlayScene
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<VLK_GameController>();
         controller.PlayableLevels = DesertCourses.Count - 1;
+        // long enough to see the finish or the crash before the panel covers it
+        controller.GameWinDelay = 1.5f;
+        controller.GameLooseDelay = 1.5f;
         controller.playerProps = players;
         controller.modeProps = new[] { new ModeProps { gameplay_Level_Props = table } };
         var ui = LevelUiBuilder.Build(controller);

@@ -60,14 +60,16 @@ public class CrashPathTests
     }
 
     [Fact]
-    public void The_last_life_shows_the_loss_panel_at_once_and_respawns_nothing()
+    public void The_last_life_shows_the_loss_panel_after_the_loss_delay_and_respawns_nothing()
     {
         using var ride = DesertRide.On(CourseLoader.Parse(PitCourse, "pit"), Hold("throttle"));
         var c = ride.Controller;
         c.lifes = 1;
         var bike = c.tempPlayer;
         Assert.True(ride.Until(() => ride.Bike.crash, 15));
-        Assert.True(ride.Until(() => c.Game_Elements.LevelFailed.ActiveSelf, 0.5), "no loss panel right after the last crash");
+        // the crash stays in view for the loss delay before the panel covers it
+        Assert.False(ride.Until(() => c.Game_Elements.LevelFailed.ActiveSelf, c.GameLooseDelay - 0.1), "the loss panel covered the crash at once");
+        Assert.True(ride.Until(() => c.Game_Elements.LevelFailed.ActiveSelf, 0.5), "no loss panel after the loss delay");
         Assert.Equal(0, c.lifes);
         Assert.Equal("Loose", GameManager.Instance.GameStatus);
         ride.Seconds(4);

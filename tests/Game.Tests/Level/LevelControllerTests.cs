@@ -167,11 +167,12 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void Next_level_on_the_last_playable_level_only_asks_for_an_advert()
+    public void Next_level_on_the_last_playable_level_asks_for_an_advert_and_goes_back_to_the_menu()
     {
         using var dir = new TempDataFolder();
         Prefs.SetInt(PrefKeys.TrackIndex, 5);
         SceneManager.Register("SplashScreen", () => new SceneObject("splash"));
+        SceneManager.Register(Game.Level.VLK_GameController.MenuScene, () => new SceneObject("menu"));
         var scene = new LevelScene().With(s => s.Controller.Levels = LevelScene.MakeLevels(6)).Load();
         scene.Frames(1);
         using var log = Log.Capture();
@@ -182,8 +183,7 @@ public class LevelControllerTests
         Assert.Equal(1, log.Entries.Count(e => e.Message.StartsWith("Interstitial requested")));
         Assert.False(log.Contains("gameplay_to_next_level"));
         Assert.Equal(0, GM.CurrentLevel);
-        Assert.Equal(LevelScene.Name, SceneManager.ActiveSceneName);
-        Assert.False(scene.Ui.LoadingScreen.ActiveSelf);
+        Assert.Equal(Game.Level.VLK_GameController.MenuScene, SceneManager.ActiveSceneName);
     }
 
     [Fact]
