@@ -171,6 +171,7 @@ public sealed class DesktopHost
             bool lastFrame = loop.QuitRequested || (options.Frames > 0 && frames >= options.Frames);
             // through the engine's input, so a replayed script can ask for them too
             if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F3)) overlay.Visible = !overlay.Visible;
+            if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
             bool f12 = Engine.Input.Input.GetKeyDown(Engine.Input.Key.F12);
             bool screenshot = f12 || (lastFrame && options.ScreenshotFile != null);
             bool forced = options.Bench || frames <= 2 || wasPaused || resized || overlay.Visible || screenshot;

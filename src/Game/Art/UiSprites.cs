@@ -6,7 +6,7 @@ namespace Game.Art;
 /// <summary>Procedural interface sprites: rounded panels (sliced, so they stretch to any size), soft shadows, gradients.</summary>
 public static class UiSprites
 {
-    static Sprite rounded, roundedSmall, card, shadow, pill;
+    static Sprite rounded, roundedSmall, card, shadow, pill, ring;
 
     /// <summary>A white rounded rectangle, corner radius 24 pixels; tint it with the image colour.</summary>
     public static Sprite Rounded => rounded ??= RoundedRect(64, 24, 0, "Rounded");
@@ -22,6 +22,9 @@ public static class UiSprites
 
     /// <summary>Fully round ends: bars and toggles.</summary>
     public static Sprite Pill => pill ??= RoundedRect(32, 16, 0, "Pill");
+
+    /// <summary>The outline of a rounded rectangle, 4 pixels wide: focus rings.</summary>
+    public static Sprite Ring => ring ??= RoundedRect(64, 20, 0, "Ring", outline: 4);
 
     /// <summary>A vertical gradient, top colour first.</summary>
     public static Sprite VerticalGradient(Color top, Color bottom, string name = "Gradient") =>
@@ -50,7 +53,7 @@ public static class UiSprites
     /// White, with alpha from a rounded rectangle inset by <paramref name="blur"/> and softened over that distance.
     /// The border (radius plus blur) is kept unstretched when the image is drawn sliced.
     /// </summary>
-    static Sprite RoundedRect(int size, float radius, float blur, string name)
+    static Sprite RoundedRect(int size, float radius, float blur, string name, float outline = 0)
     {
         var t = new Texture(size, size, name);
         float inset = blur, half = size / 2f;
@@ -63,6 +66,7 @@ public static class UiSprites
                 float outside = new Vector2(MathF.Max(q.X, 0), MathF.Max(q.Y, 0)).Length();
                 float d = outside + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
                 float a = blur > 0 ? Smooth(1 - (d + blur) / (2 * blur)) : Math.Clamp(0.5f - d, 0, 1);
+                if (outline > 0) a = Math.Clamp(0.5f - (MathF.Abs(d + outline / 2) - outline / 2), 0, 1);
                 int i = (y * size + x) * 4;
                 t.Pixels[i] = t.Pixels[i + 1] = t.Pixels[i + 2] = 255;
                 t.Pixels[i + 3] = (byte)(a * 255 + 0.5f);

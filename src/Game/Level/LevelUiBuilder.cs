@@ -31,6 +31,7 @@ public static class LevelUiBuilder
         FinalPanelBuilder.Build(ui, controller, dialogues);
         FailedPanelBuilder.Build(ui, controller, dialogues);
         LoadingPanelBuilder.Build(ui, dialogues);
+        RideKeys.Build(ui, controller);
 
         var sfx = controller.SFX_Elements;
         if (sfx == null || (sfx.BGMusicLoops == null && sfx.CountDown == null && sfx.LevelFailedSFX == null))

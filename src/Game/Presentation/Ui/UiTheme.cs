@@ -41,5 +41,7 @@ public static class UiTheme
     public static Sprite DialogSprite => UiSprites.Rounded;
     public static Sprite SmallSprite => UiSprites.RoundedSmall;
     public static Sprite PillSprite => UiSprites.Pill;
+    /// <summary>The keyboard focus ring around a button.</summary>
+    public static Sprite RingSprite => UiSprites.Ring;
     public static Sprite ShadowSprite => UiSprites.Shadow;
 }
