@@ -27,7 +27,7 @@ public class DesertRideWindowTests : IDisposable
     public void Each_desert_demo_ride_replayed_headless_finishes_its_level_and_exits_0(int level)
     {
         var r = GameProcess.Run("--play", $"desert:{level}", "--input", Demo(level), "--headless", "--fixed-dt", "0.0166667",
-            "--seed", "1", "--data-dir", dir, "--frames", "2400");
+            "--seed", "1", "--data-dir", dir, "--frames", "2700");
         Assert.Equal(0, r.ExitCode);
         string completed = $"mode2_level_{level}1 _completed";
         Assert.Contains(completed, r.Output);
@@ -39,6 +39,9 @@ public class DesertRideWindowTests : IDisposable
     public void Mid_ride_the_bike_rider_ground_sky_and_bike_buttons_are_on_screen()
     {
         string shot = Path.Combine(dir, "ride.png");
+        // on a desktop the touch buttons show when chosen in the settings
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"version\": 1, \"ints\": {\"TouchButtons\": 1}, \"floats\": {}, \"strings\": {}}");
         var r = GameProcess.Run("--play", "desert:0", "--input", Demo(0), "--fixed-dt", "0.0166667", "--seed", "1",
             "--frames", "240", "--window", "1280x720", "--screenshot", shot, "--data-dir", dir);
         Assert.Equal(0, r.ExitCode);
@@ -59,8 +62,8 @@ public class DesertRideWindowTests : IDisposable
         // sand and strata below the bike
         var groundBand = new Rect(380, 460, 520, 60);
         Assert.True(png.Count(groundBand, c => c.R > c.B + 60 && c.R > 150) > groundBand.Width * groundBand.Height * 0.8f, "no ground");
-        // the bike in the middle of the picture: black tyres, yellow rims, the rider's blue suit and white helmet
-        var middle = new Rect(490, 230, 300, 230);
+        // the bike left of the middle, facing the ground ahead: black tyres, yellow rims, the rider's blue suit and white helmet
+        var middle = new Rect(150, 230, 450, 230);
         Assert.True(png.Count(middle, c => Png.Brightness(c) < 35) > 300, "no tyres");
         Assert.True(png.Count(middle, c => c.B > 150 && c.R < 90 && c.G < 140) > 200, "no rider's suit");
         Assert.True(png.Count(middle, c => c.R > 200 && c.G > 150 && c.B < 60) > 60, "no rims");

@@ -20,8 +20,7 @@ public static class SceneryArt
     public static void BuildSky(SceneObject parent)
     {
         // blue overhead, warm haze down at the horizon
-        skyTexture ??= TextureFactory.Gradient(SkyTop, new Color(0.98f, 0.80f, 0.55f), 4, 128,
-            true, "DesertSky");
+        skyTexture ??= SkyGradient();
         // tall enough for the follow camera at its farthest
         skyQuad ??= MeshFactory.Quad(440f, 260f, "Sky");
         var sky = ArtBuilder.Part(parent, "Sky", skyQuad, ArtPalette.Unlit(Color.White, skyTexture, "Sky"),
@@ -34,6 +33,26 @@ public static class SceneryArt
         var p = sun.AddComponent<ParallaxLayer>();
         p.factor = 0.97f;
         p.verticalFactor = 0.97f;
+    }
+
+    /// <summary>Blue over the upper third, easing into the warm haze towards the horizon.</summary>
+    static Texture SkyGradient()
+    {
+        var haze = new Color(0.98f, 0.80f, 0.55f);
+        var t = new Texture(4, 128, "DesertSky");
+        for (int y = 0; y < t.Height; y++)
+        {
+            float k = y / (float)(t.Height - 1);
+            float m = Math.Clamp((k - 0.42f) / 0.36f, 0f, 1f);
+            var c = Color.Lerp(SkyTop, haze, m * m * (3 - 2 * m));
+            for (int x = 0; x < t.Width; x++)
+            {
+                int i = (y * t.Width + x) * 4;
+                (t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2], t.Pixels[i + 3]) = (c.R8, c.G8, c.B8, 255);
+            }
+        }
+        t.MarkChanged();
+        return t;
     }
 
     /// <summary>Three bands of far hills, each farther, paler and slower than the one before.</summary>
