@@ -75,7 +75,7 @@ public class DesertRideWindowTests : IDisposable
             Assert.True(png.Count(inside, c => Png.Brightness(c) > 235) > 80, $"no caption in the button at {button}");
             var beside = png[(int)button.X - 12, (int)(button.Y + button.Height / 2)];
             var on = png[(int)button.X + 10, (int)button.Y + 10];
-            Assert.True(Png.Brightness(on) < Png.Brightness(beside) - 25, $"button at {button} not darker than the ground beside it ({on} vs {beside})");
+            Assert.True(Png.Brightness(on) < Png.Brightness(beside) * 0.8f, $"button at {button} not darker than the ground beside it ({on} vs {beside})");
         }
     }
 }
