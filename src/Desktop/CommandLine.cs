@@ -12,6 +12,7 @@ public static class CommandLine
 
           --scene NAME        start in this scene (default: Consent)
           --play MODE:N       set up level N as the menu would (MODE: desert, stunt or track), then load it
+          --course FILE       ride a course file from anywhere in desert mode (level N of --play desert:N, else 0)
           --data-dir DIR      keep the save file, preferences, analytics and log in DIR
           --headless          no window, no sound
           --frames N          quit after N frames
@@ -60,6 +61,7 @@ public static class CommandLine
             {
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
                 case "--play": (o.PlayMode, o.PlayLevel) = ParsePlay(Value()); break;
+                case "--course": o.CourseFile = NonEmpty(arg, Value()); break;
                 case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
                 case "--headless": NoValue(); o.Headless = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value()); break;
@@ -82,6 +84,13 @@ public static class CommandLine
         if (o.Help) return o;
 
         if (o.Scene != null && o.PlayMode != null) throw new CommandLineException("--scene and --play cannot be used together");
+        if (o.CourseFile != null)
+        {
+            if (o.Scene != null) throw new CommandLineException("--course and --scene cannot be used together");
+            if (o.PlayMode != null && o.PlayMode != "desert") throw new CommandLineException("--course rides in desert mode; use --play desert:N or no --play");
+            if (!File.Exists(o.CourseFile)) throw new CommandLineException($"--course: no such file: {o.CourseFile}");
+            o.PlayMode = "desert";
+        }
         if (o.Headless && o.ScreenshotFile != null) throw new CommandLineException("--screenshot needs a window; drop --headless");
         if (o.Headless && (seen.Contains("--window") || o.Fullscreen))
             throw new CommandLineException("--window and --fullscreen need a window; drop --headless");

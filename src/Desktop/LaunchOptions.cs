@@ -6,6 +6,8 @@ public sealed class LaunchOptions
     public string Scene;
     public string PlayMode;
     public int PlayLevel;
+    /// <summary>A course file to ride instead of the level's own (desert mode).</summary>
+    public string CourseFile;
     public string DataDir;
     public bool Headless;
     /// <summary>Quit after this many frames; 0 runs until the game quits or the window closes.</summary>

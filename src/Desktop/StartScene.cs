@@ -1,10 +1,11 @@
 using Engine.Diagnostics;
 using Engine.Scene;
 using Game;
+using Game.Scenes;
 
 namespace Desktop;
 
-/// <summary>Builds the first scene the options ask for: --play's set-up, --scene, or the consent screen.</summary>
+/// <summary>Builds the first scene the options ask for: --play's set-up (with --course's file), --scene, or the consent screen.</summary>
 public static class StartScene
 {
     public const string Default = "Consent";
@@ -13,6 +14,7 @@ public static class StartScene
     public static bool Load(LaunchOptions o)
     {
         string name = o.Scene ?? Default;
+        if (o.CourseFile != null && !DesertPlayMode.RideCourseFile(o.CourseFile)) return false;
         if (o.PlayMode != null)
         {
             name = PlayModes.SetUp(o.PlayMode, o.PlayLevel);

@@ -54,6 +54,9 @@ public class CommandLineTests
     [InlineData("--seed", "more than once", "--seed", "1", "--seed", "2")]
     [InlineData("stray", "unexpected argument", "stray")]
     [InlineData("--ads", "expected on, off", "--ads=sometimes")]
+    [InlineData("--course", "no such file", "--course", "/nonexistent/edited.course")]
+    [InlineData("--course", "desert mode", "--course", "/nonexistent/edited.course", "--play", "stunt:1")]
+    [InlineData("--course", "cannot be used together", "--course", "a.course", "--scene", "Consent")]
     public void Bad_arguments_say_what_is_wrong(string option, string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -38,6 +38,24 @@ public class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_course_file_from_anywhere_is_ridden_and_one_with_a_bad_line_is_refused_naming_file_and_line()
+    {
+        Directory.CreateDirectory(dir);
+        string good = Path.Combine(dir, "edited.course"), bad = Path.Combine(dir, "broken.course");
+        File.WriteAllText(good, "title Edited\nstart -20 0\nflat 60\ncheckpoint 10\nfinish 10\n");
+        File.WriteAllText(bad, "start -20 0\nflat 60\npatch blast 5 time=soon {\n}\nfinish 10\n");
+
+        var ok = GameProcess.Run("--headless", "--course", good, "--frames", "30", "--data-dir", Path.Combine(dir, "a"));
+        Assert.Equal(0, ok.ExitCode);
+        Assert.Contains("\"Edited\" built", ok.Output);
+
+        var refused = GameProcess.Run("--headless", "--course", bad, "--frames", "30", "--data-dir", Path.Combine(dir, "b"));
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Contains($"Course {bad} line 3: bad number 'soon'", refused.Output + refused.Errors);
+        Assert.Contains("faulty line", refused.Errors);
+    }
+
+    [Fact]
     public void An_unregistered_scene_is_an_error_naming_the_scenes_there_are()
     {
         var r = GameProcess.Run("--headless", "--scene", "Nowhere", "--frames", "5", "--data-dir", dir);

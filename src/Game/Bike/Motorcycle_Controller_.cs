@@ -93,8 +93,14 @@ public class Motorcycle_Controller_ : Behaviour
     Routine boostStopper;
     string speedLine;
 
+    /// <summary>Where the bike's root would stand for the bike to be where its body is now (the root itself stays put).</summary>
+    public Vector3 Place => body != null && !body.IsDestroyed ? body.Transform.Position - bodyOffset : Transform.Position;
+
+    [RunTime] Vector3 bodyOffset;
+
     public override void OnStarted()
     {
+        if (body != null) bodyOffset = body.Transform.Position - Transform.Position;
         crash = false;
         crashed = false;
         airTime = 0;

@@ -2,10 +2,11 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Art;
+using Game.Course;
 
 namespace Game.Content;
 
-/// <summary>Builds the scene objects of a course: ground chains tagged "Ground", dead zones, the finish, markers and art.</summary>
+/// <summary>Builds the scene objects of a course: ground chains tagged "Ground", dead zones, the finish, its pieces, markers and art.</summary>
 public static class CourseBuilder
 {
     public const string GroundTag = "Ground";
@@ -35,6 +36,14 @@ public static class CourseBuilder
             Zone(root, "DeadZone" + i, DeadZoneTag, course.DeadZones[i]);
 
         Zone(root, "Finish", FinishTag, course.Finish);
+
+        if (course.Pieces.Count > 0)
+        {
+            var pieces = new SceneObject("Pieces", root);
+            pieces.AddComponent<GetTRiggers>();
+            var context = new CourseBuildContext { Course = course, Root = pieces, WithArt = withArt };
+            foreach (var piece in course.Pieces) piece.Build(context, pieces);
+        }
 
         var spawn = new SceneObject("SpawnPoint", root);
         spawn.Transform.Position = new Vector3(course.Spawn, 0);

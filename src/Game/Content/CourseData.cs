@@ -14,6 +14,12 @@ public sealed class CourseData
     public readonly List<CourseZone> DeadZones = new();
     public readonly List<CourseProp> Props = new();
 
+    /// <summary>Placed pieces (patches, checkpoints, movers, water…), in file order.</summary>
+    public readonly List<CoursePiece> Pieces = new();
+
+    /// <summary>Every fault found while reading, as logged ("Course SOURCE line N: …"); empty for a clean file.</summary>
+    public readonly List<string> Problems = new();
+
     public CourseZone Finish;
     public bool HasFinish;
 

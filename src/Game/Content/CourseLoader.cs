@@ -1,12 +1,11 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
 
 namespace Game.Content;
 
 /// <summary>
-/// Reads course files. A course is written as a walk along the ground, one piece a line, each piece starting where
-/// the last one ended:
+/// Reads course files. The ground is written as a walk, one piece a line, each piece starting where the last one
+/// ended:
 /// <code>
 /// title Dune Hop          shown name
 /// start X Y               begin a ground line at (X, Y)
@@ -23,16 +22,20 @@ namespace Game.Content;
 /// follow DISTANCE HEIGHT  the follow camera's distance and height
 /// prop KIND X [SCALE]     a decoration standing on the ground at X
 /// </code>
-/// Lines starting with # are comments. A faulty line is logged and skipped; the rest of the course still loads.
+/// Any other line names a piece keyword (see <see cref="CourseKeywords"/>): positional values, then name=value
+/// parameters, and, when the line ends with "{", a block of child pieces closed by a line "}". An x position may be
+/// written ~D: D metres on from where the walk had got to on that line. # starts a comment. A faulty line is logged
+/// with its line number and skipped; the rest of the course still loads (see <see cref="CourseData.Problems"/>).
 /// </summary>
 public static class CourseLoader
 {
     const float Step = 0.5f;
     const float DefaultGapDepth = 8f;
+    public const string Extension = ".course";
 
     public static string CourseFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Courses");
 
-    public static string PathOf(string name) => Path.Combine(CourseFolder, name + ".course");
+    public static string PathOf(string name) => Path.Combine(CourseFolder, name + Extension);
 
     /// <summary>Loads a course by name from the shipped course folder; null (and a log line) when it is missing.</summary>
     public static CourseData Load(string name)
@@ -43,96 +46,111 @@ public static class CourseLoader
             Log.Error($"Course '{name}' not found at {path}");
             return null;
         }
-        return Parse(File.ReadAllText(path), name);
+        return LoadFile(path, name);
     }
 
-    public static CourseData Parse(string text, string name)
+    /// <summary>Loads a course file from anywhere; null (and a log line) when it cannot be read.</summary>
+    public static CourseData LoadFile(string path, string name = null)
+    {
+        name ??= Path.GetFileNameWithoutExtension(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Course file {path} cannot be read: {e.Message}");
+            return null;
+        }
+        return Parse(text, name, path);
+    }
+
+    public static CourseData Parse(string text, string name, string source = null)
     {
         var c = new CourseData { Name = name, Title = name };
+        var reader = new CourseReader(c, source ?? name);
         var line = new List<Vector2>();
         var cursor = Vector2.Zero;
         bool spawnSet = false, cameraSet = false;
         var props = new List<(string kind, float x, float scale)>();
+        Span<float> v = stackalloc float[3];
 
-        string[] lines = text.Replace("\r", "").Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        foreach (var node in Nodes(text, reader))
         {
-            string raw = lines[n].Trim();
-            if (raw.Length == 0 || raw[0] == '#') continue;
-            string[] w = raw.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
-            string key = w[0].ToLowerInvariant();
-            try
+            var w = node.Args;
+            switch (node.Keyword)
             {
-                switch (key)
-                {
-                    case "title":
-                        c.Title = raw.Substring(w[0].Length).Trim();
-                        break;
-                    case "start":
-                        Flush(c, line);
-                        cursor = new Vector2(F(w, 1), F(w, 2));
-                        line.Add(cursor);
-                        break;
-                    case "flat":
-                        cursor = Straight(line, cursor, F(w, 1), 0);
-                        break;
-                    case "slope":
-                        cursor = Straight(line, cursor, F(w, 1), F(w, 2));
-                        break;
-                    case "hill":
-                        cursor = Curve(line, cursor, F(w, 1), F(w, 2), Bump);
-                        break;
-                    case "valley":
-                        cursor = Curve(line, cursor, F(w, 1), -F(w, 2), Bump);
-                        break;
-                    case "ramp":
-                        cursor = Curve(line, cursor, F(w, 1), F(w, 2), t => t * t);
-                        break;
-                    case "bumps":
-                        int count = (int)F(w, 1);
-                        for (int i = 0; i < count; i++) cursor = Curve(line, cursor, F(w, 2), F(w, 3), Bump);
-                        break;
-                    case "gap":
-                        cursor = Hole(c, line, cursor, F(w, 1), F(w, 2), w.Length > 3 ? F(w, 3) : DefaultGapDepth);
-                        break;
-                    case "pit":
-                        cursor = Hole(c, line, cursor, F(w, 1), 0, F(w, 2));
-                        break;
-                    case "finish":
-                        EnsureStarted(line, cursor);
-                        c.Finish = CourseZone.FromCorners(cursor.X + 1f, cursor.Y - 1f, cursor.X + 2f, cursor.Y + 12f);
-                        c.HasFinish = true;
-                        cursor = Straight(line, cursor, MathF.Max(F(w, 1), 4f), 0);
-                        cursor = Straight(line, cursor, 0.5f, 6f);
-                        break;
-                    case "spawn":
-                        c.Spawn = new Vector2(F(w, 1), F(w, 2));
-                        c.SpawnAngle = w.Length > 3 ? F(w, 3) : 0;
-                        spawnSet = true;
-                        break;
-                    case "camera":
-                        c.CameraPosition = new Vector3(F(w, 1), F(w, 2), F(w, 3));
-                        cameraSet = true;
-                        break;
-                    case "follow":
-                        c.FollowDistance = F(w, 1);
-                        c.FollowHeight = F(w, 2);
-                        break;
-                    case "prop":
-                        props.Add((w[1].ToLowerInvariant(), F(w, 2), w.Length > 3 ? F(w, 3) : 1f));
-                        break;
-                    default:
-                        Log.Warning($"Course {name} line {n + 1}: unknown piece '{w[0]}', skipped");
-                        break;
-                }
-            }
-            catch (FormatException)
-            {
-                Log.Warning($"Course {name} line {n + 1}: bad number in '{raw}', skipped");
-            }
-            catch (IndexOutOfRangeException)
-            {
-                Log.Warning($"Course {name} line {n + 1}: too few values in '{raw}', skipped");
+                case "title":
+                    c.Title = node.Text.Substring(node.Text.IndexOf(' ') is int sp and > 0 ? sp : node.Text.Length).Trim();
+                    break;
+                case "start":
+                    if (!reader.Floats(node, 0, v[..2])) break;
+                    Flush(c, line);
+                    cursor = new Vector2(v[0], v[1]);
+                    line.Add(cursor);
+                    break;
+                case "flat":
+                    if (reader.Float(node, 0, out v[0]) && Positive(reader, node, v[0])) cursor = Straight(line, cursor, v[0], 0);
+                    break;
+                case "slope":
+                    if (reader.Floats(node, 0, v[..2]) && Positive(reader, node, v[0])) cursor = Straight(line, cursor, v[0], v[1]);
+                    break;
+                case "hill":
+                case "valley":
+                    if (reader.Floats(node, 0, v[..2]) && Positive(reader, node, v[0]))
+                        cursor = Curve(line, cursor, v[0], node.Keyword == "hill" ? v[1] : -v[1], Bump);
+                    break;
+                case "ramp":
+                    if (reader.Floats(node, 0, v[..2]) && Positive(reader, node, v[0])) cursor = Curve(line, cursor, v[0], v[1], static t => t * t);
+                    break;
+                case "bumps":
+                    if (!reader.Floats(node, 0, v[..3]) || !Positive(reader, node, v[1])) break;
+                    for (int i = 0; i < (int)v[0]; i++) cursor = Curve(line, cursor, v[1], v[2], Bump);
+                    break;
+                case "gap":
+                    if (reader.Floats(node, 0, v[..2]) && reader.OptionalFloat(node, 2, DefaultGapDepth, out v[2])
+                        && Positive(reader, node, v[0]) && Positive(reader, node, v[2]))
+                        cursor = Hole(c, line, cursor, v[0], v[1], v[2]);
+                    break;
+                case "pit":
+                    if (reader.Floats(node, 0, v[..2]) && Positive(reader, node, v[0]) && Positive(reader, node, v[1]))
+                        cursor = Hole(c, line, cursor, v[0], 0, v[1]);
+                    break;
+                case "finish":
+                    if (!reader.Float(node, 0, out v[0])) break;
+                    EnsureStarted(line, cursor);
+                    c.Finish = CourseZone.FromCorners(cursor.X + 1f, cursor.Y - 1f, cursor.X + 2f, cursor.Y + 12f);
+                    c.HasFinish = true;
+                    cursor = Straight(line, cursor, MathF.Max(v[0], 4f), 0);
+                    cursor = Straight(line, cursor, 0.5f, 6f);
+                    break;
+                case "spawn":
+                    if (!reader.Floats(node, 0, v[..2]) || !reader.OptionalFloat(node, 2, 0, out v[2])) break;
+                    c.Spawn = new Vector2(v[0], v[1]);
+                    c.SpawnAngle = v[2];
+                    spawnSet = true;
+                    break;
+                case "camera":
+                    if (!reader.Floats(node, 0, v)) break;
+                    c.CameraPosition = new Vector3(v[0], v[1], v[2]);
+                    cameraSet = true;
+                    break;
+                case "follow":
+                    if (!reader.Floats(node, 0, v[..2])) break;
+                    c.FollowDistance = v[0];
+                    c.FollowHeight = v[1];
+                    break;
+                case "prop":
+                    if (w.Count < 2) { reader.Problem(node, $"too few values in '{node.Text}'"); break; }
+                    if (reader.X(node, 1, out v[0]) && reader.OptionalFloat(node, 2, 1f, out v[1]))
+                        props.Add((w[0].ToLowerInvariant(), v[0], v[1]));
+                    break;
+                default:
+                    SetCursor(node, cursor);
+                    var piece = reader.Piece(node);
+                    if (piece != null) c.Pieces.Add(piece);
+                    break;
             }
         }
         Flush(c, line);
@@ -166,9 +184,47 @@ public static class CourseLoader
         return c;
     }
 
-    static float Bump(float t) => 0.5f - 0.5f * MathF.Cos(t * 2f * MathF.PI);
+    /// <summary>The file's lines as nodes, blocks gathered under the line that opened them.</summary>
+    static List<CourseNode> Nodes(string text, CourseReader reader)
+    {
+        var top = new List<CourseNode>();
+        var open = new Stack<CourseNode>();
+        string[] lines = text.Replace("\r", "").Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            if (!CourseNode.TryRead(lines[n], n + 1, out var node)) continue;
+            if (node.Keyword == "}")
+            {
+                if (open.Count == 0) reader.Problem(node, "'}' closes no block, skipped");
+                else open.Pop();
+                continue;
+            }
+            if (open.Count > 0) open.Peek().Children.Add(node);
+            else top.Add(node);
+            if (node.IsBlock) open.Push(node);
+        }
+        while (open.Count > 0)
+        {
+            var unclosed = open.Pop();
+            reader.Problem(unclosed, $"the block of '{unclosed.Keyword}' is not closed with '}}'");
+        }
+        return top;
+    }
 
-    static float F(string[] w, int i) => float.Parse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture);
+    static void SetCursor(CourseNode node, Vector2 cursor)
+    {
+        node.Cursor = cursor;
+        foreach (var child in node.Children) SetCursor(child, cursor);
+    }
+
+    static bool Positive(CourseReader reader, CourseNode node, float value)
+    {
+        if (value > 0) return true;
+        reader.Problem(node, $"'{node.Text}' needs a length above 0, skipped");
+        return false;
+    }
+
+    static float Bump(float t) => 0.5f - 0.5f * MathF.Cos(t * 2f * MathF.PI);
 
     static void EnsureStarted(List<Vector2> line, Vector2 cursor)
     {
@@ -178,7 +234,6 @@ public static class CourseLoader
     static Vector2 Straight(List<Vector2> line, Vector2 cursor, float length, float rise)
     {
         EnsureStarted(line, cursor);
-        if (length <= 0) throw new FormatException();
         var end = cursor + new Vector2(length, rise);
         line.Add(end);
         return end;
@@ -187,7 +242,6 @@ public static class CourseLoader
     static Vector2 Curve(List<Vector2> line, Vector2 cursor, float length, float rise, Func<float, float> shape)
     {
         EnsureStarted(line, cursor);
-        if (length <= 0) throw new FormatException();
         int steps = Math.Max(2, (int)MathF.Ceiling(length / Step));
         for (int i = 1; i <= steps; i++)
         {
@@ -200,7 +254,6 @@ public static class CourseLoader
     static Vector2 Hole(CourseData c, List<Vector2> line, Vector2 cursor, float width, float rise, float depth)
     {
         EnsureStarted(line, cursor);
-        if (width <= 0 || depth <= 0) throw new FormatException();
         float floor = MathF.Min(cursor.Y, cursor.Y + rise) - depth;
         float x0 = cursor.X, x1 = cursor.X + width;
         line.Add(new Vector2(x0 + 0.01f, floor));

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Game.Content;
 using Game.Core;
 using Game.Level;
@@ -13,6 +14,24 @@ public static class DesertPlayMode
     public const int DesertPlayer = 1;
 
     public static void Register() => PlayModes.Register(Mode, SetUp);
+
+    /// <summary>
+    /// Reads a course file to ride in place of the desert level's own; false (every fault on the log) when it cannot be
+    /// read or has faulty lines, so an edited course is never ridden half-built without the rider knowing.
+    /// </summary>
+    public static bool RideCourseFile(string path)
+    {
+        var course = CourseLoader.LoadFile(path);
+        if (course == null) return false;
+        if (course.Problems.Count > 0)
+        {
+            Log.Error($"Course file {path} has {course.Problems.Count} faulty line(s); fix them and try again");
+            return false;
+        }
+        MyGamePlayScene.CourseOverride = course;
+        Log.Info($"Riding course file {path} \"{course.Title}\"");
+        return true;
+    }
 
     /// <summary>Desert level index <paramref name="level"/> (from 0); returns the scene to load, or null when there is no such level.</summary>
     public static string SetUp(int level)

@@ -27,16 +27,17 @@ public static class MyGamePlayScene
     static readonly Color[] paints = { new(0.86f, 0.12f, 0.10f), new(0.15f, 0.62f, 0.20f) };
 
     /// <summary>A course to ride instead of the current level's file (test rides on purpose-built ground).</summary>
-    internal static CourseData CourseOverride;
+    public static CourseData CourseOverride;
 
     public static void Build()
     {
         BikeLayers.Define();
         var gm = GameManager.Instance;
         int level = gm.CurrentLevel;
-        if (level < 0 || level >= DesertCourses.Count) level = 0;
+        int count = Math.Max(1, DesertCourses.Count);
+        if (level < 0 || level >= count) level = 0;
 
-        var courses = new CourseData[DesertCourses.Count];
+        var courses = new CourseData[count];
         for (int i = 0; i < courses.Length; i++)
             courses[i] = i == level ? CourseLoader.Load(DesertCourses.NameOf(i)) : null;
         if (CourseOverride != null) courses[level] = CourseOverride;
@@ -53,7 +54,7 @@ public static class MyGamePlayScene
 
         // the desert level table
         var levels = new SceneObject("DesertLevels");
-        var table = new Gameplay_Level_Props[DesertCourses.Count];
+        var table = new Gameplay_Level_Props[count];
         for (int i = 0; i < table.Length; i++)
         {
             if (i == level)
@@ -83,7 +84,7 @@ public static class MyGamePlayScene
         var controllerObject = new SceneObject("GameController") { Tag = GameManager.GameControllerTag };
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<VLK_GameController>();
-        controller.PlayableLevels = DesertCourses.Count - 1;
+        controller.PlayableLevels = count - 1;
         // long enough to see the finish or the crash before the panel covers it
         controller.GameWinDelay = 1.5f;
         controller.GameLooseDelay = 1.5f;

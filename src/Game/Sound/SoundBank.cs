@@ -15,6 +15,11 @@ public static class SoundBank
     static readonly Lazy<SoundClip> countdownBeep = Make("CountdownBeep", SoundRecipes.CountdownBeep);
     static readonly Lazy<SoundClip> countdownGo = Make("CountdownGo", SoundRecipes.CountdownGo);
     static readonly Lazy<SoundClip> musicLoop = Make("MusicLoop", SoundRecipes.MusicLoop);
+    static readonly Lazy<SoundClip> blast = Make("Blast", SoundRecipes.Blast);
+    static readonly Lazy<SoundClip> appear = Make("Appear", SoundRecipes.Appear);
+    static readonly Lazy<SoundClip> checkPoint = Make("CheckPoint", SoundRecipes.CheckPoint);
+    static readonly Lazy<SoundClip> confetti = Make("Confetti", SoundRecipes.Confetti);
+    static readonly Lazy<SoundClip> release = Make("Release", SoundRecipes.Release);
 
     public static SoundClip ButtonClick => buttonClick.Value;
 
@@ -34,10 +39,33 @@ public static class SoundBank
     /// <summary>Eight seconds of music that loop without a seam.</summary>
     public static SoundClip MusicLoop => musicLoop.Value;
 
+    public static SoundClip Blast => blast.Value;
+
+    public static SoundClip Appear => appear.Value;
+
+    public static SoundClip CheckPoint => checkPoint.Value;
+
+    public static SoundClip Confetti => confetti.Value;
+
+    public static SoundClip Release => release.Value;
+
+    /// <summary>A clip by the name course files use ("blast", "appear", "checkpoint", "confetti", "release", "hit", "coin"), or null.</summary>
+    public static SoundClip Named(string name) => name?.ToLowerInvariant() switch
+    {
+        "blast" => Blast,
+        "appear" => Appear,
+        "checkpoint" => CheckPoint,
+        "confetti" => Confetti,
+        "release" => Release,
+        "hit" => Hit,
+        "coin" => Coin,
+        _ => null,
+    };
+
     /// <summary>Synthesise every clip on a worker thread, so the first scene that plays them need not wait.</summary>
     public static Task WarmUp() => Task.Run(() =>
     {
-        foreach (var clip in new[] { musicLoop, engineLoop, buttonClick, hit, coin, countdownBeep, countdownGo }) _ = clip.Value;
+        foreach (var clip in new[] { musicLoop, engineLoop, buttonClick, hit, coin, countdownBeep, countdownGo, blast, appear, checkPoint, confetti, release }) _ = clip.Value;
     });
 
     static Lazy<SoundClip> Make(string name, Func<float[]> recipe) =>

@@ -144,4 +144,73 @@ internal static class SoundRecipes
             b[(first + i) % b.Length] += (float)(high * 0.12 * Math.Exp(-t / 0.012));
         }
     }
+
+    /// <summary>A dull boom with crumbling grit: a track section blasting apart.</summary>
+    public static float[] Blast()
+    {
+        var b = Synth.Buffer(0.9);
+        var noise = Synth.Noise(b.Length, 71);
+        Synth.LowPass(noise, 900);
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            phase += (35 + 60 * Math.Exp(-t / 0.08)) / Synth.SampleRate;
+            double crumble = noise[i] * (2.2 * Math.Exp(-t / 0.25)) * (0.6 + 0.4 * Synth.Sine(t * 23));
+            b[i] = (float)(Synth.Sine(phase) * Math.Exp(-t / 0.3) + crumble);
+        }
+        return Synth.Normalize(b, 0.9f);
+    }
+
+    /// <summary>A hollow wooden knock: a bridge plank dropping into place.</summary>
+    public static float[] Appear()
+    {
+        var b = Synth.Buffer(0.25);
+        Func<double, double, double> knock = (t, ph) => (Synth.Sine(ph) + 0.5 * Synth.Sine(ph * 2.7)) * Synth.Pluck(t, 0.002, 0.05);
+        Synth.AddNote(b, 0, 0.25, 220, 1.0, knock);
+        Synth.AddNote(b, 0.01, 0.2, 330, 0.4, knock);
+        return Synth.Normalize(b, 0.7f);
+    }
+
+    /// <summary>A bright rising two-note chime: a checkpoint lighting up.</summary>
+    public static float[] CheckPoint()
+    {
+        var b = Synth.Buffer(0.7);
+        Func<double, double, double> bell = (t, ph) => (Synth.Sine(ph) + 0.25 * Synth.Sine(ph * 3)) * Synth.Pluck(t, 0.004, 0.25);
+        Synth.AddNote(b, 0.00, 0.4, 783.99, 0.8, bell);  // G5
+        Synth.AddNote(b, 0.12, 0.58, 1174.66, 1.0, bell); // D6
+        return Synth.Normalize(b, 0.7f);
+    }
+
+    /// <summary>A pop followed by a fizz of sparkles: confetti at the finish.</summary>
+    public static float[] Confetti()
+    {
+        var b = Synth.Buffer(1.0);
+        var noise = Synth.Noise(b.Length, 5);
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            b[i] = (float)(noise[i] * (Math.Exp(-t / 0.015) + 0.25 * Math.Exp(-t / 0.4) * (0.5 + 0.5 * Synth.Sine(t * 31))));
+        }
+        Func<double, double, double> ting = (t, ph) => Synth.Sine(ph) * Synth.Pluck(t, 0.002, 0.08);
+        double[] notes = { 2093, 2637, 3136, 2349, 2794 };
+        for (int k = 0; k < notes.Length; k++) Synth.AddNote(b, 0.08 + k * 0.11, 0.3, notes[k], 0.25, ting);
+        return Synth.Normalize(b, 0.7f);
+    }
+
+    /// <summary>A rope's creak, then a thud: a hanging prop let go.</summary>
+    public static float[] Release()
+    {
+        var b = Synth.Buffer(0.6);
+        var noise = Synth.Noise(b.Length, 13);
+        Synth.LowPass(noise, 2500);
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            double creak = t < 0.25 ? noise[i] * Synth.Saw(t * 90) * 0.5 * Synth.Gate(t, 0.25, 0.02, 0.1) : 0;
+            double thud = t > 0.35 ? Synth.Sine((t - 0.35) * 70) * Math.Exp(-(t - 0.35) / 0.07) : 0;
+            b[i] = (float)(creak + thud);
+        }
+        return Synth.Normalize(b, 0.8f);
+    }
 }

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Course;
+
+namespace Game.Content.Pieces;
+
+/// <summary><c>camangle X [w=W] height=H dis=D</c>: from X on, the follow camera eases to H higher and D farther.</summary>
+public sealed class CamAngleKeyword : ICourseKeyword
+{
+    public string Keyword => "camangle";
+
+    sealed class CamAngle : CoursePiece
+    {
+        public float Width, Height, Distance;
+
+        public override SceneObject Build(CourseBuildContext context, SceneObject parent)
+        {
+            var at = new Vector2(Position.X, PieceKit.GroundAt(context, Position.X, Position.Y));
+            var patch = PieceKit.Patch(parent, "CamAngle", at, PatchType.CamAngle, new Vector2(Width, 12f), 0, null);
+            patch.tempHeight = Height;
+            patch.tempDis = Distance;
+            return patch.Owner;
+        }
+    }
+
+    public CoursePiece Parse(CourseNode node, CourseReader reader)
+    {
+        var c = new CamAngle();
+        if (!reader.X(node, 0, out float x) || !reader.Named(node, "w", 3f, out c.Width)
+            || !reader.Named(node, "height", 0f, out c.Height) || !reader.Named(node, "dis", 0f, out c.Distance))
+            return null;
+        c.Position = new Vector2(x, node.Cursor.Y);
+        return c;
+    }
+}

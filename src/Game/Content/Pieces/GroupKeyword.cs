@@ -1,0 +1,35 @@
+using Engine.Scene;
+
+namespace Game.Content.Pieces;
+
+/// <summary><c>group [X Y] [hidden] { … }</c>: an empty object holding pieces (the pieces a patch blasts or shows).</summary>
+public sealed class GroupKeyword : ICourseKeyword
+{
+    public string Keyword => "group";
+
+    sealed class Group : CoursePiece
+    {
+        public bool Hidden;
+
+        public override SceneObject Build(CourseBuildContext context, SceneObject parent)
+        {
+            var o = Place(parent, "Group");
+            BuildChildren(context, o);
+            if (Hidden)
+                for (int i = 0; i < o.Transform.ChildCount; i++) o.Transform.GetChild(i).Owner.SetActive(false);
+            return o;
+        }
+    }
+
+    public CoursePiece Parse(CourseNode node, CourseReader reader)
+    {
+        var g = new Group { Hidden = node.Flag("hidden") };
+        if (node.Args.Count >= 2)
+        {
+            if (!reader.Float(node, 0, out float x) || !reader.Float(node, 1, out float y)) return null;
+            g.Position = new(x, y);
+        }
+        reader.Children(node, g);
+        return g;
+    }
+}

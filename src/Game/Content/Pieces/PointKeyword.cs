@@ -1,0 +1,29 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Game.Content.Pieces;
+
+/// <summary><c>point X Y [Z]</c>: a marker (a boat's waypoint), relative to the piece it is written in.</summary>
+public sealed class PointKeyword : ICourseKeyword
+{
+    public string Keyword => "point";
+
+    sealed class Point : CoursePiece
+    {
+        public float Z;
+
+        public override SceneObject Build(CourseBuildContext context, SceneObject parent)
+        {
+            var o = new SceneObject("Point", parent);
+            o.Transform.LocalPosition = new Vector3(Position, Z);
+            return o;
+        }
+    }
+
+    public CoursePiece Parse(CourseNode node, CourseReader reader)
+    {
+        Span<float> v = stackalloc float[2];
+        if (!reader.Floats(node, 0, v) || !reader.OptionalFloat(node, 2, 0f, out float z)) return null;
+        return new Point { Position = new Vector2(v[0], v[1]), Z = z };
+    }
+}
