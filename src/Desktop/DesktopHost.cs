@@ -51,13 +51,21 @@ public sealed class DesktopHost
         Application.QuitHandler = loop.Quit;
         UrlOpener.Backend = new DesktopUrlOpener();
         var audio = new RaylibAudio();
+        StartupTimeline.Mark("host");
         audio.Install();
+        StartupTimeline.Mark("audio");
         var devices = new RaylibInput();
         var input = InputSetup.Install(loop, options, devices);
         Display.SetSize(options.WindowWidth, options.WindowHeight);
         var fonts = new FontSet();
         fonts.Prepare();
-        var firstScene = Task.Run(() => StartScene.Load(options));
+        StartupTimeline.Mark("devices");
+        var firstScene = Task.Run(() =>
+        {
+            bool ok = StartScene.Load(options);
+            StartupTimeline.Mark("scene built");
+            return ok;
+        });
 
         int exit = 0;
         bool opened = false;
@@ -65,10 +73,13 @@ public sealed class DesktopHost
         try
         {
             opened = OpenWindow(antiAliased);
+            StartupTimeline.Mark("window open");
             bool loaded = firstScene.GetAwaiter().GetResult();
             if (!opened || !loaded) return exit = 1;
+            StartupTimeline.Mark("scene ready");
             Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer = new SceneRenderer(fonts);
+            StartupTimeline.Mark("renderer");
             var overlay = new FrameTimeOverlay();
             exit = MainLoop(loop, clock, renderer, audio, overlay, fonts, input, devices);
         }
@@ -195,7 +206,9 @@ public sealed class DesktopHost
             if (frames == 1)
             {
                 FirstFrameMillis = Launcher.MillisecondsSinceProcessStart();
+                StartupTimeline.Mark("first frame");
                 Log.Info($"First frame drawn {FirstFrameMillis:0} ms after the process started");
+                Log.Info(StartupTimeline.Report());
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (options.Bench)

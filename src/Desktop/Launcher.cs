@@ -14,6 +14,7 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        StartupTimeline.Mark("main");
         LaunchOptions o;
         try
         {
@@ -48,9 +49,11 @@ public static class Launcher
         OpenLogFile();
         Log.Info($"MotoStunt {(o.Headless ? "headless" : "desktop")} start; data folder {DataFolder.Path}");
         if (o.Seed is int seed) Rand.Seed(seed);
+        StartupTimeline.Mark("log open");
         GameScenes.RegisterAll();
         if (o.Online is bool online) Engine.Device.Reachability.Override = online;
         Game.Menu.AdsManager.Configure(o.Ads ?? (!o.Headless && o.InputScript == null), o.Seed);
+        StartupTimeline.Mark("scenes registered");
         _ = Game.Sound.SoundBank.WarmUp(); // overlaps the synthesis with opening the window and building the scene
 
         try

@@ -112,7 +112,7 @@ internal static class TemplateCopier
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(EventList<>)) return CloneEventListOfT(value, type, map);
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            var copy = Array.CreateInstanceFromArrayType(type, array.Length);
             map[value] = copy;
             for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
             return copy;

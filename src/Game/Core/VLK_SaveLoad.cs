@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -25,12 +26,11 @@ public static class VLK_SaveLoad
         WriteIndented = true,
         // letters of any script stay readable; markup-sensitive characters are still escaped
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        TypeInfoResolver = SaveDataJson.Default,
     };
 
     static readonly FieldInfo[] RecordFields = typeof(SaveData)
-        .GetFields(BindingFlags.Public | BindingFlags.Instance)
-        .OrderBy(f => f.MetadataToken)
-        .ToArray();
+        .GetFields(BindingFlags.Public | BindingFlags.Instance);
 
     // the file that could not be read at start, and is kept as it is for the rest of the run
     static string keptPath;
@@ -160,7 +160,7 @@ public static class VLK_SaveLoad
         keptReason = reason;
     }
 
-    static string ToJson(SaveData record) => JsonSerializer.Serialize(record, Json);
+    static string ToJson(SaveData record) => JsonSerializer.Serialize(record, (JsonTypeInfo<SaveData>)Json.GetTypeInfo(typeof(SaveData)));
 
     /// <summary>Overwrite the record's fields with the members found in the text; false when the text is not a record.</summary>
     static bool Populate(SaveData record, string text)
@@ -173,7 +173,7 @@ public static class VLK_SaveLoad
             {
                 var field = Array.Find(RecordFields, f => f.Name == member.Name);
                 if (field == null) continue;
-                field.SetValue(record, member.Value.Deserialize(field.FieldType, Json));
+                field.SetValue(record, member.Value.Deserialize(Json.GetTypeInfo(field.FieldType)));
             }
             return true;
         }

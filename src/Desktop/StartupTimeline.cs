@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Desktop;
+
+/// <summary>Where a start's time goes: moments marked from Main on, written to the log with the first frame.</summary>
+public static class StartupTimeline
+{
+    static readonly long main = Stopwatch.GetTimestamp();
+    static readonly List<(string Step, long At)> marks = new();
+
+    public static void Mark(string step)
+    {
+        lock (marks) marks.Add((step, Stopwatch.GetTimestamp()));
+    }
+
+    public static string Report()
+    {
+        var sb = new StringBuilder("Start-up, ms after Main:");
+        lock (marks)
+            foreach (var (step, at) in marks)
+                sb.Append(CultureInfo.InvariantCulture, $" {step} {(at - main) * 1000.0 / Stopwatch.Frequency:0}");
+        return sb.ToString();
+    }
+}
