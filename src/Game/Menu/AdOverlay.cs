@@ -8,6 +8,7 @@ using Engine.Scene;
 using Engine.Services;
 using Engine.Timing;
 using Engine.UI;
+using Game.Art;
 using Game.Presentation.Ui;
 
 namespace Game.Menu;
@@ -36,7 +37,8 @@ public class AdOverlay : Behaviour, IAdPresenter
     object bannerOwner;
     Action bannerClosed;
 
-    SceneObject root, screen, banner, poster, sweep;
+    SceneObject root, screen, banner, poster;
+    UiRect[] hills;
     Image card, posterTop, bannerBack, bannerAccent;
     Label tag, title, line, status, bannerTitle, bannerLine;
     Button close, skip, collect, bannerClose;
@@ -174,8 +176,9 @@ public class AdOverlay : Behaviour, IAdPresenter
         if (current == null) return;
         elapsed += Clock.UnscaledDeltaTime;
         Refresh();
-        float s = (float)(Clock.RealTime % 1.6) / 1.6f;
-        sweep.GetComponent<UiRect>().AnchoredPosition = new Vector2(-230 + 460 * s, 0);
+        // the hills drift, so the poster looks alive while it waits
+        for (int i = 0; i < hills.Length; i++)
+            hills[i].AnchoredPosition = new Vector2(MathF.Sin((float)Clock.RealTime * 0.7f + i * 1.9f) * 15f, 0);
     }
 
     void Refresh()
@@ -260,30 +263,31 @@ public class AdOverlay : Behaviour, IAdPresenter
         card = inner.GetComponent<Image>();
 
         tag = UiKit.Text(inner, "", UiTheme.SmallSize, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true);
-        tag.Rect.Place(UiKit.TopLeft, new Vector2(600, 30), new Vector2(24, 14), new Vector2(0, 0));
+        tag.Rect.Place(UiKit.TopLeft, new Vector2(600, 30), new Vector2(40, 20), new Vector2(0, 0));
 
-        poster = UiKit.Node("Poster", inner, UiKit.TopCenter, new Vector2(900, 250), new Vector2(0, 56), new Vector2(0.5f, 0));
-        posterTop = UiKit.Image(poster, Color.White, UiTheme.CardSprite, sliced: true);
+        poster = UiKit.Node("Poster", inner, UiKit.TopCenter, new Vector2(900, 250), new Vector2(0, 70), new Vector2(0.5f, 0));
+        posterTop = UiKit.Image(poster, Color.White, UiSprites.VerticalGradient(Color.White, new Color(0.62f, 0.62f, 0.66f), "AdPoster"));
         posterTop.RaycastTarget = false;
-        var sun = UiKit.Image(UiKit.Node("Sun", poster, new Vector2(0.78f, 0.42f), new Vector2(150, 150)), new Color(1f, 0.95f, 0.75f, 0.9f), UiTheme.PillSprite, sliced: true);
+        var sun = UiKit.Image(UiKit.Node("Sun", poster, new Vector2(0.76f, 0.4f), new Vector2(200, 200)), new Color(1f, 0.97f, 0.8f), UiSprites.Glow("AdSun"));
         sun.RaycastTarget = false;
-        for (int i = 0; i < 3; i++)
+        hills = new UiRect[3];
+        for (int i = 0; i < hills.Length; i++)
         {
-            var hill = UiKit.Image(UiKit.Node("Hill " + i, poster, new Vector2(0.2f + 0.3f * i, 1f), new Vector2(420, 110 + 30 * i), new Vector2(0, 0), new Vector2(0.5f, 1)),
-                new Color(0f, 0f, 0f, 0.22f + 0.08f * i), UiTheme.PillSprite, sliced: true);
-            hill.RaycastTarget = false;
+            var hill = UiKit.Node("Hill " + i, poster, new Vector2(0.2f + 0.3f * i, 1f), new Vector2(300, 70 + 35 * i), Vector2.Zero, new Vector2(0.5f, 1));
+            UiKit.Image(hill, new Color(0f, 0f, 0f, 0.22f + 0.08f * i), UiTheme.CardSprite, sliced: true).RaycastTarget = false;
+            hills[i] = hill.GetComponent<UiRect>();
         }
-        var play = UiKit.Text(poster, "\u25B6", 96, new Color(1, 1, 1, 0.85f), bold: true);
-        play.Rect.Place(UiKit.Center, new Vector2(160, 140));
-        sweep = UiKit.Node("Sweep", poster, new Vector2(0.5f, 1f), new Vector2(60, 8), new Vector2(0, 0), new Vector2(0.5f, 1));
-        UiKit.Image(sweep, new Color(1, 1, 1, 0.7f), UiTheme.PillSprite, sliced: true).RaycastTarget = false;
+        var badge = UiKit.Panel("Badge", poster, new Color(0f, 0f, 0f, 0.45f), UiTheme.PillSprite);
+        badge.RaycastTarget = false;
+        badge.Rect.Place(UiKit.TopLeft, new Vector2(230, 40), new Vector2(18, 16), new Vector2(0, 0));
+        UiKit.Text(badge.Owner, "\u2605 FREE TO PLAY", UiTheme.SmallSize, Color.White, bold: true).Rect.Stretch();
 
         title = UiKit.Text(inner, "", 56, UiTheme.Title, bold: true);
-        title.Rect.Place(UiKit.TopCenter, new Vector2(900, 70), new Vector2(0, 318), new Vector2(0.5f, 0));
+        title.Rect.Place(UiKit.TopCenter, new Vector2(900, 70), new Vector2(0, 330), new Vector2(0.5f, 0));
         title.BestFit = true;
         title.WordWrap = false;
         line = UiKit.Text(inner, "", UiTheme.HeadingSize, UiTheme.Text);
-        line.Rect.Place(UiKit.TopCenter, new Vector2(900, 44), new Vector2(0, 388), new Vector2(0.5f, 0));
+        line.Rect.Place(UiKit.TopCenter, new Vector2(900, 44), new Vector2(0, 400), new Vector2(0.5f, 0));
         line.BestFit = true;
         line.WordWrap = false;
 
@@ -293,7 +297,7 @@ public class AdOverlay : Behaviour, IAdPresenter
         progress = UiKit.Bar("Video progress", inner);
         progress.GetComponent<UiRect>().Place(UiKit.BottomCenter, new Vector2(900, 10), new Vector2(0, -96), new Vector2(0.5f, 1));
 
-        close = UiKit.Button("Close button", inner, UiKit.TopRight, new Vector2(56, 56), new Vector2(-40, 40), "\u2715", UiTheme.Neutral, UiTheme.Text, 26);
+        close = UiKit.Button("Close button", inner, UiKit.TopRight, new Vector2(48, 48), new Vector2(-34, 34), "\u2715", UiTheme.Neutral, UiTheme.Text, 26);
         close.OnClick.Add(Close);
         skip = UiKit.Button("Skip button", inner, UiKit.BottomRight, new Vector2(180, 60), new Vector2(-120, -54), "SKIP", UiTheme.Neutral, UiTheme.Text);
         skip.OnClick.Add(Skip);
