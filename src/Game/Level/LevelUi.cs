@@ -13,7 +13,7 @@ public sealed class LevelUi
     public Button Pause;
 
     public Button PauseResume, PauseRetry, PauseMenu;
-    public Button WinNext, WinRetry, WinMenu;
+    public Button WinNext, WinRetry, WinMenu, WinDoubleCoins;
     public Button FinalRetry, FinalMenu;
     public Button FailedRetry, FailedMenu;
     public Slider LoadingProgress;

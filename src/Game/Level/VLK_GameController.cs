@@ -59,6 +59,9 @@ public class VLK_GameController : Behaviour, ILevelController
 
     public bool TimerPaused { get; set; }
 
+    /// <summary>The coins the win panel paid for this level (0 until then).</summary>
+    public int CoinsReward { get; private set; }
+
     enum LevelKind { Track, Stunt, Desert }
 
     LevelKind kind;
@@ -534,6 +537,7 @@ public class VLK_GameController : Behaviour, ILevelController
             else
             {
                 int amount = 300 * GM.CurrentLevel + 300;
+                CoinsReward = amount;
                 CurrencyStore.AddCurrency(amount);
                 SetText(ui?.levelReward, Decimal(amount));
                 SetText(ui?.levelTotal, CurrencyStore.Balance.ToString("N0", CultureInfo.InvariantCulture));

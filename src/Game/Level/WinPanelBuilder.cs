@@ -21,6 +21,22 @@ public static class WinPanelBuilder
             ("NEXT", UiTheme.Primary, c.NextLevel));
         (ui.WinMenu, ui.WinRetry, ui.WinNext) = (row[0], row[1], row[2]);
         d.LevelComplete = panel;
+
+        // between the reward's caption and its figure: watch a video to double it
+        var video = UiKit.Button("Double coins button", card, "\u2605 VIDEO x2", UiTheme.Secondary, new Vector2(170, 42), fontSize: UiTheme.SmallSize);
+        video.GetComponent<UiRect>().Place(new Vector2(0.5f, 0.36f), new Vector2(170, 42), new Vector2(-30, 0));
+        var handler = panel.AddComponent<videoRewardedHandler>();
+        handler.RewardedCoins = d.levelReward;
+        handler.TotalCoins = d.levelTotal;
+        handler.watchVideo = video;
+        handler.controller = c;
+        var notFound = UiKit.Text(card, "No video ready yet, try again in a moment", UiTheme.SmallSize - 2, UiTheme.Muted);
+        notFound.Owner.Name = "No video notice";
+        notFound.Rect.Place(new Vector2(0.5f, 0.45f), new Vector2(520, 22));
+        notFound.Owner.SetActive(false);
+        handler.NotFoundPanel = notFound.Owner;
+        video.OnClick.Add(handler.OnClickRewardedVideoBtn);
+        ui.WinDoubleCoins = video;
     }
 
     /// <summary>A caption on the left and its figure on the right, at a height of the card.</summary>

@@ -16,7 +16,7 @@ public sealed class AdsFixture : IDisposable
     public const string SceneA = "AdsSceneA", SceneB = "AdsSceneB";
 
     public readonly TempDataFolder Data = new();
-    public readonly AdOverlay Overlay;
+    public AdOverlay Overlay { get; private set; }
 
     public AdsFixture(bool online = true, bool start = true)
     {
@@ -38,6 +38,14 @@ public sealed class AdsFixture : IDisposable
             AdsManager.StartNetworks();
             Settle();
         }
+    }
+
+    /// <summary>After a test built its own loop: the overlay and both networks again, in that loop.</summary>
+    public void Attach()
+    {
+        Overlay = AdOverlay.Install();
+        AdsManager.StartNetworks();
+        Settle();
     }
 
     public static NetworkAAdsController A => NetworkAAdsController.Instance;
