@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -25,7 +26,7 @@ public sealed class CoreLoopBench : IBenchCommand
 
     public static GameLoop Build(int behaviours)
     {
-        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        var loop = LoopSystems.NewLoop(1 / 60.0);
         for (int i = 0; i < behaviours; i++)
         {
             var o = new SceneObject("b" + i);

@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
+using Engine.Hosting;
 using Engine.Physics;
-using Engine.Scene;
-using Engine.Timing;
+using Game.Scenes;
 
 namespace Bench;
 
@@ -13,24 +12,11 @@ public sealed class PhysicsBench : IBenchCommand
 
     public string Summary => "physics steps per second for 500 dynamic bodies on a ground chain, and managed bytes per step";
 
-    /// <summary>A bumpy ground chain with boxes and balls dropped in piles onto it; one frame is one 0.02 s step.</summary>
-    public static (GameLoop loop, List<RigidBody> bodies) Build(int count, bool canSleep)
+    /// <summary>The scenario "PhysicsPile" with <paramref name="count"/> bodies; one frame is one 0.02 s step.</summary>
+    public static (HeadlessRun run, List<RigidBody> bodies) Build(int count, bool canSleep)
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02));
-        var ground = new SceneObject("ground");
-        var points = new Vector2[201];
-        for (int i = 0; i < points.Length; i++) points[i] = new Vector2(-100 + i, MathF.Sin(i * 0.3f) * 0.4f);
-        ground.AddComponent<GroundChainCollider>(c => c.Points = points);
-        var bodies = new List<RigidBody>(count);
-        for (int i = 0; i < count; i++)
-        {
-            var o = new SceneObject("body" + i);
-            o.Transform.Position = new Vector3(-90 + (i % 60) * 3f, 2f + (i / 60) * 1.2f, 0);
-            if (i % 2 == 0) o.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.8f, 0.6f));
-            else o.AddComponent<SphereCollider>(c => c.Radius = 0.35f);
-            bodies.Add(o.AddComponent<RigidBody>(b => b.CanSleep = canSleep));
-        }
-        return (loop, bodies);
+        var run = new HeadlessRun(new HeadlessSettings { FrameSeconds = 0.02, Seed = null });
+        return (run, PhysicsPileScene.Build(count, canSleep));
     }
 
     public int Run(string[] args)
@@ -43,7 +29,9 @@ public sealed class PhysicsBench : IBenchCommand
 
     static void Measure(int count, bool canSleep, string what)
     {
-        var (loop, bodies) = Build(count, canSleep);
+        var (run, bodies) = Build(count, canSleep);
+        using var _ = run;
+        var loop = run.Loop;
         var world = PhysicsWorld.Current;
 
         // falling and piling up: the busiest part

@@ -13,8 +13,8 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        var (loop, _) = PhysicsBench.Build(500, canSleep: false);
-        loop.RunFrames(500);
+        var (run, _) = PhysicsBench.Build(500, canSleep: false);
+        run.RunFrames(500);
         world = PhysicsWorld.Current;
     }
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine.Storage;
 
+using TestSupport;
+
 namespace Bench;
 
 /// <summary>
@@ -24,12 +26,11 @@ public sealed class RenderBench : IBenchCommand
             return 2;
         }
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 900;
-        string game = Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
 
         foreach (var (label, level) in new (string, int?)[] { ("default quality (High, 4x anti-aliasing)", null), ("Medium quality (no anti-aliasing)", 1) })
         {
             string data = DataDir(level);
-            var output = GameProcess.Run(game, "--scene", "RenderTest", "--window", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--bench", "--data-dir", data);
+            var output = GameProcess.Run("--scene", "RenderTest", "--window", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--bench", "--data-dir", data).All;
             var lines = output.Split('\n').Where(l => l.StartsWith("bench", StringComparison.Ordinal)).ToList();
             if (lines.Count == 0) lines.Add("bench: (no figures: " + output.Trim() + ")");
             Console.WriteLine($"render test scene, {label}:");
@@ -43,7 +44,7 @@ public sealed class RenderBench : IBenchCommand
             for (int i = 0; i < 7; i++)
             {
                 string data = DataDir(level);
-                var output = GameProcess.Run(game, "--scene", scene, "--frames", "2", "--data-dir", data);
+                var output = GameProcess.Run("--scene", scene, "--frames", "2", "--data-dir", data).All;
                 var m = Regex.Match(output, @"First frame drawn (\d+) ms");
                 if (m.Success) starts.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                 Directory.Delete(data, true);

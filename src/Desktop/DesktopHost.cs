@@ -3,6 +3,7 @@ using Desktop.Platform;
 using Desktop.Rendering;
 using Engine.Device;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Raylib_cs;
@@ -46,7 +47,7 @@ public sealed class DesktopHost
         }
         bool antiAliased = ApplyQualityLevel();
         var clock = new DesktopFrameClock(options.FixedDt);
-        var loop = new GameLoop(clock);
+        var loop = LoopSystems.NewLoop(clock);
         Application.ResetQuit();
         Application.QuitHandler = loop.Quit;
         UrlOpener.Backend = new DesktopUrlOpener();
@@ -55,7 +56,7 @@ public sealed class DesktopHost
         audio.Install();
         StartupTimeline.Mark("audio");
         var devices = new RaylibInput();
-        var input = InputSetup.Install(loop, options, devices);
+        var input = InputSetup.Install(options, devices);
         Display.SetSize(options.WindowWidth, options.WindowHeight);
         var fonts = new FontSet();
         fonts.Prepare();

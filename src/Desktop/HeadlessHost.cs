@@ -1,12 +1,13 @@
-using Engine.Audio;
-using Engine.Device;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Scene;
-using Engine.Timing;
 
 namespace Desktop;
 
-/// <summary>The game loop without a window or sound: a fixed clock, frames as fast as they run.</summary>
+/// <summary>
+/// The game loop without a window or sound, through the engine's headless run: a fixed clock, frames as fast as they
+/// run. A scenario opened with --scene and no --frames runs to its end.
+/// </summary>
 public sealed class HeadlessHost
 {
     readonly LaunchOptions options;
@@ -15,23 +16,22 @@ public sealed class HeadlessHost
 
     public int Run()
     {
-        var loop = new GameLoop(new FixedFrameClock(options.FixedDt > 0 ? options.FixedDt : 1 / 60.0));
-        Application.ResetQuit();
-        Application.QuitHandler = loop.Quit;
-        UrlOpener.Backend = new RecordingUrlOpener();
-        AudioSettings.Backend = NullAudioBackend.Instance; // headless runs never open the sound device
-        var input = InputSetup.Install(loop, options, device: null);
+        using var run = new HeadlessRun(new HeadlessSettings
+        {
+            FrameSeconds = options.FixedDt > 0 ? options.FixedDt : 1 / 60.0,
+            Seed = null, // the launcher seeded the random numbers when asked to
+            Input = InputSetup.LoadScript(options),
+        });
+        var input = InputSetup.Headless(options, run);
         QualitySettings.Install(antiAliasedWindow: null);
         if (!StartScene.Load(options)) return 1;
 
-        int frames = 0;
-        while (!loop.QuitRequested && (options.Frames == 0 || frames < options.Frames))
-        {
-            loop.RunFrame();
-            frames++;
-        }
+        var scenario = options.PlayMode == null && options.Frames == 0 ? Scenarios.Find(options.Scene) : null;
+        if (scenario != null) run.RunToEnd(scenario);
+        else
+            while (!run.Loop.QuitRequested && (options.Frames == 0 || run.Frames < options.Frames)) run.RunFrame();
         input.Finish();
-        Log.Info($"Headless run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}'");
+        Log.Info($"Headless run ended after {run.Frames} frames in scene '{SceneManager.ActiveSceneName}'");
         return 0;
     }
 }

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
-using Engine.Scene;
 
 namespace Desktop;
 
@@ -15,40 +15,36 @@ internal sealed class InputSetup
     /// <summary>True when the input is a replay: the window's focus then does not pause the game.</summary>
     public bool IsScripted => Script != null;
 
-    InputSetup(ScriptedInput script, InputRecorder recorder, string recordFile)
+    InputSetup(ScriptedInput script, string recordFile)
     {
         Script = script;
-        this.recorder = recorder;
         this.recordFile = recordFile;
+        recorder = recordFile != null ? new InputRecorder() : null;
+        Input.Recorder = recorder;
     }
 
-    public static InputSetup Install(GameLoop loop, LaunchOptions o, IInputBackend device)
+    /// <summary>The script to replay: --input's, or else (when not recording) that of the scenario --scene names.</summary>
+    public static InputScript LoadScript(LaunchOptions o)
     {
-        ScriptedInput script = null;
-        if (o.InputScript != null)
-        {
-            var s = o.InputScriptText != null ? InputScript.Parse(o.InputScriptText, o.InputScript) : InputScript.Load(o.InputScript);
-            Log.Info($"Replaying {s.Events.Count} input events from {o.InputScript}");
-            script = new ScriptedInput(s);
-            Input.Backend = script;
-        }
-        else
-        {
-            Input.Backend = device ?? NullInputBackend.Instance;
-        }
-        InputRecorder recorder = null;
-        if (o.RecordFile != null)
-        {
-            recorder = new InputRecorder();
-            Input.Recorder = recorder;
-        }
-        else
-        {
-            Input.Recorder = null;
-        }
-        loop.InputPoll = Engine.UI.FrameInput.Run;
-        return new InputSetup(script, recorder, o.RecordFile);
+        string file = o.InputScript, text = o.InputScriptText;
+        if (file == null && o.PlayMode == null && o.RecordFile == null && Scenarios.Find(o.Scene)?.InputFile is string own) file = own;
+        if (file == null) return null;
+        var s = text != null ? InputScript.Parse(text, file) : InputScript.Load(file);
+        Log.Info($"Replaying {s.Events.Count} input events from {file}");
+        return s;
     }
+
+    /// <summary>The window's input: the script if there is one, else the devices.</summary>
+    public static InputSetup Install(LaunchOptions o, IInputBackend device)
+    {
+        var script = LoadScript(o);
+        ScriptedInput scripted = script != null ? new ScriptedInput(script) : null;
+        Input.Backend = scripted ?? device ?? NullInputBackend.Instance;
+        return new InputSetup(scripted, o.RecordFile);
+    }
+
+    /// <summary>A headless run's input is its own scripted input; only the recording is set up here.</summary>
+    public static InputSetup Headless(LaunchOptions o, HeadlessRun run) => new(run.Input, o.RecordFile);
 
     /// <summary>Writes the recording, if one was asked for.</summary>
     public void Finish()

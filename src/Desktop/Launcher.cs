@@ -27,8 +27,9 @@ public static class Launcher
         }
         if (o.Help)
         {
+            GameScenes.RegisterAll();
             Log.Flush();
-            try { Console.WriteLine(CommandLine.Usage); }
+            try { Console.WriteLine(CommandLine.Usage + Environment.NewLine + Environment.NewLine + StartScene.SceneList()); }
             catch (IOException) { return 1; }
             return 0;
         }

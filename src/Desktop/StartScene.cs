@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Scene;
 using Game;
 using Game.Scenes;
@@ -22,9 +23,24 @@ public static class StartScene
         }
         if (!SceneManager.IsRegistered(name))
         {
-            Log.Error($"Scene '{name}' is not registered; registered scenes: {string.Join(", ", SceneManager.RegisteredNames.Order())}");
+            Log.Error($"Scene '{name}' is not registered. {SceneList()}");
             return false;
         }
         return SceneManager.LoadNow(name);
+    }
+
+    /// <summary>The registered scenes, the scenarios among them marked with what they run to.</summary>
+    public static string SceneList()
+    {
+        var lines = new System.Text.StringBuilder("Registered scenes (--scene NAME):");
+        foreach (var name in SceneManager.RegisteredNames.Order(StringComparer.Ordinal))
+        {
+            lines.Append("\n  ").Append(name);
+            var s = Scenarios.Find(name);
+            if (s == null) continue;
+            lines.Append(s.InputFile != null ? "  (scenario: replays its input" : "  (scenario");
+            lines.Append(s.EndName != null ? $" to the {s.EndName})" : ")");
+        }
+        return lines.ToString();
     }
 }

@@ -1,37 +1,33 @@
-using Engine.Audio;
 using Engine.Device;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
-using Engine.Timing;
 using Game.Core;
 using Game.Scenes;
 
 namespace Desktop.Tests;
 
 /// <summary>
-/// A fresh headless world for one test: a new game loop with a fixed clock, the game's scenes registered, a data
-/// folder of its own (deleted afterwards), a scripted input, and the game state as after a process start.
+/// A fresh headless world for one test: the engine's headless run (fixed clock, scripted input, recorded web
+/// addresses, no sound), the game's scenes registered, a data folder of its own (deleted afterwards), and the game
+/// state as after a process start.
 /// </summary>
 internal sealed class TestWorld : IDisposable
 {
-    public GameLoop Loop { get; }
-    public string DataDir { get; }
-    public ScriptedInput Input { get; } = new();
-    public RecordingUrlOpener Urls { get; } = new();
+    readonly TempDataFolder data = new();
+    readonly HeadlessRun run;
+
+    public GameLoop Loop => run.Loop;
+    public string DataDir => data.Path;
+    public ScriptedInput Input => run.Input;
+    public RecordingUrlOpener Urls => run.Urls;
 
     public TestWorld(int width = 1280, int height = 720)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "motostunt-test-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Override(DataDir);
-        Prefs.Reopen();
-        Loop = new GameLoop(new FixedFrameClock(1 / 60.0));
-        Display.SetSize(width, height);
+        run = new HeadlessRun(new HeadlessSettings { Screen = (width, height), Seed = null });
         GameScenes.RegisterAll();
-        Engine.Input.Input.Backend = Input;
-        UrlOpener.Backend = Urls;
-        AudioSettings.Backend = NullAudioBackend.Instance;
         NewProcess();
     }
 
@@ -66,10 +62,9 @@ internal sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Prefs.Reopen();
+        run.Dispose();
+        data.Dispose();
         DataFolder.ClearOverride();
         Display.Reset();
-        Engine.Input.Input.Backend = null;
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

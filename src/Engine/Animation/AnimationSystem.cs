@@ -4,7 +4,7 @@ namespace Engine.Animation;
 
 /// <summary>
 /// The loop's animation pass: every enabled animator evaluates, then each runs its IK pass.
-/// Installs itself into the running loop when the first animator of that loop is enabled.
+/// <see cref="Engine.Hosting.LoopSystems"/> installs it into every loop it makes.
 /// </summary>
 internal static class AnimationSystem
 {
@@ -38,8 +38,9 @@ internal static class AnimationSystem
         if (ReferenceEquals(world, current)) return;
         world = current;
         animators.Clear();
-        if (current != null) current.AnimationPass += Run;
     }
+
+    public static readonly Action<float> Pass = Run;
 
     static void Run(float dt)
     {

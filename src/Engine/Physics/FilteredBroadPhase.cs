@@ -10,6 +10,8 @@ namespace Engine.Physics;
 /// keys. A vehicle and its jointed passenger are a crowd of overlapping shapes that all move every step: sorting their pairs
 /// through a comparer was the most expensive part of a step. The pairs handed on, and their order, are exactly
 /// those the library's broad phase hands on and its contact manager keeps, so the simulation is the same.
+/// Made with the library's pairing, every proxy is kept in the library's broad phase as well (under the same ids)
+/// and the pairs are that one's: the check that the two simulations agree.
 /// </summary>
 internal sealed class FilteredBroadPhase : IBroadPhase
 {
@@ -35,11 +37,14 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     DistanceProxy[] distanceShapes = new DistanceProxy[1024];
     bool[] hasDistanceShape = new bool[1024];
     readonly BroadPhaseQueryCallback staticCallback;
+    readonly DynamicTreeBroadPhase library;
 
     /// <param name="mayPair">False for a pair of fixtures (of two bodies) that must never touch.</param>
-    public FilteredBroadPhase(Func<Fixture, Fixture, bool> mayPair)
+    /// <param name="libraryPairs">Hand on the pairs of the library's broad phase instead of ours.</param>
+    public FilteredBroadPhase(Func<Fixture, Fixture, bool> mayPair, bool libraryPairs = false)
     {
         this.mayPair = mayPair;
+        if (libraryPairs) library = new DynamicTreeBroadPhase();
         queryCallback = QueryCallback;
         staticCallback = CollectStatic;
     }
@@ -66,6 +71,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         int id = tree.AddProxy(ref aabb);
         proxyCount++;
         BufferMove(id);
+        if (library != null && library.AddProxy(ref aabb) != id) throw new InvalidOperationException("the library's broad phase gave another proxy id");
         return id;
     }
 
@@ -77,6 +83,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         ForgetProxy(proxyId);
         if (proxyId < fixtures.Length) fixtures[proxyId] = null;
         tree.RemoveProxy(proxyId);
+        library?.RemoveProxy(proxyId);
         if (proxyId < staticIds.Length && staticIds[proxyId] > 0)
         {
             statics.RemoveProxy(staticIds[proxyId] - 1);
@@ -87,10 +94,15 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
         if (tree.MoveProxy(proxyId, ref aabb, displacement)) BufferMove(proxyId);
+        library?.MoveProxy(proxyId, ref aabb, displacement);
         if (proxyId < staticIds.Length && staticIds[proxyId] > 0) statics.MoveProxy(staticIds[proxyId] - 1, ref aabb, displacement);
     }
 
-    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+    public void TouchProxy(int proxyId)
+    {
+        BufferMove(proxyId);
+        library?.TouchProxy(proxyId);
+    }
 
     void BufferMove(int proxyId)
     {
@@ -100,6 +112,12 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public void UpdatePairs(BroadphaseDelegate callback)
     {
+        if (library != null)
+        {
+            moveCount = 0;
+            library.UpdatePairs(callback);
+            return;
+        }
         pairCount = 0;
         for (int i = 0; i < moveCount; i++)
         {
@@ -191,6 +209,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     {
         ForgetProxy(proxyId);
         tree.SetUserData(proxyId, proxy);
+        library?.SetProxy(proxyId, ref proxy);
         if (proxyId >= fixtures.Length) Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
         fixtures[proxyId] = proxy.Fixture;
         if (proxy.Fixture?.Body == null) return;
@@ -216,5 +235,6 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     {
         tree.ShiftOrigin(newOrigin);
         statics.ShiftOrigin(newOrigin);
+        library?.ShiftOrigin(newOrigin);
     }
 }

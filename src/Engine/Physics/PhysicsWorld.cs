@@ -9,8 +9,8 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace Engine.Physics;
 
 /// <summary>
-/// The physics of one game loop: a 2D world in the x-y plane with depth kept beside it. It installs itself as the
-/// loop's physics system when the first physics component appears. Bodies, colliders and joints join and leave it
+/// The physics of one game loop: a 2D world in the x-y plane with depth kept beside it, installed into the loop by
+/// <see cref="Engine.Hosting.LoopSystems"/>. Bodies, colliders and joints join and leave it
 /// as their components are enabled and disabled; every step runs bodies, joints, wheels and contacts in the order
 /// they joined, so the same inputs give the same results bit for bit.
 /// </summary>
@@ -39,12 +39,13 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     float lastStep = 0.02f;
     int subSteps = 1;
 
-    public PhysicsWorld()
+    /// <param name="libraryBroadPhase">Pair shapes with the library's own broad phase: slower, the same simulation.</param>
+    public PhysicsWorld(bool libraryBroadPhase = false)
     {
         // the fixed rules (layers, ignored pairs) keep a pair from becoming a contact at all, so ignored
         // neighbours such as a jointed figure and its vehicle cost no narrow phase (nor a place in the broad phase's sort);
         // depth lanes change as bodies move and are judged again before every solve
-        BroadPhase = new FilteredBroadPhase(MayPair);
+        BroadPhase = new FilteredBroadPhase(MayPair, libraryBroadPhase);
         Aether = new AWorld(BroadPhase) { Gravity = new AVec(0f, -9.81f) };
         Aether.ContactManager.PreSolve = PreSolve;
         Aether.ContactManager.ContactFilter = MayPair;
@@ -84,7 +85,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         Aether.Remove(pile);
     }
 
-    /// <summary>The running loop's physics world, made and installed on first use.</summary>
+    /// <summary>The running loop's physics world.</summary>
     public static PhysicsWorld Current
     {
         get
@@ -92,11 +93,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
             var loop = GameLoop.Current ?? throw new InvalidOperationException("no game loop is running");
             if (loop == cachedLoop && loop.Physics == cachedWorld && cachedWorld != null) return cachedWorld;
             if (loop.Physics is not PhysicsWorld world)
-            {
-                if (loop.Physics != null) Log.Warning($"Replacing the loop's physics system {loop.Physics.GetType().Name} with the physics world");
-                world = new PhysicsWorld();
-                loop.Physics = world;
-            }
+                throw new InvalidOperationException("the running loop has no physics world: make loops with Engine.Hosting.LoopSystems");
             cachedLoop = loop;
             cachedWorld = world;
             return world;

@@ -6,7 +6,8 @@ namespace Engine.Scene;
 
 /// <summary>
 /// One game loop: a world of objects and the order in which a frame runs them.
-/// The desktop host and the headless host both drive the same loop; only their clocks differ.
+/// The desktop host and the headless host both drive the same loop; only their clocks differ. A new loop has no
+/// input, physics or animation systems: <see cref="Engine.Hosting.LoopSystems"/> installs them.
 /// </summary>
 public sealed class GameLoop
 {
@@ -24,14 +25,10 @@ public sealed class GameLoop
         TimeScaleArbiter.Reset();
         World = new World { Loop = this };
         Current = this;
-        Created?.Invoke(this);
     }
 
     /// <summary>The running loop.</summary>
     public static GameLoop Current { get; private set; }
-
-    /// <summary>Raised for every new loop, so subsystems can install themselves.</summary>
-    public static event Action<GameLoop> Created;
 
     internal World World { get; }
 

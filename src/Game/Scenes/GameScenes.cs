@@ -15,5 +15,6 @@ public static class GameScenes
         SceneManager.Register(MyGamePlayScene.Name, MyGamePlayScene.Build);
         DesertPlayMode.Register();
         Presentation.Ui.StorageNotice.Install();
+        GameScenarios.RegisterAll();
     }
 }

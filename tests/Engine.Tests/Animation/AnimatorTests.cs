@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -18,7 +19,7 @@ public class AnimatorTests
     [Fact]
     public void Events_fire_at_their_clip_times_every_loop_by_name_or_delegate()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.05));
+        var loop = LoopSystems.NewLoop(0.05);
         var c = new AnimatorController().AddTrigger("go");
         var cycle = c.AddState("Cycle", new PoseClip(1f, loop: true).Key(0f, new HumanPose()));
         cycle.AddEvent(0.5f, "Step");
@@ -44,7 +45,7 @@ public class AnimatorTests
     [Fact]
     public void A_prop_animator_plays_transform_clips_on_its_own_object()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.05));
+        var loop = LoopSystems.NewLoop(0.05);
         var c = new AnimatorController("Ramp").AddTrigger("jumpAnim");
         c.AddState("Idle", new TransformClip(1f).Key(0f, Vector3.Zero, Vector3.Zero, Vector3.One));
         var spin = c.AddState("Spin", new TransformClip(1f, loop: true)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -67,7 +68,7 @@ public class IKPassTests
     [Fact]
     public void A_limb_is_pinned_only_in_the_passes_that_set_its_goal()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.05));
+        var loop = LoopSystems.NewLoop(0.05);
         var root = new SceneObject("figure");
         var figure = root.AddComponent<StickFigure>();
         figure.Build();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -32,7 +33,7 @@ public class SoundSourceTests
     [Fact]
     public void Without_a_device_sources_still_play_in_time_loop_pause_and_stop()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.1));
+        var loop = LoopSystems.NewLoop(0.1);
         AudioSettings.Backend = null;              // the null backend
         Assert.False(AudioSettings.DeviceAvailable);
         var once = Source(Clip("hit", 0.5f));      // plays on creation
@@ -71,7 +72,7 @@ public class SoundSourceTests
     [Fact]
     public void Volume_mute_master_volume_and_roll_off_make_the_gain_the_backend_follows()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.1));
+        var loop = LoopSystems.NewLoop(0.1);
         var backend = new RecordingBackend();
         AudioSettings.Backend = backend;
         try
@@ -105,7 +106,7 @@ public class SoundSourceTests
             Assert.Equal(new[] { "start engine", "start coin", "stop coin", "stop engine" }, backend.Calls);
 
             // a new world starts at full volume, unpaused
-            new GameLoop(new FixedFrameClock(0.1));
+            LoopSystems.NewLoop(0.1);
             Assert.Equal(1f, AudioSettings.MasterVolume);
         }
         finally
@@ -129,7 +130,7 @@ public class SoundSourceTests
     [Fact]
     public void Playing_without_a_clip_is_a_warning_not_a_failure()
     {
-        new GameLoop(new FixedFrameClock(0.1));
+        LoopSystems.NewLoop(0.1);
         using var cap = Engine.Diagnostics.Log.Capture();
         var s = Source(null);
         s.Play();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.CameraRig;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
@@ -20,7 +21,7 @@ public class CameraBrainTests
     [Fact]
     public void The_brain_takes_the_enabled_camera_of_highest_priority()
     {
-        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        var loop = LoopSystems.NewLoop(1 / 60.0);
         var main = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var brain = main.AddComponent<CameraBrain>();
         var low = Vcam("low", 5, new Vector3(1, 0, 0));
@@ -50,7 +51,7 @@ public class CameraBrainTests
     [Fact]
     public void Look_at_and_follow_targets_set_the_pose_and_blends_ease_between_cameras()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.05));
+        var loop = LoopSystems.NewLoop(0.05);
         var main = new SceneObject("Main Camera");
         var camera = main.AddComponent<Camera>();
         var brain = main.AddComponent<CameraBrain>();

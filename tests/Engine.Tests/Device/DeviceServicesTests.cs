@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Engine.Device;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -92,7 +93,7 @@ public class DeviceServicesTests
             // without a host handler the running loop stops
             Application.ResetQuit();
             Application.QuitHandler = null;
-            var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+            var loop = LoopSystems.NewLoop(1 / 60.0);
             Application.Quit();
             Assert.True(loop.QuitRequested);
         }

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Timing;
@@ -10,7 +11,7 @@ public class InputAxisTests
     static (GameLoop loop, ScriptedInput input) Start()
     {
         TestControls.Define();
-        var loop = new GameLoop(new FixedFrameClock(0.1));
+        var loop = LoopSystems.NewLoop(0.1);
         var input = new ScriptedInput();
         Engine.Input.Input.Backend = input;
         return (loop, input);
@@ -136,7 +137,7 @@ public class InputAxisTests
         input.Press(Key.Up);
         loop.RunFrame();
         Assert.True(Engine.Input.Input.GetControl("throttle"));
-        loop = new GameLoop(new FixedFrameClock(0.1));
+        loop = LoopSystems.NewLoop(0.1);
         Engine.Input.Input.Backend = new ScriptedInput();
         loop.RunFrame();
         Assert.False(Engine.Input.Input.GetControl("throttle"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Timing;
@@ -69,7 +70,7 @@ public class InputScriptTests
     [Fact]
     public void Playback_fires_each_event_in_the_first_frame_at_its_time_and_keeps_taps_for_a_frame()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.1));
+        var loop = LoopSystems.NewLoop(0.1);
         var script = InputScript.Parse("0 down throttle\n0.3 up throttle\n0.42 down b\n0.44 up b\n");
         var player = new ScriptedInput(script);
         Engine.Input.Input.Backend = player;
@@ -84,7 +85,7 @@ public class InputScriptTests
     [Fact]
     public void A_recording_replays_to_the_same_control_states_frame_by_frame()
     {
-        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        var loop = LoopSystems.NewLoop(1 / 60.0);
         var live = new ScriptedInput();
         Engine.Input.Input.Backend = live;
         var rec = new InputRecorder();
@@ -113,7 +114,7 @@ public class InputScriptTests
         var text = rec.Script.Write();
         Assert.Contains("down throttle", text);
         var replay = new List<string>();
-        loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        loop = LoopSystems.NewLoop(1 / 60.0);
         Engine.Input.Input.Backend = new ScriptedInput(InputScript.Parse(text));
         for (int frame = 0; frame < 40; frame++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Timing;
@@ -10,7 +11,7 @@ internal static class PhysicsScene
 {
     public const float Step = 0.02f;
 
-    public static GameLoop NewLoop() => new(new FixedFrameClock(Step));
+    public static GameLoop NewLoop() => LoopSystems.NewLoop(Step);
 
     public static BoxCollider StaticBox(Vector3 centre, Vector2 size, string name = "ground")
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
@@ -17,7 +18,7 @@ public class CameraTests
     [Fact]
     public void The_main_camera_is_the_enabled_one_tagged_MainCamera()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var other = MakeCamera("Untagged");
         Assert.Null(Camera.Main);
         var main = MakeCamera();
@@ -25,7 +26,7 @@ public class CameraTests
         main.Enabled = false;
         Assert.Null(Camera.Main);
         main.Enabled = true;
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         Assert.Null(Camera.Main);    // a new world forgets the old cameras
         GC.KeepAlive(other);
     }
@@ -35,7 +36,7 @@ public class CameraTests
     [InlineData(true)]
     public void World_points_land_where_they_should_on_screen_and_rays_go_back_through_them(bool ortho)
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         Display.SetSize(1280, 720);
         var cam = MakeCamera();
         cam.Orthographic = ortho;
@@ -69,7 +70,7 @@ public class RenderQueueTests
     [Fact]
     public void A_camera_gets_what_it_can_see_on_its_layers_with_transparent_things_far_to_near()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         Display.SetSize(1280, 720);
         var cam = new SceneObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -10);
@@ -108,7 +109,7 @@ public class RenderQueueTests
     [Fact]
     public void Camera_mode_canvases_go_with_their_camera_and_the_rest_are_overlays_in_sort_order()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var main = new SceneObject("main") { Tag = "MainCamera" }.AddComponent<Camera>();
         var other = new SceneObject("other").AddComponent<Camera>();
         Engine.UI.Canvas Make(string name, Engine.UI.CanvasMode mode, Camera cam, int order)

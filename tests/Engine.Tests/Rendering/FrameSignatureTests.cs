@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
@@ -11,7 +12,7 @@ public class FrameSignatureTests
 {
     sealed class Scene
     {
-        public readonly GameLoop Loop = new(new FixedFrameClock(1 / 60.0));
+        public readonly GameLoop Loop = LoopSystems.NewLoop(1 / 60.0);
         public readonly Camera Camera;
         public readonly MeshRenderer Box;
         public readonly Label Label;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
@@ -84,7 +85,7 @@ public class MeshAndTextureTests
         checks.SetPixel(99, 0, Color.Red);         // outside: nothing
         Assert.Equal(rev + 1, checks.Revision);
 
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var paint = new Material(Color.White);
         var a = new SceneObject("body").AddComponent<MeshRenderer>();
         var b = SceneObject.Copy(a.Owner).GetComponent<MeshRenderer>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
@@ -9,7 +10,7 @@ public class ParticleTests
 {
     static ParticleEmitter Emitter(Action<ParticleEmitter> setUp)
     {
-        new GameLoop(new FixedFrameClock(0.1));
+        LoopSystems.NewLoop(0.1);
         var o = new SceneObject("dust");
         o.SetActive(false);
         var e = o.AddComponent<ParticleEmitter>();

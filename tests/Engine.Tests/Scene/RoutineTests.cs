@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -10,7 +11,7 @@ public class RoutineTests
 
     static (GameLoop loop, Host host) Make(double dt = 0.1)
     {
-        var loop = new GameLoop(new FixedFrameClock(dt));
+        var loop = LoopSystems.NewLoop(dt);
         var host = new SceneObject("host").AddComponent<Host>();
         return (loop, host);
     }

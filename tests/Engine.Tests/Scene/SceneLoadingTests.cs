@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -22,7 +23,7 @@ public class SceneLoadingTests
     [Fact]
     public void Load_swaps_at_the_end_of_the_frame_and_keeps_survivors()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02));
+        var loop = LoopSystems.NewLoop(0.02);
         RegisterScenes();
         Assert.True(SceneManager.LoadNow("Alpha"));
         var keeper = new SceneObject("keeper");
@@ -43,7 +44,7 @@ public class SceneLoadingTests
     [Fact]
     public void Background_load_reports_progress_while_the_old_scene_runs()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02));
+        var loop = LoopSystems.NewLoop(0.02);
         RegisterScenes();
         SceneManager.LoadNow("Alpha");
         var load = SceneManager.LoadInBackground("Beta");
@@ -62,7 +63,7 @@ public class SceneLoadingTests
     [Fact]
     public void An_unregistered_name_is_logged_and_changes_nothing()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02));
+        var loop = LoopSystems.NewLoop(0.02);
         RegisterScenes();
         SceneManager.LoadNow("Alpha");
         using var capture = Log.Capture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -38,7 +39,7 @@ public class TemplateTests
     [Fact]
     public void Copy_remaps_references_into_the_tree_and_keeps_the_rest()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02));
+        var loop = LoopSystems.NewLoop(0.02);
         var outside = new SceneObject("outside");
         var template = new SceneObject("bike");
         var wheel = new SceneObject("wheel", template);

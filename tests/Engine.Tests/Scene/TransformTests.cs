@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -12,7 +13,7 @@ public class TransformTests
     [Fact]
     public void World_pose_composes_parent_translation_rotation_and_scale()
     {
-        new GameLoop(new FixedFrameClock(0.02));
+        LoopSystems.NewLoop(0.02);
         var parent = new SceneObject("p");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.EulerAngles = new Vector3(0, 0, 90);
@@ -32,7 +33,7 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_the_world_pose_and_bumps_revisions()
     {
-        new GameLoop(new FixedFrameClock(0.02));
+        LoopSystems.NewLoop(0.02);
         var a = new SceneObject("a");
         a.Transform.Position = new Vector3(5, 5, 0);
         var b = new SceneObject("b");
@@ -50,7 +51,7 @@ public class TransformTests
     [Fact]
     public void LookAt_points_forward_at_the_target()
     {
-        new GameLoop(new FixedFrameClock(0.02));
+        LoopSystems.NewLoop(0.02);
         var cam = new SceneObject("cam");
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.Transform.LookAt(new Vector3(0, 0, 0));

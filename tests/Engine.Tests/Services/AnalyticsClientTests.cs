@@ -1,8 +1,9 @@
 using System.Text.Json;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Services;
-using Engine.Timing;
 using Engine.Tests.Storage;
+using Engine.Timing;
 
 namespace Engine.Tests.Services;
 
@@ -48,7 +49,7 @@ public class AnalyticsClientTests
     [Fact]
     public async Task The_dependency_check_completes_later_on_the_main_thread()
     {
-        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        var loop = LoopSystems.NewLoop(1 / 60.0);
         AnalyticsClient.Reset();
         AnalyticsClient.SimulatedDependencyStatus = DependencyStatus.UnavailableMissing;
         DependencyStatus? got = null;

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -25,7 +26,7 @@ public class TimeScaleArbiterTests
     [InlineData("+jump +jump -jump", 1f)]             // asking again replaces the request
     public void The_strongest_request_applies_and_each_requester_withdraws_only_its_own(string steps, float expected)
     {
-        _ = new GameLoop(new FixedFrameClock(0.02f));
+        _ = LoopSystems.NewLoop(0.02f);
         foreach (var step in steps.Split(' '))
         {
             var who = step[1..] switch { "pause" => PausePanel, "tutorial" => Tutorial, "jump" => Jump, "kick" => Kick, _ => Advert };
@@ -42,7 +43,7 @@ public class TimeScaleArbiterTests
     [Fact]
     public void A_new_scene_drops_the_old_scenes_requests_but_keeps_those_that_survive_loads()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02f));
+        var loop = LoopSystems.NewLoop(0.02f);
         SceneManager.Register("arbiter-next", () => { });
         TimeScaleArbiter.SlowMotion(Jump, 0.3f);
         loop.RunFrame();
@@ -64,7 +65,7 @@ public class TimeScaleArbiterTests
     [Fact]
     public void Game_time_stands_still_behind_a_pause_whatever_slow_motion_is_asked()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.1f));
+        var loop = LoopSystems.NewLoop(0.1f);
         TimeScaleArbiter.Pause(PausePanel);
         TimeScaleArbiter.SlowMotion(Jump, 0.5f);
         loop.RunFrames(10);

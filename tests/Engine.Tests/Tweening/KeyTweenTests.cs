@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.Tweening;
@@ -9,7 +10,7 @@ namespace Engine.Tests.Tweening;
 public class KeyTweenTests
 {
     // 20 frames a second keeps the timings exact enough to read
-    static GameLoop NewLoop() => new(new FixedFrameClock(0.05));
+    static GameLoop NewLoop() => LoopSystems.NewLoop(0.05);
 
     static void Run(GameLoop loop, double seconds) => loop.RunFrames((int)Math.Round(seconds / 0.05));
 

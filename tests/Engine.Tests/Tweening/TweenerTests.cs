@@ -1,15 +1,16 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
-using Engine.UI;
 using Engine.Timing;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Tests.Tweening;
 
 public class TweenerTests
 {
-    static GameLoop NewLoop() => new(new FixedFrameClock(0.05));
+    static GameLoop NewLoop() => LoopSystems.NewLoop(0.05);
 
     [Theory]
     [InlineData(0, "")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
@@ -16,7 +17,7 @@ sealed class UiFixture
 
     public UiFixture(int width = 1280, int height = 720)
     {
-        Loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        Loop = LoopSystems.NewLoop(1 / 60.0);
         Display.SetSize(width, height);
         Engine.Input.Input.Backend = Input;
         var root = new SceneObject("Canvas");

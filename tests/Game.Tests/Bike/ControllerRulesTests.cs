@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Timing;
@@ -13,7 +14,7 @@ public class ControllerRulesTests
 {
     sealed class Fixture
     {
-        public readonly GameLoop Loop = new(new FixedFrameClock(0.02));
+        public readonly GameLoop Loop = LoopSystems.NewLoop(0.02);
         public readonly Motorcycle_Controller_ Bike;
         public readonly RigidBody Body, Wheel;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Timing;
@@ -22,7 +23,7 @@ public sealed class KitRide : IDisposable
     {
         Log = Engine.Diagnostics.Log.Capture();
         GameManager.ResetForTests();
-        Loop = new GameLoop(new FixedFrameClock(0.02));
+        Loop = LoopSystems.NewLoop(0.02);
         foreach (var line in ground)
         {
             var g = new SceneObject("Ground") { Tag = "Ground" };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Scene;
@@ -26,7 +27,7 @@ public class FollowCameraTests
     [Fact]
     public void Follows_a_side_view_bike_from_behind_and_above_and_looks_at_it()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var (follow, target) = Rig(new Vector3(3, 1, 0));
         follow.Transform.Position = new Vector3(3, 6, -10);
 
@@ -49,7 +50,7 @@ public class FollowCameraTests
     [Fact]
     public void Heading_turns_the_short_way_round_through_zero()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var (follow, target) = Rig(Vector3.Zero);
         target.Transform.Rotation = Mathx.Euler(0, 350, 0);
         follow.Transform.Rotation = Mathx.Euler(0, 350, 0);
@@ -72,7 +73,7 @@ public class FollowCameraTests
     [Fact]
     public void Stored_height_eases_in_by_half_the_step_per_step()
     {
-        new GameLoop(new FixedFrameClock(1 / 50.0));
+        LoopSystems.NewLoop(1 / 50.0);
         var (follow, _) = Rig(Vector3.Zero);
         follow.SetValues(4f, 2f);
 
@@ -86,7 +87,7 @@ public class FollowCameraTests
     [Fact]
     public void Idle_without_a_target_and_after_the_target_is_destroyed()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var (follow, target) = Rig(new Vector3(5, 0, 0));
         var start = new Vector3(1, 2, 3);
         SceneObject.Destroy(target);
@@ -101,7 +102,7 @@ public class FollowCameraTests
     [Fact]
     public void Instance_makes_a_follow_camera_with_the_defaults_when_none_is_registered()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         SmoothFollow.instance = null;
 
         var made = SmoothFollow.Instance;
@@ -114,7 +115,7 @@ public class FollowCameraTests
     [Fact]
     public void Angle_volumes_shift_the_base_framing_up_and_back_down()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var follow = new SceneObject("cam").AddComponent<SmoothFollow>();
         GameLoop.Current.RunFrame();
         var changer = new SceneObject("bike").AddComponent<changeCamera>();
@@ -140,7 +141,7 @@ public class FollowCameraTests
     public void Camera_position_by_level(int level, int expectedEntry)
     {
         using var dir = new TempDataFolder();
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         GameManager.Instance.CurrentLevel = level;
         var home = new Vector3(9, 9, 9);
         var cam = new SceneObject("cam");
@@ -159,7 +160,7 @@ public class FollowCameraTests
     [Fact]
     public void Follower_2D_takes_the_target_x_and_y_and_keeps_its_depth()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var cam = new SceneObject("cam");
         cam.Transform.Position = new Vector3(0, 0, -12);
         var follower = cam.AddComponent<CameraFollow2D>();
@@ -181,7 +182,7 @@ public class VirtualCameraAimTests
     [Fact]
     public void Aims_the_virtual_camera_at_the_player_unless_told_otherwise()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var player = new SceneObject("bike") { Tag = "Player" };
         var other = new SceneObject("crowd");
         var toPlayer = new SceneObject("vcam 1");

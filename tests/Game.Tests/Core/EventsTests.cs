@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Timing;
@@ -42,7 +43,7 @@ public class EventsTests
     public async Task Creating_the_reporter_checks_dependencies_later_and_enables_collection_anyway(DependencyStatus status, int errors)
     {
         using var dir = new TempDataFolder();
-        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        var loop = LoopSystems.NewLoop(1 / 60.0);
         AnalyticsClient.Reset();
         AnalyticsClient.SetCollectionEnabled(false);
         AnalyticsClient.SimulatedDependencyStatus = status;

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 using Game.Core;
@@ -18,7 +19,7 @@ public class GameManagerTests
 
     static FakeLevelController SceneWithController()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         GameManager.ResetForTests();
         var holder = new SceneObject("GameController") { Tag = GameManager.GameControllerTag };
         return holder.AddComponent<FakeLevelController>();
@@ -87,7 +88,7 @@ public class GameManagerTests
     [Fact]
     public void Without_a_level_controller_calls_warn_and_do_nothing_else()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         GameManager.ResetForTests();
         new SceneObject("GameController") { Tag = GameManager.GameControllerTag }; // tagged but no controller
         var g = GameManager.Instance;
@@ -105,7 +106,7 @@ public class GameManagerTests
     [Fact]
     public void The_state_outlives_scene_loads()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         GameManager.ResetForTests();
         SceneManager.Register("GmA", () => new SceneObject("a"));
         SceneManager.Register("GmB", () => new SceneObject("b"));

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.UI;
@@ -17,7 +18,7 @@ public class HelperTests : IDisposable
 
     public HelperTests()
     {
-        loop = new GameLoop(new FixedFrameClock(0.1));
+        loop = LoopSystems.NewLoop(0.1);
         Helper.Now = () => Now;
         var o = new SceneObject("panel");
         panel = o.AddComponent<Panel>();

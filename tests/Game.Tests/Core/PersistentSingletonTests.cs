@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 using Game.Core;
@@ -14,7 +15,7 @@ public class PersistentSingletonTests
     [Fact]
     public void A_copy_created_by_a_later_scene_destroys_itself_and_the_first_keeps_serving()
     {
-        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        var loop = LoopSystems.NewLoop(1 / 60.0);
         SceneManager.Register("PsOne", () => new SceneObject("net").AddComponent<Network>().Label = "first");
         SceneManager.Register("PsTwo", () => new SceneObject("net").AddComponent<Network>().Label = "second");
 
@@ -36,13 +37,13 @@ public class PersistentSingletonTests
     [Fact]
     public void Instance_finds_one_in_the_scene_or_creates_one()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var created = Network.Instance;
         Assert.NotNull(created);
         Assert.Equal("Network", created.Owner.Name);
         Assert.Same(created, Network.Instance);
 
-        new GameLoop(new FixedFrameClock(1 / 60.0)); // a new world: the old instance is gone
+        LoopSystems.NewLoop(1 / 60.0); // a new world: the old instance is gone
         var inScene = new SceneObject("placed").AddComponent<Network>();
         Assert.Same(inScene, Network.Instance);
     }

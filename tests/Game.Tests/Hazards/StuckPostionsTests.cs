@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Mathx;
 using Engine.Scene;
 using Engine.Timing;
@@ -11,7 +12,7 @@ public class StuckPostionsTests
     [Fact]
     public void Pins_the_target_to_its_own_pose_every_frame_and_skips_without_one()
     {
-        new GameLoop(new FixedFrameClock(0.02));
+        LoopSystems.NewLoop(0.02);
         var anchor = new SceneObject("anchor");
         var pinned = new SceneObject("pinned");
         var stuck = anchor.AddComponent<StuckPostions>();

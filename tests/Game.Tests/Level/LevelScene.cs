@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.UI;
@@ -32,7 +33,7 @@ public sealed class LevelScene
     /// <summary>A fresh loop at 50 frames a second (one physics step a frame), the scene built as a load builds it.</summary>
     public LevelScene Load(double frameSeconds = 0.02)
     {
-        new GameLoop(new FixedFrameClock(frameSeconds));
+        LoopSystems.NewLoop(frameSeconds);
         SceneManager.Register(Name, Build);
         SceneManager.LoadNow(Name);
         return this;

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.Timing;
@@ -62,7 +63,7 @@ public class SceneSetUpTests
             manager.playerBikes = bikes = new[] { new SceneObject("bike 0"), new SceneObject("bike 1") { Tag = "Player" } };
             prop = new SceneObject("flag") { Tag = "Prope" };
         });
-        new GameLoop(new FixedFrameClock(0.02));
+        LoopSystems.NewLoop(0.02);
         SceneManager.LoadNow("SetUp");
 
         Assert.Equal((bombMode, bombMode), (manager.bombButton.ActiveSelf, manager.kickButton.ActiveSelf));
@@ -81,7 +82,7 @@ public class SceneSetUpTests
         using var dir = new TempDataFolder();
         GameManager.Instance.currentGameMode = mode;
         GameManager.Instance.isRaceFinish = raceWon;
-        new GameLoop(new FixedFrameClock(0.02));
+        LoopSystems.NewLoop(0.02);
         var dressing = new SceneObject("rally").AddComponent<rallylevel>();
         dressing.coins = new SceneObject("coins");
         dressing.mirror = new SceneObject("mirror");

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Animation;
-using Game.Bike.Rider;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Timing;
+using Game.Bike.Rider;
 
 namespace Game.Tests.Bike.Rider;
 
@@ -21,7 +22,7 @@ public class RagdollTests
     [Fact]
     public void The_rider_falls_as_jointed_parts_and_comes_back_to_animated_bones()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02));
+        var loop = LoopSystems.NewLoop(0.02);
         if (Layers.NameToLayer("Ragdoll") < 0) Layers.Define(12, "Ragdoll");
         var ground = new SceneObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Timing;
 using Game.Bike.Rider;
@@ -10,7 +11,7 @@ public class RiderAnimatorTests
 {
     static (GameLoop loop, RiderFigure figure, Animator animator) Rider()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.05));
+        var loop = LoopSystems.NewLoop(0.05);
         var figure = RiderFigure.Build(null, "Rider");
         return (loop, figure, figure.GetComponent<Animator>());
     }

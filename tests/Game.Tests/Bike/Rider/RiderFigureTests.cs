@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Animation;
-using Game.Bike.Rider;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
+using Game.Bike.Rider;
 
 namespace Game.Tests.Bike.Rider;
 
@@ -12,7 +13,7 @@ public class RiderFigureTests
     [Fact]
     public void The_figure_has_named_bones_dressed_with_shared_materials()
     {
-        new GameLoop(new FixedFrameClock(0.05));
+        LoopSystems.NewLoop(0.05);
         var helmet = new Material(Color.Red, null, "Helmet");
         var a = RiderFigure.Build(null, "A", helmet: helmet);
         var b = RiderFigure.Build(null, "B", helmet: helmet);
@@ -27,7 +28,7 @@ public class RiderFigureTests
     [Fact]
     public void A_copied_figure_animates_its_own_bones()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.05));
+        var loop = LoopSystems.NewLoop(0.05);
         var template = RiderFigure.Build(null, "Template");
         template.Owner.SetActive(false);
         var copy = SceneObject.Copy(template.Owner, new Vector3(10f, 0f, 0f), Quaternion.Identity).GetComponent<RiderFigure>();

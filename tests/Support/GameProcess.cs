@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Desktop.Tests;
+namespace TestSupport;
 
-/// <summary>Runs the built game (MotoStunt.dll beside the tests) as its own process and collects what it printed.</summary>
-internal static class GameProcess
+/// <summary>Runs the built game (MotoStunt.dll beside the running assembly) as its own process and collects what it printed.</summary>
+public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
@@ -12,6 +12,11 @@ internal static class GameProcess
     }
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
+
+    /// <summary>The X display the game gets (null: this process's own); asked for at each start.</summary>
+    public static Func<string> Display { get; set; }
+
+    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(60);
 
     public static Result Run(params string[] args) => Run(null, args);
 
@@ -26,7 +31,6 @@ internal static class GameProcess
 
     static Result Start(string program, string[] argv, IDictionary<string, string> environment, string workingDirectory = null)
     {
-        var timeout = TimeSpan.FromSeconds(60);
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
@@ -35,7 +39,7 @@ internal static class GameProcess
             WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         foreach (var a in argv) start.ArgumentList.Add(a);
-        if (VirtualScreen.Display != null) start.Environment["DISPLAY"] = VirtualScreen.Display;
+        if (Display?.Invoke() is string display) start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         if (environment != null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
@@ -47,10 +51,10 @@ internal static class GameProcess
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeout))
+        if (!p.WaitForExit(Timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"MotoStunt {string.Join(' ', argv)} did not end within {timeout.TotalSeconds} s:\n{output}{errors}");
+            throw new TimeoutException($"MotoStunt {string.Join(' ', argv)} did not end within {Timeout.TotalSeconds} s:\n{output}{errors}");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, output.ToString(), errors.ToString());

@@ -1,0 +1,21 @@
+using Engine.Hosting;
+using Game.Content;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The catalogue's entries: one line each. Every entry is a scene (`--scene NAME`), a case of the scenario test and
+/// a name the benchmarks take.
+/// </summary>
+public static class GameScenarios
+{
+    public static void RegisterAll()
+    {
+        for (int level = 0; level < DesertCourses.Count; level++) Scenarios.Add(DesertScenario.For(level));
+        Scenarios.Add(new Scenario(PhysicsDeterminismScene.Name, PhysicsDeterminismScene.Build) { Frames = 600, Golden = true });
+        Scenarios.Add(new Scenario(PhysicsPileScene.Name, PhysicsPileScene.Build) { Frames = 300 });
+        Scenarios.Add(new Scenario(LevelFixtureScene.Name, LevelFixtureScene.Build) { Frames = 300 });
+        Scenarios.Add(new Scenario(MotionStressScene.Name, MotionStressScene.Build) { Frames = 300 });
+        Scenarios.Add(new Scenario(PresentationStressScene.Name, PresentationStressScene.Build) { Frames = 300 });
+    }
+}
