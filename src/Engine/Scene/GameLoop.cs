@@ -25,10 +25,14 @@ public sealed class GameLoop
         TimeScaleArbiter.Reset();
         World = new World { Loop = this };
         Current = this;
+        Created?.Invoke(this);
     }
 
     /// <summary>The running loop.</summary>
     public static GameLoop Current { get; private set; }
+
+    /// <summary>Raised for every new loop, so subsystems can install themselves.</summary>
+    public static event Action<GameLoop> Created;
 
     internal World World { get; }
 

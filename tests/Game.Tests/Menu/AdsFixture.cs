@@ -1,4 +1,5 @@
 using Engine.Device;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Services;
 using Engine.Timing;
@@ -28,7 +29,7 @@ public sealed class AdsFixture : IDisposable
             foreach (var f in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.Banner })
                 sim.Settings(f).LoadDelayMin = sim.Settings(f).LoadDelayMax = 0f;
         AdsManager.Enabled = true;
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         SceneManager.Register(SceneA, () => new SceneObject("Scene A content"));
         SceneManager.Register(SceneB, () => new SceneObject("Scene B content"));
         SceneManager.LoadNow(SceneA);
