@@ -32,6 +32,9 @@ public static class LevelUiBuilder
         FailedPanelBuilder.Build(ui, controller, dialogues);
         LoadingPanelBuilder.Build(ui, dialogues);
         RideKeys.Build(ui, controller);
+        foreach (var dialog in new[] { dialogues.PauseMenu, dialogues.LevelComplete, dialogues.FinalComplete, dialogues.LevelFailed })
+            Presentation.PanelAnimation.PopDialog(dialog);
+        Presentation.PanelAnimation.PunchButtons(ui.Root);
 
         var sfx = controller.SFX_Elements;
         if (sfx == null || (sfx.BGMusicLoops == null && sfx.CountDown == null && sfx.LevelFailedSFX == null))
