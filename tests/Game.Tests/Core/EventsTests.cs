@@ -69,7 +69,7 @@ public class EventsTests
     public async Task The_first_scene_starts_the_analytics_client()
     {
         using var dir = new TempDataFolder();
-        var loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        var loop = LoopSystems.NewLoop(1 / 60.0);
         AnalyticsClient.Reset();
         AnalyticsClient.SetCollectionEnabled(false);
         AnalyticsClient.SimulatedDependencyStatus = DependencyStatus.UnavailableUpdateRequired;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.Timing;
@@ -53,7 +54,7 @@ public class StorageFuzzTests
         StorageFaults.Clear();
         using var log = Log.Capture();
 
-        var loop = new GameLoop(new FixedFrameClock(0.1));
+        var loop = LoopSystems.NewLoop(0.1);
         GameScenes.RegisterAll();
         SceneManager.LoadNow(ConsentScene.Name);
         loop.RunFrames(5);
