@@ -14,7 +14,6 @@ public class TriggerPatchTests
 {
     const float ActionTime = 0.5f;
 
-    sealed class Shape : Collider { }
 
     /// <summary>A patch of the kind with the children its kind acts on, three elements where it steps through them.</summary>
     static TriggerManager Patch(PatchType kind)
@@ -117,9 +116,9 @@ public class TriggerPatchTests
         var p = Patch(kind);
         var bike = new SceneObject("bike") { Tag = Tags.playerTag };
         bike.Transform.Position = new Vector3(7, 2, 0);
-        var wheel = new SceneObject("wheel", bike) { Tag = Tags.playerTag }.AddComponent<Shape>();
-        var frame = new SceneObject("frame", bike) { Tag = Tags.playerTag }.AddComponent<Shape>();
-        var stranger = new SceneObject("crate").AddComponent<Shape>();
+        var wheel = new SceneObject("wheel", bike) { Tag = Tags.playerTag }.AddComponent<BoxCollider>();
+        var frame = new SceneObject("frame", bike) { Tag = Tags.playerTag }.AddComponent<BoxCollider>();
+        var stranger = new SceneObject("crate").AddComponent<BoxCollider>();
         loop.RunSeconds(1.1); // the camera is found after a second
         var start = Snapshot(p);
 
@@ -214,7 +213,7 @@ public class TriggerPatchTests
         only.SetActive(false);
         var t = new SceneObject("transparent").AddComponent<TriggerManager>();
         t.patchType = PatchType.Transparent;
-        var bike = new SceneObject("bike") { Tag = Tags.playerTag }.AddComponent<Shape>();
+        var bike = new SceneObject("bike") { Tag = Tags.playerTag }.AddComponent<BoxCollider>();
         loop.RunFrame();
 
         p.OnTriggerEntered(bike);
