@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
@@ -52,7 +53,7 @@ public class CourseFormatTests
 
     static SceneObject Build(CourseData c)
     {
-        _ = new GameLoop(new FixedFrameClock(0.02f));
+        _ = LoopSystems.NewLoop(0.02);
         return CourseBuilder.Build(c, null, withArt: false).Root;
     }
 

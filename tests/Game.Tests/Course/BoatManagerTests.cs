@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Mathx;
 using Engine.Scene;
@@ -26,7 +27,7 @@ public class BoatManagerTests
     [Fact]
     public void A_boat_sails_its_legs_at_fifteen_a_second_wraps_round_and_stops_while_paused()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02f));
+        var loop = LoopSystems.NewLoop(0.02);
         var m = Circuit(new Vector3(0.5f, 0, 0), new Vector3(30, 0, 0), new Vector3(0, 0, 0));
         loop.RunFrames(2);
         Assert.Equal(1, m._Index);                    // the first point was already within a metre
@@ -67,7 +68,7 @@ public class BoatManagerTests
     [Fact]
     public void A_boat_at_its_only_waypoint_stays_there_and_keeps_its_heading()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02f));
+        var loop = LoopSystems.NewLoop(0.02);
         var m = Circuit(new Vector3(6, 0, 0));
         m._Target.Transform.LocalRotation = Mathx.LookRotation(Vector3.UnitX); // sailing in along +x
         loop.RunSeconds(1);

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Scene;
@@ -12,7 +13,7 @@ public class EffectHelperTests
     [Fact]
     public void Particle_groups_switch_together_and_event_relays_and_position_resets_follow_their_object()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02f));
+        var loop = LoopSystems.NewLoop(0.02);
         var fx = new[] { new SceneObject("a"), new SceneObject("b") };
         foreach (var o in fx) o.SetActive(false);
         var group = new SceneObject("group").AddComponent<ParticlesEnable>();

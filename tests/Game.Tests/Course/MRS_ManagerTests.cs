@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Mathx;
 using Engine.Scene;
@@ -38,7 +39,7 @@ public class MRS_ManagerTests
     public void The_delay_between_cycles_follows_the_settings(bool fix, float fixValue, bool random, float min, float max,
         bool realTime, float expected)
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02f));
+        var loop = LoopSystems.NewLoop(0.02);
         Rand.Seed(3);
         var m = Prop(p =>
         {
@@ -59,7 +60,7 @@ public class MRS_ManagerTests
     [Fact]
     public void One_launch_per_enable_a_reset_stops_the_tweens_and_restores_pose_and_scale_and_disabling_ends_the_delays()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02f));
+        var loop = LoopSystems.NewLoop(0.02);
         var m = Prop(p => { p.randomMoveDelay = true; p.minMoveDelayValue = 0.2f; p.maxMoveDelayValue = 0.4f; }, enabled: false);
         m.scaleProps.scaleNow = ScaleProperties.ScaleNow.yes;
         m.scaleProps.scaleValue = new Vector3(3);
@@ -91,7 +92,7 @@ public class MRS_ManagerTests
     [Fact]
     public void On_enable_a_prop_snaps_back_and_launches_again_each_time()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02f));
+        var loop = LoopSystems.NewLoop(0.02);
         var m = Prop(null, onEnable: true);
         loop.RunSeconds(0.5);
         Assert.Equal(1, Tween.Count(m.Owner));
@@ -107,7 +108,7 @@ public class MRS_ManagerTests
     [Fact]
     public void A_rotation_of_whole_turns_keeps_turning_where_an_angle_stops_at_it()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.02f));
+        var loop = LoopSystems.NewLoop(0.02);
         MRS_Manager Spinner(RotationProperties.RotationType type, float degrees, RotationProperties.LoopType loop)
         {
             var m = new SceneObject("spinner").AddComponent<MRS_Manager>();

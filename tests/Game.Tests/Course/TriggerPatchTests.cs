@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -109,7 +110,7 @@ public class TriggerPatchTests
     [MemberData(nameof(Kinds))]
     public void A_patch_fires_once_a_life_steps_in_real_time_and_a_reset_puts_everything_back(PatchType kind, int steps, int atOnce)
     {
-        var loop = new GameLoop(new FixedFrameClock(0.05f));
+        var loop = LoopSystems.NewLoop(0.05);
         GameManager.ResetForTests();
         var controller = new SceneObject("controller").AddComponent<VLK_GameController>();
         new SceneObject("camera").AddComponent<SmoothFollow>();
@@ -204,7 +205,7 @@ public class TriggerPatchTests
     [Fact]
     public void A_patch_with_too_few_children_acts_on_those_it_has_and_logs_once()
     {
-        var loop = new GameLoop(new FixedFrameClock(0.05f));
+        var loop = LoopSystems.NewLoop(0.05);
         GameManager.ResetForTests();
         using var log = Engine.Diagnostics.Log.Capture();
         var p = new SceneObject("confetti").AddComponent<TriggerManager>();
@@ -227,6 +228,6 @@ public class TriggerPatchTests
         Assert.True(only.ActiveSelf);
         Assert.Single(log.Messages(Engine.Diagnostics.LogLevel.Warning), m => m.Contains("'confetti'") && m.Contains("fewer children"));
         Assert.Single(log.Messages(Engine.Diagnostics.LogLevel.Warning), m => m.Contains("'transparent'"));
-        Assert.Empty(log.Messages(Engine.Diagnostics.LogLevel.Error));
+        Assert.True(!log.Messages(Engine.Diagnostics.LogLevel.Error).Any(), string.Join("\n", log.Messages(Engine.Diagnostics.LogLevel.Error)));
     }
 }
