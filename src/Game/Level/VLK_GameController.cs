@@ -565,7 +565,9 @@ public class VLK_GameController : Behaviour, ILevelController
         var save = Save;
         if (kind == LevelKind.Stunt)
         {
-            save.bikeStuntLevels++;
+            // winning level N opens the grid up to N + 1; a replay of an early level opens nothing new, and the
+            // tutorial (after the last level) opens nothing
+            if (currentLevel <= FinalLevel && save.bikeStuntLevels < currentLevel + 1) save.bikeStuntLevels = currentLevel + 1;
             VLK_SaveLoad.SaveProgress();
         }
         else if (currentLevel == save.Level)

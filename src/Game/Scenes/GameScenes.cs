@@ -14,6 +14,8 @@ public static class GameScenes
         SceneManager.Register("RenderTest", RenderTestScene.Build);
         SceneManager.Register(MyGamePlayScene.Name, MyGamePlayScene.Build);
         DesertPlayMode.Register();
+        SceneManager.Register(StuntGamePlayScene.Name, StuntGamePlayScene.Build);
+        StuntPlayMode.Register();
         Presentation.Ui.StorageNotice.Install();
         GameScenarios.RegisterAll();
     }

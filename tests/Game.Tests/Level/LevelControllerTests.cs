@@ -111,8 +111,9 @@ public class LevelControllerTests
     [InlineData("track", 4, 1, 1, 1500, false, 1, 1)]
     [InlineData("track", 3, 3, 1, 1200, false, 4, 1)]
     [InlineData("track", 3, 5, 1, 1200, false, 5, 1)]
-    [InlineData("stunt", 2, 1, 5, 900, false, 1, 6)]
-    [InlineData("stunt", 9, 1, 1, 0, true, 1, 2)]
+    [InlineData("stunt", 2, 1, 2, 900, false, 1, 3)]
+    [InlineData("stunt", 2, 1, 5, 900, false, 1, 5)] // a replay opens nothing new
+    [InlineData("stunt", 9, 1, 9, 0, true, 1, 10)]
     public void A_win_pays_300_per_level_plus_300_raises_progress_and_shows_the_right_panel(
         string mode, int level, int savedLevel, int stuntLevels, int currency, bool final, int expectedLevel, int expectedStunt)
     {

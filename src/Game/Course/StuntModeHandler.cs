@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Scene;
+using Game.BikeKit;
+using Game.Core;
+
+namespace Game.Course;
+
+/// <summary>
+/// On the stunt-mode bike: the finish point completes the level's task (once per entry of the bike), a fail volume
+/// loses the level, a revive volume puts a crashed bike back, and loose objects are knocked along.
+/// </summary>
+public class StuntModeHandler : Behaviour
+{
+    /// <summary>The knock given to a loose object, in N·s along the bike's direction of travel.</summary>
+    public float objectPush = 1f;
+
+    readonly VolumeVisits visits = new();
+
+    public override void OnTriggerEntered(Collider other)
+    {
+        if (other == null || !visits.Enter(other)) return;
+        var root = Root(Owner);
+        switch (other.Owner.Tag)
+        {
+            case "FinishPoint":
+                var body = root.GetComponent<RigidBody>();
+                if (body != null) body.Drag = 5f;
+                GameManager.Instance.TaskComplete();
+                Log.Info("collision ");
+                break;
+            case "GameFail":
+                GameManager.Instance.GameLoose(0);
+                break;
+            case "ReviveCol":
+                var bike = root.GetComponent<KitBike>();
+                if (bike != null && bike.reviveCount == 1) bike.ResetBike();
+                break;
+            case "Object":
+                var rb = other.AttachedBody;
+                if (rb != null) rb.AddForce(new Vector3(Travel(root), 0f) * objectPush, ForceMode.Impulse);
+                break;
+        }
+    }
+
+    public override void OnTriggerExited(Collider other) => visits.Exit(other);
+
+    /// <summary>Where the bike is heading in the plane of the course (its facing when it stands still).</summary>
+    static Vector2 Travel(SceneObject root)
+    {
+        var body = root.GetComponent<RigidBody>();
+        var v = body != null ? new Vector2(body.Velocity.X, body.Velocity.Y) : Vector2.Zero;
+        if (v.LengthSquared() > 0.01f) return Vector2.Normalize(v);
+        var r = root.Transform.Right;
+        var f = new Vector2(r.X, r.Y);
+        return f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : Vector2.UnitX;
+    }
+
+    static SceneObject Root(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o;
+    }
+}

@@ -1,0 +1,82 @@
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Mathx;
+using Engine.Scene;
+using Engine.Timing;
+using Engine.UI;
+using Game.BikeKit;
+using Game.Content;
+using Game.Core;
+using Game.Level;
+using Game.Scenes;
+using Game.Tests.Core;
+
+namespace Game.Tests.Stunt;
+
+/// <summary>
+/// The stunt scene run headless as a replay runs it: a fresh loop at 60 frames a second, seed 1, a scripted input,
+/// the game state set as the menu's stunt launch sets it (level 0 is the tutorial), and a fresh data folder.
+/// </summary>
+public sealed class StuntRide : IDisposable
+{
+    public readonly TempDataFolder Data = new();
+    public readonly LogCapture Log;
+    public readonly GameLoop Loop;
+    public readonly ScriptedInput Input;
+
+    StuntRide(int level, InputScript script, StuntCourse course)
+    {
+        Log = Engine.Diagnostics.Log.Capture();
+        GameManager.ResetForTests();
+        CurrencyStore.ResetForTests();
+        Loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        Rand.Seed(1);
+        Input = new ScriptedInput(script ?? new InputScript());
+        Engine.Input.Input.Backend = Input;
+        Loop.InputPoll = static () =>
+        {
+            Engine.Input.Input.Poll();
+            UiSystem.Process();
+        };
+        StuntGamePlayScene.CourseOverride = course;
+        GameScenes.RegisterAll();
+        SceneManager.LoadNow(StuntPlayMode.SetUp(level));
+        Loop.RunFrame();
+    }
+
+    public static StuntRide Level(int level, InputScript script = null) => new(level, script, null);
+
+    public static StuntRide On(string courseText, InputScript script = null) => new(1, script, StuntCourse.Parse(courseText, "test"));
+
+    public VLK_GameController Controller => SceneObject.FindFirstOfType<VLK_GameController>();
+
+    public KitBike Bike => Handler?.gb?.GetComponent<KitBike>();
+
+    public Game.Bike.stuntModeBikeHandler Handler => SceneObject.FindFirstOfType<Game.Bike.stuntModeBikeHandler>();
+
+    public bool Won => Controller.Game_Elements.LevelComplete.ActiveSelf || Controller.Game_Elements.FinalComplete.ActiveSelf;
+
+    public bool Lost => Controller.Game_Elements.LevelFailed.ActiveSelf;
+
+    public void Seconds(double s) => Loop.RunSeconds(s);
+
+    /// <summary>Runs frames until the condition holds or the game time runs out; true when it held.</summary>
+    public bool Until(Func<bool> condition, double seconds)
+    {
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Loop.RunFrame();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        StuntGamePlayScene.CourseOverride = null;
+        Engine.Input.Input.Backend = NullInputBackend.Instance;
+        Log.Dispose();
+        Data.Dispose();
+    }
+}
