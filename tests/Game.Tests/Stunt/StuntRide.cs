@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Mathx;
 using Engine.Scene;
@@ -21,38 +22,31 @@ public sealed class StuntRide : IDisposable
 {
     public readonly TempDataFolder Data = new();
     public readonly LogCapture Log;
-    public readonly GameLoop Loop;
-    public readonly ScriptedInput Input;
+    public readonly HeadlessRun Run;
 
     StuntRide(int level, InputScript script, StuntCourse course)
     {
         Log = Engine.Diagnostics.Log.Capture();
-        GameManager.ResetForTests();
-        CurrencyStore.ResetForTests();
-        Loop = new GameLoop(new FixedFrameClock(1 / 60.0));
-        Rand.Seed(1);
-        Input = new ScriptedInput(script ?? new InputScript());
-        Engine.Input.Input.Backend = Input;
-        Loop.InputPoll = static () =>
-        {
-            Engine.Input.Input.Poll();
-            UiSystem.Process();
-        };
+        Run = new HeadlessRun(new HeadlessSettings { Input = script });
         StuntGamePlayScene.CourseOverride = course;
         GameScenes.RegisterAll();
         SceneManager.LoadNow(StuntPlayMode.SetUp(level));
-        Loop.RunFrame();
+        Run.RunFrame();
     }
 
     public static StuntRide Level(int level, InputScript script = null) => new(level, script, null);
 
     public static StuntRide On(string courseText, InputScript script = null) => new(1, script, StuntCourse.Parse(courseText, "test"));
 
+    public GameLoop Loop => Run.Loop;
+
+    public ScriptedInput Input => Run.Input;
+
     public VLK_GameController Controller => SceneObject.FindFirstOfType<VLK_GameController>();
 
-    public KitBike Bike => Handler?.gb?.GetComponent<KitBike>();
-
     public Game.Bike.stuntModeBikeHandler Handler => SceneObject.FindFirstOfType<Game.Bike.stuntModeBikeHandler>();
+
+    public KitBike Bike => Handler?.gb?.GetComponent<KitBike>();
 
     public bool Won => Controller.Game_Elements.LevelComplete.ActiveSelf || Controller.Game_Elements.FinalComplete.ActiveSelf;
 
@@ -61,21 +55,12 @@ public sealed class StuntRide : IDisposable
     public void Seconds(double s) => Loop.RunSeconds(s);
 
     /// <summary>Runs frames until the condition holds or the game time runs out; true when it held.</summary>
-    public bool Until(Func<bool> condition, double seconds)
-    {
-        int frames = (int)(seconds * 60);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Loop.RunFrame();
-        }
-        return condition();
-    }
+    public bool Until(Func<bool> condition, double seconds) => Run.RunUntil(condition, (int)(seconds * 60));
 
     public void Dispose()
     {
         StuntGamePlayScene.CourseOverride = null;
-        Engine.Input.Input.Backend = NullInputBackend.Instance;
+        Run.Dispose();
         Log.Dispose();
         Data.Dispose();
     }

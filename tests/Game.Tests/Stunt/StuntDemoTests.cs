@@ -1,0 +1,51 @@
+using Engine.Input;
+using Game.Content;
+using Game.Core;
+
+namespace Game.Tests.Stunt;
+
+public class StuntDemoTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 0; n <= StuntCourses.Count; n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_demo_ride_finishes_its_stunt_level_and_pays_the_win(int level)
+    {
+        int played = level == 0 ? StuntCourses.TutorialLevel : level;
+        var script = InputScript.Load(StuntCourses.DemoPath(played));
+        using var ride = StuntRide.Level(level, script);
+        int before = CurrencyStore.Balance;
+
+        bool won = ride.Until(() => ride.Won, script.Duration + 30);
+
+        Assert.True(won, $"level {level}: no win panel; bike at {ride.Bike?.body.Position}, lost {ride.Lost}");
+        Assert.True(ride.Log.Contains($"mode2_level_{played}1 _completed") || ride.Log.Contains("mode2_gameplay_completed"));
+        int paid = played == StuntCourses.Count ? 0 : 300 * played + 300;
+        int coins = Game.Presentation.CoinCollector.instance.collected * Game.Presentation.CoinCollector.instance.coinValue;
+        Assert.Equal(before + paid + coins, CurrencyStore.Balance);
+        Assert.Equal(level == 0 ? 1 : level + 1, SaveData.Instance.bikeStuntLevels);
+    }
+
+    public static TheoryData<int> HardLevels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 3; n <= StuntCourses.Count; n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(HardLevels))]
+    public void Holding_the_throttle_alone_does_not_finish_a_level_from_the_third_on(int level)
+    {
+        using var ride = StuntRide.Level(level, new InputScript().Down(0.1, "throttle"));
+        ride.Until(() => ride.Won || ride.Lost, 150);
+        Assert.False(ride.Won);
+        Assert.True(ride.Lost);
+    }
+}
