@@ -74,7 +74,6 @@ public static class PresentationStressScene
             s.Clip = clip;
             s.Loop = true;
             s.SpatialBlend = i % 2;
-            s.Play();
         }
     }
 
