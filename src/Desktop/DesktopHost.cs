@@ -106,6 +106,29 @@ public sealed class DesktopHost
         return antiAliased;
     }
 
+    /// <summary>
+    /// No quality level chosen yet: a hardware renderer gets the high level (true when the window must open again with
+    /// anti-aliasing), a software renderer keeps the medium one.
+    /// </summary>
+    static bool FirstStartOnHardware(bool antiAliased)
+    {
+        if (Engine.Storage.Prefs.HasKey(Game.Core.PrefKeys.GraphicLevel)) return false;
+        string name = Rendering.GlRenderer.Query();
+        if (name == null || Rendering.GlRenderer.IsSoftware(name))
+        {
+            Log.Info($"Renderer {name ?? "unknown"}: quality level {QualityLevels.Current.Name}");
+            return false;
+        }
+        bool reopen = QualityLevels.Levels[HighQualityIndex].AntiAliasing > 0 && !antiAliased;
+        if (reopen) QualitySettings.Install(antiAliasedWindow: true);
+        QualityLevels.Set(HighQualityIndex);
+        Engine.Storage.Prefs.SetInt(Game.Core.PrefKeys.GraphicLevel, HighQualityIndex);
+        Log.Info($"Renderer {name}: quality level {QualityLevels.Current.Name}");
+        return reopen;
+    }
+
+    const int HighQualityIndex = 2;
+
     bool OpenWindow(bool antiAliased)
     {
         var flags = ConfigFlags.ResizableWindow;
@@ -118,6 +141,19 @@ public sealed class DesktopHost
         {
             Log.Error("No window could be opened; --headless runs without one");
             return false;
+        }
+        if (FirstStartOnHardware(antiAliased))
+        {
+            // a first start on a real graphics card takes the high level, whose anti-aliasing needs a new window
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            antiAliased = true;
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Error("No window could be opened; --headless runs without one");
+                return false;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         NativeSaveGuard.Install();
