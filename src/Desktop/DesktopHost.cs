@@ -155,6 +155,7 @@ public sealed class DesktopHost
                 return false;
             }
         }
+        ClickCatcher.Install();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         NativeSaveGuard.Install();
         WindowIcon.Apply();
@@ -165,7 +166,7 @@ public sealed class DesktopHost
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
         }
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, anti-aliasing {(antiAliased ? "4x" : "off")}, vsync {(options.Bench ? "off" : "on")}");
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, anti-aliasing {(antiAliased ? "4x" : "off")}, vsync {(options.Bench ? "off" : "on")}{(ClickCatcher.Installed ? "" : ", short clicks not caught")}");
         return true;
     }
 

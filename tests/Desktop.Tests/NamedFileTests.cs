@@ -64,20 +64,20 @@ public class NamedFileTests : IDisposable
     [WindowFact]
     public void F12_and_Ctrl_F12_pressed_on_the_window_leave_the_working_directory_unchanged()
     {
-        if (!HasXdotool()) return;
+        if (!Xdotool.Available) return;
         string cwd = In("cwd");
         Directory.CreateDirectory(cwd);
         File.WriteAllText(Path.Combine(cwd, "screenshot000.png"), "the player's own");
         // real key presses, so they reach the drawing library's own handling, not only our scripted input
         var keys = Task.Run(() =>
         {
-            Xdotool("search --sync --name MotoStunt");
-            Xdotool("mousemove 400 300");
+            Xdotool.Run("search --sync --name MotoStunt");
+            Xdotool.Run("mousemove 400 300");
             Thread.Sleep(300);
-            Xdotool("key F12");
-            Xdotool("key ctrl+F12");
+            Xdotool.Run("key F12");
+            Xdotool.Run("key ctrl+F12");
             Thread.Sleep(400);
-            Xdotool("key ctrl+F12");
+            Xdotool.Run("key ctrl+F12");
         });
         var r = GameProcess.RunIn(cwd, "--scene", "Consent", "--frames", "240", "--fixed-dt", "0.0166667", "--data-dir", In("data"));
         keys.Wait(TimeSpan.FromSeconds(20));
@@ -86,16 +86,5 @@ public class NamedFileTests : IDisposable
         Assert.Equal(new[] { "screenshot000.png" }, Directory.GetFiles(cwd).Select(Path.GetFileName));
         Assert.Equal("the player's own", File.ReadAllText(Path.Combine(cwd, "screenshot000.png")));
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(In("data"), "Screenshots"), "*.png")); // our F12 still works
-    }
-
-    static bool HasXdotool() =>
-        Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(p => File.Exists(Path.Combine(p, "xdotool"))) == true;
-
-    static void Xdotool(string args)
-    {
-        var start = new ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = VirtualScreen.Display;
-        using var p = Process.Start(start)!;
-        p.WaitForExit(10_000);
     }
 }

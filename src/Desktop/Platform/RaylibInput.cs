@@ -36,7 +36,9 @@ internal sealed class RaylibInput : IInputBackend
         for (int b = 0; b < InputState.MouseButtonCount; b++)
         {
             var mb = (Raylib_cs.MouseButton)b;
-            state.MouseButtons[b] = Raylib.IsMouseButtonDown(mb) || Raylib.IsMouseButtonPressed(mb);
+            // a click shorter than a frame still counts as held for this frame
+            bool caught = ClickCatcher.TakePress(b);
+            state.MouseButtons[b] = Raylib.IsMouseButtonDown(mb) || Raylib.IsMouseButtonPressed(mb) || caught;
         }
         state.PointerPosition = Raylib.GetMousePosition();
         state.PointerPresent = Raylib.IsCursorOnScreen();
