@@ -18,24 +18,28 @@ public sealed class GhostRide
     public readonly string[] Parts;
     public readonly float[] Depths;
     public float StepSeconds;
-    readonly List<float> poses = new();
+    float[] poses;
+    int count;
 
-    public GhostRide(string[] parts, float[] depths, float stepSeconds)
+    /// <summary><paramref name="expectedSteps"/>: room made at once, so recording a ride of that length allocates nothing more.</summary>
+    public GhostRide(string[] parts, float[] depths, float stepSeconds, int expectedSteps = 0)
     {
         Parts = parts;
         Depths = depths;
         StepSeconds = stepSeconds;
+        poses = new float[Math.Max(1, expectedSteps) * Math.Max(1, parts.Length) * Floats];
     }
 
-    public int Steps => Parts.Length == 0 ? 0 : poses.Count / (Parts.Length * Floats);
+    public int Steps => Parts.Length == 0 ? 0 : count / (Parts.Length * Floats);
 
     public float Seconds => Steps * StepSeconds;
 
     public void Add(int part, Vector2 position, float angle)
     {
-        poses.Add(position.X);
-        poses.Add(position.Y);
-        poses.Add(angle);
+        if (count + Floats > poses.Length) Array.Resize(ref poses, poses.Length * 2);
+        poses[count++] = position.X;
+        poses[count++] = position.Y;
+        poses[count++] = angle;
     }
 
     public void Pose(int step, int part, out Vector3 position, out float angle)
@@ -96,12 +100,12 @@ public sealed class GhostRide
             int steps = r.ReadInt32();
             long floats = (long)steps * count * Floats;
             if (steps < 0 || floats * 4 > info.Length) throw new InvalidDataException("bad length");
-            var ride = new GhostRide(parts, depths, step);
+            var ride = new GhostRide(parts, depths, step, steps);
             for (long i = 0; i < floats; i++)
             {
                 float v = r.ReadSingle();
                 if (!float.IsFinite(v)) throw new InvalidDataException("bad pose");
-                ride.poses.Add(v);
+                ride.poses[ride.count++] = v;
             }
             return ride;
         }

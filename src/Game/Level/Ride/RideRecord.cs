@@ -101,7 +101,9 @@ public class RideRecord : Behaviour
                 names[i] = PathOf(bodies[i].Owner, bike);
                 depths[i] = bodies[i].Transform.Position.Z;
             }
-            recording = new GhostRide(names, depths, Clock.FixedDeltaTime);
+            // room for three minutes (or the best ride and a half), so recording allocates nothing while riding
+            int expected = Math.Max((int)(180f / Clock.FixedDeltaTime), ghost != null ? ghost.Steps * 3 / 2 : 0);
+            recording = new GhostRide(names, depths, Clock.FixedDeltaTime, expected);
             BuildGhost();
         }
         // a respawned bike is a copy of the same template: its parts have the same paths
