@@ -27,4 +27,22 @@ public class ShortClickTests : IDisposable
         Assert.Equal(0, r.ExitCode);
         Assert.True(r.Output.Contains("New Game Creation Successful"), r.Output);
     }
+
+    [WindowFact]
+    public void A_key_tapped_between_two_frames_still_counts()
+    {
+        if (!Xdotool.Available) return;
+        var keys = Task.Run(() =>
+        {
+            Xdotool.Run("search --sync --name MotoStunt");
+            Thread.Sleep(1500);
+            // R restarts the ride
+            Xdotool.Run("search --name MotoStunt windowfocus --sync %1 key --delay 0 r");
+        });
+        var r = GameProcess.Run("--play", "desert:0", "--frames", "360", "--window", "1280x720", "--data-dir", dir);
+        keys.Wait(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.True(r.Output.Contains("_replay"), r.Output);
+    }
 }

@@ -9,6 +9,7 @@ namespace Desktop.Platform;
 internal sealed class RaylibInput : IInputBackend
 {
     static readonly RKey[] KeyMap = BuildKeyMap();
+    static readonly Dictionary<int, int> KeyIndex = BuildKeyIndex();
 
     // Joystick button n of the engine is this button of the drawing library's gamepad layout.
     static readonly RButton[] JoyMap =
@@ -33,6 +34,9 @@ internal sealed class RaylibInput : IInputBackend
             // a tap shorter than a frame still counts as held for this frame
             state.Keys[k] = rk != RKey.Null && (Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk));
         }
+        // a key pressed and released in one batch of window events leaves no state behind, only its place in the queue
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (KeyIndex.TryGetValue(pressed, out int k)) state.Keys[k] = true;
         for (int b = 0; b < InputState.MouseButtonCount; b++)
         {
             var mb = (Raylib_cs.MouseButton)b;
@@ -79,6 +83,14 @@ internal sealed class RaylibInput : IInputBackend
         foreach (bool b in state.JoystickButtons) if (b) return true;
         foreach (float a in state.GamepadAxes) if (MathF.Abs(a) > 0.15f) return true;
         return false;
+    }
+
+    static Dictionary<int, int> BuildKeyIndex()
+    {
+        var index = new Dictionary<int, int>();
+        for (int k = 1; k < KeyMap.Length; k++)
+            if (KeyMap[k] != RKey.Null) index[(int)KeyMap[k]] = k;
+        return index;
     }
 
     static RKey[] BuildKeyMap()
