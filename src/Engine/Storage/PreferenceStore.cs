@@ -186,7 +186,7 @@ public sealed class PreferenceStore
         {
             // Unreadable is not damaged: the file may be whole (a lock, a permission), so it is kept for the next start.
             WritesRefused = "it could not be read at start (" + e.Message + "), so it is kept as it is";
-            Log.Error("Preferences could not be read from " + FilePath + ": " + e.Message + "; starting with empty preferences and leaving the file alone.");
+            Log.Error("Preferences could not be read from " + FilePath + " (" + e.Message + "); starting with empty preferences and leaving the file alone.");
             StorageFaults.Report(UnreadableNotice);
             return;
         }

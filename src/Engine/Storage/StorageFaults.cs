@@ -2,14 +2,15 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Progress that cannot reach the disk (a file of ours that could not be read and is kept as it is, or a write that
-/// failed). The game tells the player once; the details are on the log.
+/// failed). The game tells the player once for each reason; the details are on the log.
 /// </summary>
 public static class StorageFaults
 {
     static readonly object Gate = new();
+    static readonly HashSet<string> Seen = new(StringComparer.Ordinal);
     static string first;
 
-    /// <summary>Raised for the first fault of the run, with its reason; possibly on a worker thread.</summary>
+    /// <summary>Raised the first time a reason is reported in the run; possibly on a worker thread.</summary>
     public static event Action<string> Reported;
 
     /// <summary>The first fault's reason, or null.</summary>
@@ -17,10 +18,11 @@ public static class StorageFaults
 
     public static void Report(string reason)
     {
+        reason ??= "";
         lock (Gate)
         {
-            if (first != null) return;
-            first = reason ?? "";
+            if (!Seen.Add(reason)) return;
+            first ??= reason;
         }
         Reported?.Invoke(reason);
     }
@@ -28,6 +30,10 @@ public static class StorageFaults
     /// <summary>Forget the faults of an earlier run (tests).</summary>
     public static void Clear()
     {
-        lock (Gate) first = null;
+        lock (Gate)
+        {
+            Seen.Clear();
+            first = null;
+        }
     }
 }

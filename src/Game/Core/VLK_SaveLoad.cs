@@ -111,7 +111,7 @@ public static class VLK_SaveLoad
         {
             // Unreadable is not tampered: the file may be whole, so it is kept for the next start and never overwritten.
             Keep(path, "it could not be read at start (" + e.Message + "), so it is kept as it is");
-            Log.Error("Save file could not be read from " + path + ": " + e.Message + "; playing on fresh progress that will not be saved.");
+            Log.Error("Save file could not be read from " + path + " (" + e.Message + "); playing on fresh progress that will not be saved.");
             StorageFaults.Report(UnreadableNotice);
             return;
         }

@@ -61,7 +61,8 @@ public class StorageFaultTests
         Assert.Equal(prefs, File.ReadAllBytes(dir.File(Prefs.FileName)));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("Progress not written to " + VLK_SaveLoad.GetSavePath()));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
-        Assert.Equal(StorageNotice.Prefix + "the save file could not be read, so it is left as it was.", NoticeText());
+        Assert.Equal(StorageNotice.Prefix + "the save file could not be read, so it is left as it was; "
+            + "the preference file could not be read, so it is left as it was.", NoticeText());
         Assert.Single(SceneObject.FindAllOfType<StorageNotice>());
 
         // the next start reads them again
@@ -99,10 +100,16 @@ public class StorageFaultTests
         Assert.NotNull(SceneObject.Find("elsewhere"));
         Assert.NotNull(NoticeText());
 
-        // a later fault of the same run adds no second notice; closing it removes it
+        // the same fault again adds nothing, another one is added to the notice; closing it removes it
         VLK_SaveLoad.SaveProgress();
         GameLoop.Current.RunFrames(1);
         var notice = Assert.Single(SceneObject.FindAllOfType<StorageNotice>());
+        File.Delete(dir.File(Prefs.FileName));
+        Directory.CreateDirectory(Path.Combine(dir.File(Prefs.FileName), "x"));
+        CurrencyStore.AddCurrency(5);
+        GameLoop.Current.RunFrames(1);
+        Assert.Same(notice, Assert.Single(SceneObject.FindAllOfType<StorageNotice>()));
+        Assert.Equal(StorageNotice.Prefix + "the save file could not be written; the preferences could not be written.", NoticeText());
         notice.Close();
         GameLoop.Current.RunFrames(1);
         Assert.Null(NoticeText());

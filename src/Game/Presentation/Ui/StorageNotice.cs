@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
+using Engine.Timing;
 using Engine.UI;
 
 namespace Game.Presentation.Ui;
 
 /// <summary>
-/// Tells the player once a run that progress cannot reach the disk: a strip across the top of whatever scene is up,
-/// above everything else, until it is closed or some seconds have passed. It survives scene loads.
+/// Tells the player that progress cannot reach the disk, once for each reason in a run: a strip near the top of
+/// whatever scene is up, above everything else, until it is closed or some seconds have passed. It survives scene
+/// loads; a new reason while it is up is added to it.
 /// </summary>
 public class StorageNotice : Behaviour
 {
@@ -16,9 +18,13 @@ public class StorageNotice : Behaviour
     public const string Prefix = "Progress can't be saved: ";
 
     public float SecondsShown = 15f;
+    public Label Text;
 
     static readonly Color Alarm = new(0.55f, 0.1f, 0.1f, 0.95f);
-    static bool pending;
+    static readonly List<string> pending = new();
+    static StorageNotice shown;
+    static GameLoop shownIn;
+    Routine closing;
 
     /// <summary>Show the notice when a storage fault is reported (hosts and tests call this once).</summary>
     public static void Install()
@@ -27,37 +33,70 @@ public class StorageNotice : Behaviour
         StorageFaults.Reported += OnReported;
         SceneManager.SceneLoaded.Remove(ShowPending);
         SceneManager.SceneLoaded.Add(ShowPending);
-        if (StorageFaults.First != null) pending = true;
+        lock (pending)
+        {
+            pending.Clear();
+            if (StorageFaults.First != null) pending.Add(StorageFaults.First);
+        }
     }
 
-    public override void OnStarted() => RunLater(Close, SecondsShown, realTime: true);
+    public override void OnStarted() => closing = RunLater(Close, SecondsShown, realTime: true);
 
     public void Close() => SceneObject.Destroy(Owner);
 
+    public override void OnDestroyed()
+    {
+        if (ReferenceEquals(shown, this)) shown = null;
+    }
+
+    void Add(string reasons)
+    {
+        Text.Text = Text.Text[..^1] + "; " + reasons + ".";
+        if (closing == null) return; // not started yet: its timer starts with it
+        StopRoutine(closing);
+        closing = RunLater(Close, SecondsShown, realTime: true);
+    }
+
     static void OnReported(string reason)
     {
-        pending = true;
+        lock (pending) pending.Add(reason);
         GameLoop.Current?.Post(() => ShowPending(null));
     }
 
     static void ShowPending(string _)
     {
-        string reason = StorageFaults.First;
-        if (!pending || reason == null || GameLoop.Current == null) return;
-        pending = false;
-        Build(reason);
+        if (GameLoop.Current == null) return;
+        string reasons;
+        lock (pending)
+        {
+            if (pending.Count == 0) return;
+            reasons = string.Join("; ", pending);
+            pending.Clear();
+        }
+        // a notice of a loop that is gone (a new world was started) does not count
+        if (shown != null && ReferenceEquals(shownIn, GameLoop.Current) && !shown.IsDestroyed && shown.Owner is { IsDestroyed: false })
+            shown.Add(reasons);
+        else
+        {
+            shown = Build(reasons);
+            shownIn = GameLoop.Current;
+        }
     }
 
-    static void Build(string reason)
+    static StorageNotice Build(string reason)
     {
         var root = UiKit.Canvas(ObjectName, sortOrder: 1000);
         var notice = root.AddComponent<StorageNotice>();
-        var strip = UiKit.Node("Strip", root, UiKit.TopCenter, new Vector2(1040, 64), new Vector2(0, 14), UiKit.TopCenter);
+        // below the top row of the gameplay HUD (lives and time on the left, progress in the middle, pause on the right)
+        var strip = UiKit.Node("Strip", root, UiKit.TopCenter, new Vector2(840, 60), new Vector2(0, 84), UiKit.TopCenter);
         UiKit.Image(strip, Alarm, UiTheme.DialogSprite, sliced: true);
-        UiKit.Label(UiKit.Stretch("Text", strip, 24, 6, 150, 6), Prefix + reason + ".", UiTheme.BodySize, UiTheme.Text, alignment: TextAlignment.MiddleLeft);
-        var ok = UiKit.Button("Close", strip, UiKit.MiddleRight, new Vector2(110, 44), new Vector2(-70, 0),
+        var text = notice.Text = UiKit.Label(UiKit.Stretch("Text", strip, 20, 4, 130, 4), Prefix + reason + ".", 20, UiTheme.Text, alignment: TextAlignment.MiddleLeft);
+        text.BestFit = true;
+        text.MinFontSize = 14;
+        var ok = UiKit.Button("Close", strip, UiKit.MiddleRight, new Vector2(96, 42), new Vector2(-12, 0),
             "OK", UiTheme.Paper, Alarm, UiTheme.BodySize);
         ok.OnClick.Add(notice.Close);
         SceneObject.KeepAcrossLoads(root);
+        return notice;
     }
 }
