@@ -23,6 +23,17 @@ public class ExecutableTests : IDisposable
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("--play MODE:N", r.Output);
         Assert.Contains("--screenshot FILE", r.Output);
+        Assert.Contains("desert-0  (scenario: replays its input to the win panel)", r.Output);
+        Assert.Contains("PhysicsDeterminism  (scenario)", r.Output);
+    }
+
+    [Fact]
+    public void A_scenario_run_headless_goes_to_its_end_and_logs_the_pose_hash_the_tests_store()
+    {
+        string stored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Golden", "PhysicsDeterminism.hash")).Trim();
+        var r = GameProcess.Run("--headless", "--scene", "PhysicsDeterminism", "--seed", "1", "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains($"Scenario 'PhysicsDeterminism' reached its end (600 frames) at frame 600; pose hash {stored}", r.Output);
     }
 
     [Theory]
