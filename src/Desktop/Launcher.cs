@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Mathx;
 using Engine.Storage;
@@ -48,6 +49,7 @@ public static class Launcher
             return 1;
         }
         OpenLogFile();
+        CloseOnSignals();
         Log.Info($"MotoStunt {(o.Headless ? "headless" : "desktop")} start; data folder {DataFolder.Path}");
         if (o.Seed is int seed) Rand.Seed(seed);
         StartupTimeline.Mark("log open");
@@ -66,6 +68,25 @@ public static class Launcher
             Prefs.Save();
             Log.CloseFile();
         }
+    }
+
+    static PosixSignalRegistration[] signals;
+
+    // Ctrl+C, a closed terminal or a kill end the process without the exit handlers: pending preferences and the
+    // log's last lines are written first, then the signal does what it always does
+    static void CloseOnSignals()
+    {
+        try
+        {
+            signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
+                .Select(s => PosixSignalRegistration.Create(s, _ =>
+                {
+                    Prefs.Save();
+                    Log.CloseFile();
+                }))
+                .ToArray();
+        }
+        catch (PlatformNotSupportedException) { }
     }
 
     // before the log is set up; a closed or full standard error must not turn a refusal into a crash

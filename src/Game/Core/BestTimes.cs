@@ -90,17 +90,14 @@ public static class BestTimes
 
     static void SetAside(string path, string why)
     {
-        string aside = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try
+        string aside = DataFile.SetAside(path); // never over an earlier copy
+        if (aside != null)
         {
-            File.Move(path, aside, overwrite: true);
             Log.Warning($"Best times in {path} are damaged ({why}); kept as {aside}, starting a new table");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Best times in {path} are damaged ({why}) and cannot be set aside ({e.Message})");
-            readOnly = path;
-        }
+        Log.Error($"Best times in {path} are damaged ({why}) and cannot be set aside");
+        readOnly = path;
     }
 
     static void Write(Dictionary<string, float> table)
@@ -120,7 +117,7 @@ public static class BestTimes
                 w.WriteEndObject();
             });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) // a size limit comes as ArgumentException
         {
             Log.Error($"Best times cannot be written to {path}: {e.Message}");
         }

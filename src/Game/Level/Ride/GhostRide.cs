@@ -71,7 +71,7 @@ public sealed class GhostRide
                 for (int i = 0; i < n; i++) w.Write(poses[i]);
             });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) // a size limit comes as ArgumentException
         {
             Log.Error($"Ghost ride cannot be written to {path}: {e.Message}");
         }
