@@ -48,6 +48,20 @@ public class DataFolderFaultTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_save_that_cannot_be_written_puts_the_notice_on_screen()
+    {
+        File.WriteAllText(In("prefs.json"), "{ \"ints\": { \"IsFirsttime\": 1 } }"); // consent given: straight to the splash
+        Directory.CreateDirectory(In("SavedGame.json")); // the splash's first save cannot be written
+        var r = GameProcess.Run("--frames", "40", "--fixed-dt", "0.0166667", "--screenshot", In("shot.png"), "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.All);
+        var png = new Png(In("shot.png"));
+        // the dark red strip near the top, with the white text on it
+        var strip = new Engine.Rendering.Rect(240, 90, 640, 48);
+        Assert.True(png.Count(strip, c => c.R > 100 && c.G < 60 && c.B < 60) > strip.Width * strip.Height * 0.6f, "notice strip");
+        Assert.True(png.Count(strip, c => Png.Brightness(c) > 200) > 300, "notice text");
+    }
+
     [Fact]
     public void A_full_data_folder_is_logged_and_the_game_plays_on()
     {
