@@ -18,7 +18,7 @@ public static class CommandLine
           --frames N          quit after N frames
           --fixed-dt S        every frame lasts S seconds of game time
           --seed N            seed the random numbers
-          --input FILE        replay an input script
+          --input FILE        replay an input script (a text file of at most 10 MB)
           --record FILE       record the input to a script
           --screenshot FILE   save the last frame as a PNG image (whatever FILE's extension)
           --window WxH        window size (default 1280x720)
@@ -89,6 +89,7 @@ public static class CommandLine
             if (o.Scene != null) throw new CommandLineException("--course and --scene cannot be used together");
             if (o.PlayMode != null && o.PlayMode != "desert") throw new CommandLineException("--course rides in desert mode; use --play desert:N or no --play");
             if (!File.Exists(o.CourseFile)) throw new CommandLineException($"--course: no such file: {o.CourseFile}");
+            Refuse("--course", () => Engine.Storage.BoundedRead.Text(o.CourseFile, MaxCourseBytes));
             o.PlayMode = "desert";
         }
         if (o.Headless && o.ScreenshotFile != null) throw new CommandLineException("--screenshot needs a window; drop --headless");
@@ -96,17 +97,20 @@ public static class CommandLine
             throw new CommandLineException("--window and --fullscreen need a window; drop --headless");
         if (o.InputScript != null && o.RecordFile != null) throw new CommandLineException("--input and --record cannot be used together");
         if (o.InputScript != null && !File.Exists(o.InputScript)) throw new CommandLineException($"--input: no such file: {o.InputScript}");
-        if (o.InputScript != null) o.InputScriptText = ReadScript(o.InputScript);
+        if (o.InputScript != null) Refuse("--input", () => o.InputScriptText = Engine.Input.InputScript.ReadText(o.InputScript));
         if (o.RecordFile != null && Directory.Exists(o.RecordFile)) throw new CommandLineException($"--record: {o.RecordFile} is a folder; name a file");
         return o;
     }
 
-    static string ReadScript(string path)
+    const int MaxCourseBytes = 10 * 1024 * 1024;
+
+    // files named on the command line are read up front, so one that cannot be used is a bad argument
+    static void Refuse(string arg, Action read)
     {
-        try { return Engine.Input.InputScript.ReadText(path); }
+        try { read(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            throw new CommandLineException($"--input: {e.Message}");
+            throw new CommandLineException($"{arg}: {e.Message}");
         }
     }
 

@@ -33,16 +33,16 @@ public class NamedFileTests : IDisposable
     }
 
     [Fact]
-    public void An_input_script_larger_than_10_MB_is_refused_even_from_a_device()
+    public void Input_scripts_and_course_files_larger_than_10_MB_are_refused_even_from_a_device()
     {
         string big = In("big.txt");
         using (var f = File.Create(big)) f.SetLength(11L * 1024 * 1024);
-        foreach (var input in new[] { big, "/dev/zero" })
+        foreach (var (option, file) in new[] { ("--input", big), ("--input", "/dev/zero"), ("--course", "/dev/zero") })
         {
-            if (!File.Exists(input)) continue;
-            var r = GameProcess.Run("--headless", "--input", input, "--frames", "5", "--data-dir", In("data"));
+            if (!File.Exists(file)) continue;
+            var r = GameProcess.Run("--headless", option, file, "--frames", "5", "--data-dir", In("data"));
             Assert.Equal(2, r.ExitCode);
-            Assert.Contains("--input: " + input + " is larger than 10 MB", r.Errors);
+            Assert.Contains(option + ": " + file + " is larger than 10 MB", r.Errors);
         }
     }
 

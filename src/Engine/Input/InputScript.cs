@@ -139,19 +139,7 @@ public sealed class InputScript
     }
 
     /// <summary>The file's text; throws <see cref="IOException"/> when it holds more than <see cref="MaxFileBytes"/>.</summary>
-    public static string ReadText(string path)
-    {
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var text = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int n;
-        while ((n = f.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            if (text.Length + n > MaxFileBytes) throw new IOException(path + " is larger than " + MaxFileBytes / (1024 * 1024) + " MB; an input script is far smaller");
-            text.Write(chunk, 0, n);
-        }
-        return new UTF8Encoding(false).GetString(text.GetBuffer(), 0, (int)text.Length).TrimStart('\uFEFF');
-    }
+    public static string ReadText(string path) => Storage.BoundedRead.Text(path, MaxFileBytes);
 
     /// <summary>The script as text, one event a line, times in seconds with up to six decimals.</summary>
     public string Write()
