@@ -1,7 +1,6 @@
 using Engine.Diagnostics;
 using Game.Content;
-using Game.Core;
-using Game.Level;
+using Game.Menu;
 
 namespace Game.Scenes;
 
@@ -11,7 +10,7 @@ public static class DesertPlayMode
     public const string Mode = "desert";
 
     /// <summary>The bike template index the menu's desert launcher rides.</summary>
-    public const int DesertPlayer = 1;
+    public const int DesertPlayer = MenuLaunch.DesertPlayer;
 
     public static void Register() => PlayModes.Register(Mode, SetUp);
 
@@ -37,11 +36,6 @@ public static class DesertPlayMode
     public static string SetUp(int level)
     {
         if (level < 0 || level >= DesertCourses.Count) return null;
-        var gm = GameManager.Instance;
-        gm.isDesertMode = true;
-        gm.isRallyMode = false;
-        gm.CurrentLevel = level;
-        gm.CurrentPlayer = DesertPlayer;
-        return VLK_GameController.DesertScene;
+        return MenuLaunch.SetUpDesert(level);
     }
 }

@@ -13,9 +13,11 @@ public static class GameScenes
         SceneManager.Register("SplashScreen", SplashScene.Build);
         SceneManager.Register("RenderTest", RenderTestScene.Build);
         SceneManager.Register(MyGamePlayScene.Name, MyGamePlayScene.Build);
+        SceneManager.Register(BikeMenuScene.Name, BikeMenuScene.Build);
         DesertPlayMode.Register();
         SceneManager.Register(StuntGamePlayScene.Name, StuntGamePlayScene.Build);
         StuntPlayMode.Register();
+        MenuPlayModes.Register();
         Presentation.Ui.StorageNotice.Install();
         GameScenarios.RegisterAll();
     }

@@ -15,12 +15,6 @@ public static class StuntPlayMode
     public static string SetUp(int level)
     {
         if (level < 0 || level > StuntCourses.Count) return null;
-        var gm = GameManager.Instance;
-        gm.modes = GameManager.Modes.stuntMode;
-        gm.isDesertMode = false;
-        gm.isRallyMode = false;
-        gm.isBombMode = false;
-        gm.CurrentLevel = level == 0 ? StuntCourses.TutorialLevel : level;
-        return VLK_GameController.StuntScene;
+        return Menu.MenuLaunch.SetUpStunt(level == 0 ? StuntCourses.TutorialLevel : level);
     }
 }

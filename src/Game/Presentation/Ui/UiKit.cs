@@ -109,6 +109,7 @@ public static class UiKit
         float height, float width = 600)
     {
         var panel = Blocker(name, parent).Owner;
+        panel.AddComponent<UiModal>();
         var (edge, card) = EdgedCard("Card edge", panel);
         edge.Rect.Place(Center, new Vector2(width + 4, height + 4));
         var heading = Text(card, title, UiTheme.TitleSize, titleColor, bold: true);
@@ -182,6 +183,20 @@ public static class UiKit
         return bar;
     }
 
+    /// <summary>A bar drawn by its image's fill amount (0 to 1) over a dark track; returns the fill image.</summary>
+    public static Image FillBar(string name, SceneObject parent, Color fill, float amount = 0)
+    {
+        var track = Panel(name, parent, UiTheme.Track, UiTheme.PillSprite);
+        track.RaycastTarget = false;
+        var bar = Panel("Fill", track.Owner, fill, UiTheme.PillSprite);
+        bar.RaycastTarget = false;
+        bar.Rect.Stretch();
+        bar.Sprite = null;
+        bar.Method = FillMethod.Horizontal;
+        bar.FillAmount = amount;
+        return bar;
+    }
+
     /// <summary>A slider the player drags: track, fill and a round handle.</summary>
     public static Slider Slider(string name, SceneObject parent, float value, Color? fill = null)
     {
@@ -200,12 +215,13 @@ public static class UiKit
     }
 
     /// <summary>An on/off switch: a pill that turns orange with its knob to the right when on, and a caption to its left.</summary>
-    public static Toggle Toggle(string name, SceneObject parent, string caption, bool on, float width = 420)
+    public static Toggle Toggle(string name, SceneObject parent, string caption, bool on, float width = 420,
+        float fontSize = UiTheme.BodySize, Color? textColor = null)
     {
         var row = Element(name, parent);
         row.GetComponent<UiRect>().Place(Center, new Vector2(width, 48));
         Image(row, new Color(1, 1, 1, 0)); // the whole row catches the pointer
-        var text = Text(row, caption, UiTheme.BodySize, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
+        var text = Text(row, caption, fontSize, textColor ?? UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
         text.Rect.Stretch(0, 0, 90, 0);
         var track = Panel("Switch", row, UiTheme.Neutral, UiTheme.PillSprite);
         track.RaycastTarget = false;
@@ -213,16 +229,16 @@ public static class UiKit
         var onFill = Panel("On", track.Owner, UiTheme.Primary, UiTheme.PillSprite);
         onFill.RaycastTarget = false;
         onFill.Rect.Stretch();
-        var knob = Panel("Knob", onFill.Owner, Color.White, UiTheme.PillSprite);
+        var knob = Panel("Knob", track.Owner, Color.White, UiTheme.PillSprite);
         knob.RaycastTarget = false;
-        knob.Rect.Place(MiddleRight, new Vector2(28, 28), new Vector2(-4, 0), new Vector2(1, 0.5f));
-        var offKnob = Panel("Knob off", track.Owner, new Color(0.85f, 0.87f, 0.92f), UiTheme.PillSprite);
-        offKnob.RaycastTarget = false;
-        offKnob.Rect.Place(MiddleLeft, new Vector2(28, 28), new Vector2(4, 0), new Vector2(0, 0.5f));
+        knob.Rect.Place(MiddleLeft, new Vector2(28, 28), new Vector2(4, 0), new Vector2(0, 0.5f));
         var t = row.AddComponent<Toggle>();
         t.TargetGraphic = track;
         t.Checkmark = onFill;
         t.SetIsOnWithoutNotify(on);
+        var slide = row.AddComponent<ToggleKnob>();
+        slide.toggle = t;
+        slide.knob = knob.Rect;
         return t;
     }
 
@@ -233,7 +249,7 @@ public static class UiKit
         box.Rect.Place(Center, size);
         var caption = Text(box.Owner, "", UiTheme.BodySize, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
         caption.Rect.Stretch(16, 0, 44, 0);
-        Text(box.Owner, "\u25BE", UiTheme.BodySize, UiTheme.Title, bold: true).Rect.Place(MiddleRight, new Vector2(36, size.Y), new Vector2(-8, 0), new Vector2(1, 0.5f));
+        Text(box.Owner, "\u2193", UiTheme.BodySize, UiTheme.Title, bold: true).Rect.Place(MiddleRight, new Vector2(36, size.Y), new Vector2(-8, 0), new Vector2(1, 0.5f));
         var d = box.Owner.AddComponent<Dropdown>();
         d.TargetGraphic = box;
         d.CaptionLabel = caption;

@@ -1,0 +1,464 @@
+using System.Globalization;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Storage;
+using Engine.UI;
+using Game.Core;
+using Game.Racing;
+
+namespace Game.Menu;
+
+/// <summary>
+/// The main menu's controller: eight states, the panels of each, Back, and the one refresh <see cref="UpdateUI"/> that
+/// every operation ends with. The catalogue, the launches, the settings and the customization live in the other
+/// parts of this class.
+/// </summary>
+public partial class MenuManager : Behaviour
+{
+    public enum State
+    {
+        Main = 0,
+        VehicleSelect = 1,
+        PlayerSelect = 2,
+        TrackSelect = 3,
+        Customize = 4,
+        Settings = 5,
+        Loading = 6,
+        helmatSelect = 7,
+    }
+
+    public static MenuManager instance;
+
+    /// <summary>Runs once the menu has started (after the analytics event): the adverts hook their banner and rewards here.</summary>
+    public static event Action<MenuManager> Started;
+
+    public State state;
+
+    public MenuVehicle[] menuVehicles;
+    public MenuPlayers[] menuPlayers;
+    public MenuTrack[] menuTracks;
+
+    public SceneObject welcomeRewardPanel, mainPanel, vehicleSelectPanel, helmSelectPanel, PlayerSelectPanel, trackSelectPanel,
+        customizePanel, vehicleStats, settingsPanel, promptPanel, loadingPanel, coinsVideoReward;
+
+    public Label[] playerCurrency;
+    public Label menuState;
+
+    public Label vehicleName;
+    public Button selectVehicleButton, buyVehicleButton, customizeButton, watchVideoBtn;
+    public SceneObject vehicleLockedImage;
+    public Image speed, accel, handling, braking;
+
+    public Label PlayerName;
+    public Button selectPlayerButton, buyPlayerButton, customizeButtonPlayer, watchVideoBtnPlayer;
+    public SceneObject PlayerLockedImage;
+    public Image PlayerHealth, PlayerStunt, PlayerSkill;
+
+    public Label levelNoText;
+    public Image trackImage;
+    public Label trackName, raceType, lapCount, aiCount, aiDifficulty, bestTime, trackLength, coinsRewardText;
+    public Button raceButton, buyTrackButton;
+    public SceneObject trackLockedImage;
+    public Dropdown lapCountDropdown, aiCountDropdown, aiDifficultyDropdown;
+
+    public Button apply, buy;
+    public SceneObject colorsPanel;
+
+    public TextInput playerName;
+    public Dropdown graphicLevel;
+    public Toggle mobileTouchSteer, mobileTiltSteer, mobileAutoAcceleration;
+    public bool applyExpensiveGraphicChanges;
+
+    public Image loadingBar;
+
+    public Label promptTitle, promptText;
+    public Button accept, cancel;
+
+    public SceneObject personalDetails;
+    public Label enterName;
+
+    public SceneObject vehicleItemPriceTag, playerItemPriceTag, trackItemPriceTag, customizationPriceTag;
+    public Label itemPrice;
+    public Image locked, cart;
+
+    public Button nextArrow, prevArrow, nextArrowTrack, prevArrowTrack, nextArrowPlayer, prevArrowPlayer;
+
+    public Label lockedLevel;
+    public SceneObject knockOutPanel;
+
+    public bool autoRotateVehicles = true, rotateVehicleByDrag = true;
+    public float rotateSpeed = 5f;
+
+    public int maxOpponents = 5, raceTypes = 7;
+
+    public SceneObject NotFoundPanel;
+
+    internal int vehicleIndex, PlayerIndex, prevVehicleIndex, prevPlayerIndex, trackIndex, prevTrackIndex;
+    internal int raceTypeIndex = 1, aiDiffIndex = 1;
+    internal SceneLoad async;
+    internal State previousState;
+    internal bool raycastTarget, _autoRotate;
+    internal float rotateDir = 1f;
+
+    public SceneObject playerHolder;
+
+    public SceneObject LevelsPanel;
+    internal List<Button> LevelButtons = new();
+    public Engine.Audio.SoundSource ButtonClick;
+
+    public Label watchVideo;
+
+    public int valueOfBikeHolder = 39;
+
+    public Canvas canvas;
+
+    // beyond the menu of the phones: the desert grid, the notice of a scene that is not there yet, the quit question
+    public SceneObject desertPanel;
+    public customLevelSelection desertGrid;
+    public Label noticeText;
+    /// <summary>Shown with the select buttons (owned items only): the bike panel's paint and next, the rider panel's next.</summary>
+    public Button vehicleNextButton, playerNextButton;
+    public float noticeSeconds = 2.5f;
+
+    [RunTime] float noticeLeft;
+    [RunTime] bool textFieldHadFocus;
+
+    public bool IsPromptOpen => promptPanel != null && promptPanel.ActiveSelf;
+    public bool IsNameEntryOpen => personalDetails != null && personalDetails.ActiveSelf;
+    public bool IsDesertGridOpen => desertPanel != null && desertPanel.ActiveSelf;
+    public bool IsNoticeShown => NotFoundPanel != null && NotFoundPanel.ActiveSelf;
+    public int VehicleIndex => vehicleIndex;
+    public int CurrentPlayerIndex => PlayerIndex;
+    public int TrackIndex => trackIndex;
+
+    public override void OnCreated()
+    {
+        instance = this;
+        LoadValues();
+    }
+
+    public override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    void LoadValues()
+    {
+        // the menu can be the first scene of a process: then it loads the progress as the splash would
+        if (!GameManager.Instance.Initialized)
+        {
+            SaveData.Instance ??= new SaveData();
+            VLK_SaveLoad.LoadProgress();
+            GameManager.Instance.Initialized = true;
+        }
+        SaveData.Instance ??= new SaveData();
+        CurrencyStore.LoadCurrency();
+        soundOn();
+        RestoreSettings();
+        CheckForUnlockedVehiclesAndTracks();
+        LoadCustomizations();
+    }
+
+    public override void OnStarted()
+    {
+        ScreenSleep.NeverSleep = true;
+        var save = SaveData.Instance;
+        if (!save.isRegister) OpenNameEntry();
+        ShowName(enterName, save.name);
+
+        if (Prefs.GetInt(PrefKeys.PLAYER_SELECTION) == 1)
+        {
+            state = State.VehicleSelect;
+            Prefs.SetInt(PrefKeys.PLAYER_SELECTION, 0);
+            Prefs.Save();
+        }
+        else if (Prefs.GetInt(PrefKeys.TRACK_SELECTION) == 1)
+        {
+            state = State.TrackSelect;
+            Prefs.SetInt(PrefKeys.TRACK_SELECTION, 0);
+            Prefs.Save();
+        }
+        else
+        {
+            state = State.Main;
+        }
+
+        CycleVehicles();
+        UpdateUI();
+        cyclePlayers();
+        soundOn();
+
+        if (playerName != null) playerName.OnEndEdit.Add(_ => NameEdited());
+        if (graphicLevel != null)
+        {
+            graphicLevel.OnValueChanged.Add(_ => GetGrahicLevelFromDropdown());
+            graphicLevel.SetValueWithoutNotify(QualityLevels.CurrentIndex);
+        }
+        if (mobileAutoAcceleration != null) mobileAutoAcceleration.OnValueChanged.Add(_ => ToggleAutoAccel());
+
+        selectedColorID = selectedRimID = selectedUpgradeID = -1;
+        _autoRotate = autoRotateVehicles;
+
+        if (Prefs.GetInt(PrefKeys.WELCOME_REWARD) == 1) ShowDailyRewards?.Invoke(false);
+        AnalyticsReporter.Event("main_menu_started", "main_menu_started", "started");
+        Started?.Invoke(this);
+        knockoutLevelpanel();
+    }
+
+    /// <summary>The daily-reward panel's <c>ShowDailyRewardsPanel(forceShow)</c>, once the panel exists.</summary>
+    public Action<bool> ShowDailyRewards;
+
+    public override void OnFrame()
+    {
+        HandleKeys();
+        RotateVehicle();
+        LerpStats();
+        string balance = CurrencyStore.Balance.ToString("N0", CultureInfo.InvariantCulture);
+        if (playerCurrency != null)
+            for (int i = 0; i < playerCurrency.Length; i++)
+                if (playerCurrency[i] != null && playerCurrency[i].Text != balance) playerCurrency[i].Text = balance;
+        TickNotice();
+        // the state goes to the log when it changes, not every frame
+        if (loggedState != state)
+        {
+            loggedState = state;
+            Log.Info("satates " + state);
+        }
+    }
+
+    [RunTime] State? loggedState;
+
+    public override void OnAfterFrame() => textFieldHadFocus = UiSystem.Focused is TextInput;
+
+    /// <summary>
+    /// Escape (or the gamepad's B) goes back, but never past what is in front: a text field being edited, an open
+    /// dropdown, the buy prompt, the name entry, the desert grid or a notice each take the key first.
+    /// </summary>
+    void HandleKeys()
+    {
+        bool back = Input.GetKeyDown(Key.Escape) || Input.GetJoystickButtonDown(MenuInput.GamepadB);
+        if (!back) return;
+        if (textFieldHadFocus || UiSystem.Focused is TextInput) return;
+        if (CloseOpenDropdown()) return;
+        if (IsPromptOpen) { ClosePromptPanel(); return; }
+        if (IsNoticeShown) { HideNotice(); return; }
+        if (IsNameEntryOpen) { nameSetting(playerName != null ? playerName.Owner : null); return; }
+        if (IsDesertGridOpen) { CloseDesertGrid(); return; }
+        Back();
+    }
+
+    static bool CloseOpenDropdown()
+    {
+        var all = SceneObject.FindAllOfType<Dropdown>();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].IsExpanded)
+            {
+                all[i].Hide();
+                return true;
+            }
+        return false;
+    }
+
+    public void Back()
+    {
+        ButtonSFX();
+        switch (state)
+        {
+            case State.Main:
+                Application.Quit();
+                Log.Info("quit");
+                break;
+            case State.VehicleSelect:
+                RestoreOwnedVehicle();
+                state = State.Main;
+                CycleVehicles();
+                break;
+            case State.PlayerSelect:
+                RestoreOwnedPlayer();
+                state = State.VehicleSelect;
+                PlaceStrip(-39);
+                cyclePlayers();
+                break;
+            case State.TrackSelect:
+                state = State.helmatSelect;
+                break;
+            case State.Customize:
+                RevertCustomizationChanges();
+                state = State.VehicleSelect;
+                break;
+            case State.Settings:
+                state = previousState;
+                break;
+            case State.Loading:
+                break;
+            case State.helmatSelect:
+                state = State.PlayerSelect;
+                PlaceStrip(valueOfBikeHolder);
+                break;
+        }
+        UpdateUI();
+    }
+
+    public void VehicleSelect() => Enter(State.VehicleSelect);
+
+    public void PlayerBikerSelect()
+    {
+        Enter(State.PlayerSelect);
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+    }
+
+    public void helmetSelect() => Enter(State.helmatSelect);
+
+    public void TrackSelect() => Enter(State.TrackSelect);
+
+    public void Customize()
+    {
+        ButtonSFX();
+        state = State.Customize;
+        CheckForUnlockedCustomizations();
+        UpdateUI();
+    }
+
+    public void Settings()
+    {
+        ButtonSFX();
+        if (state == State.Settings) state = previousState;
+        else
+        {
+            previousState = state;
+            state = State.Settings;
+        }
+        UpdateUI();
+    }
+
+    void Enter(State s)
+    {
+        ButtonSFX();
+        state = s;
+        UpdateUI();
+    }
+
+    void ButtonSFX() => SoundManager.instance?.PlaySound("Button");
+
+    public void QuitGame() => Application.Quit();
+
+    public void ShowWelcomeRewardDialog()
+    {
+        if (Prefs.GetInt(PrefKeys.WELCOME_REWARD) == 1) return;
+        welcomeRewardPanel?.SetActive(true);
+        Prefs.SetInt(PrefKeys.WELCOME_REWARD, 1);
+        Prefs.Save();
+    }
+
+    public void cameraSpace()
+    {
+        if (canvas == null) return;
+        canvas.Mode = CanvasMode.Camera;
+        canvas.Camera ??= Engine.Rendering.Camera.Main;
+    }
+
+    public void screenSpace()
+    {
+        if (canvas != null) canvas.Mode = CanvasMode.Overlay;
+    }
+
+    public void MoreGames(string url) => UrlOpener.Open(url);
+
+    public void UpdateUI()
+    {
+        var gm = GameManager.Instance;
+        if (gm.isFromGame)
+        {
+            Log.Info("track before " + trackIndex);
+            trackIndex = Math.Clamp(gm.CurrentPlayLevel, 0, menuTracks.Length - 1);
+            gm.isFromGame = false;
+            Log.Info("track after " + trackIndex);
+            if (trackIndex == 9) menuTracks[9].unlocked = true;
+        }
+
+        if (cart != null) cart.Enabled = state == State.Customize;
+        bool arrows = state is State.VehicleSelect or State.TrackSelect;
+        nextArrow?.Owner.SetActive(arrows);
+        prevArrow?.Owner.SetActive(arrows);
+        vehicleStats?.SetActive(state is State.VehicleSelect or State.Customize);
+
+        mainPanel.SetActive(state == State.Main);
+        vehicleSelectPanel.SetActive(state == State.VehicleSelect);
+        PlayerSelectPanel.SetActive(state == State.PlayerSelect);
+        trackSelectPanel.SetActive(state == State.TrackSelect);
+        if (state is State.Main or State.VehicleSelect or State.PlayerSelect or State.TrackSelect) helmSelectPanel.SetActive(false);
+        else if (state == State.helmatSelect) helmSelectPanel.SetActive(true);
+        customizePanel.SetActive(state == State.Customize);
+        settingsPanel.SetActive(state == State.Settings);
+        loadingPanel.SetActive(state == State.Loading);
+
+        switch (state)
+        {
+            case State.Main:
+                vehicleItemPriceTag?.SetActive(false);
+                trackItemPriceTag?.SetActive(false);
+                if (locked != null) locked.Enabled = false;
+                break;
+            case State.VehicleSelect:
+                ShowVehiclePanel();
+                SetTitle("VEHICLE SELECT");
+                break;
+            case State.PlayerSelect:
+                ShowPlayerPanel();
+                SetTitle("PLAYER SELECT");
+                break;
+            case State.TrackSelect:
+                ShowTrackPanel();
+                SetTitle("TRACK SELECT");
+                break;
+            case State.Customize:
+                ShowCart();
+                SetTitle("CUSTOMIZE");
+                break;
+            case State.Settings:
+                SetTitle("SETTINGS");
+                break;
+        }
+        if (state == State.Main) SetTitle("");
+        watchVideo.Text = "UNLOCK WATCH VIDEO " + gm.watchedVideos + "/2";
+        RefreshDesertGrid();
+    }
+
+    void SetTitle(string title)
+    {
+        if (menuState != null) menuState.Text = title;
+    }
+
+    /// <summary>A name typed by the player, shown as it was typed: never read as rich text.</summary>
+    static void ShowName(Label label, string name)
+    {
+        if (label == null) return;
+        label.RichText = false;
+        label.Text = name ?? "";
+    }
+
+    // ---- the notice of a launch that cannot happen yet ----
+
+    /// <summary>Shows a short message over the menu for a few seconds (real time).</summary>
+    public void ShowNotice(string text)
+    {
+        if (noticeText != null) noticeText.Text = text;
+        NotFoundPanel?.SetActive(true);
+        noticeLeft = noticeSeconds;
+    }
+
+    public void HideNotice()
+    {
+        NotFoundPanel?.SetActive(false);
+        noticeLeft = 0;
+    }
+
+    void TickNotice()
+    {
+        if (noticeLeft <= 0) return;
+        noticeLeft -= Engine.Timing.Clock.UnscaledDeltaTime;
+        if (noticeLeft <= 0) HideNotice();
+    }
+}

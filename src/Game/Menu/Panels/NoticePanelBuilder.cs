@@ -1,0 +1,24 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using Game.Presentation.Ui;
+
+namespace Game.Menu.Panels;
+
+/// <summary>The short notice over the menu (a mode that is not in the game yet); a click or a few seconds close it.</summary>
+public static class NoticePanelBuilder
+{
+    public static void Build(MenuManager m, SceneObject canvas)
+    {
+        var panel = UiKit.Stretch("Notice panel", canvas);
+        var (edge, card) = UiKit.EdgedCard("Notice card", panel);
+        edge.Rect.Place(UiKit.BottomCenter, new Vector2(560, 120), new Vector2(0, -110), new Vector2(0.5f, 1));
+        m.noticeText = UiKit.Text(card, "", 26, UiTheme.Text, bold: true);
+        m.noticeText.Owner.Name = "Notice text";
+        m.noticeText.Rect.Stretch(20, 10, 20, 10);
+        edge.Owner.AddComponent<PointerEvents>().OnClick.Add(m.HideNotice);
+        m.NotFoundPanel = panel;
+        panel.SetActive(false);
+    }
+}

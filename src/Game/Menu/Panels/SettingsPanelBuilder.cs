@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine.Device;
+using Engine.Scene;
+using Engine.UI;
+using Game.Presentation.Ui;
+
+namespace Game.Menu.Panels;
+
+/// <summary>The settings panel: graphics, steering, automatic acceleration, sound, music and the rider's name.</summary>
+public static class SettingsPanelBuilder
+{
+    public static void Build(MenuManager m, SceneObject canvas)
+    {
+        var panel = MenuUi.Panel("Settings panel", canvas);
+        m.settingsPanel = panel;
+        UiKit.Blocker("Dim", panel);
+        var (edge, card) = UiKit.EdgedCard("Settings card", panel);
+        edge.Rect.Place(UiKit.Center, new Vector2(640, 560), new Vector2(0, 20));
+
+        var title = UiKit.Text(card, "SETTINGS", UiTheme.TitleSize, UiTheme.Title, bold: true);
+        title.Rect.Place(UiKit.TopCenter, new Vector2(560, 60), new Vector2(0, 16));
+
+        Row(card, "GRAPHICS", 96);
+        m.graphicLevel = UiKit.Dropdown("Graphics", card, QualityLevels.Names, new Vector2(260, 46));
+        m.graphicLevel.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(260, 46), new Vector2(340, 92));
+
+        m.mobileTouchSteer = Switch(card, "Touch steering", "TOUCH STEERING", 150);
+        m.mobileTouchSteer.OnValueChanged.Add(m.ToggleTouchControl);
+        m.mobileTiltSteer = Switch(card, "Tilt steering", "TILT STEERING", 204);
+        m.mobileTiltSteer.OnValueChanged.Add(m.ToggleTiltControl);
+        m.mobileAutoAcceleration = Switch(card, "Auto acceleration", "AUTO ACCELERATION", 258);
+
+        Row(card, "SOUND", 322);
+        Pair(card, "Sound", 318, m.soundOn, m.soundOff);
+        Row(card, "MUSIC", 380);
+        Pair(card, "Music", 376, m.MusicOn, m.MusicOff);
+
+        Row(card, "RIDER", 438);
+        var name = UiKit.Text(card, "", 24, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
+        name.Owner.Name = "Settings rider name";
+        name.RichText = false;
+        name.WordWrap = false;
+        name.Rect.Place(UiKit.TopLeft, new Vector2(200, 46), new Vector2(190, 434));
+        name.Owner.AddComponent<MirrorLabel>().source = m.enterName;
+        var edit = MenuUi.Button("Edit name button", card, "EDIT", UiTheme.Secondary, 450, 434, 150, 46, 22);
+        edit.OnClick.Add(m.EditName);
+
+        var done = MenuUi.Button("Settings done button", card, "DONE", UiTheme.Primary, 220, 494, 200, 52);
+        done.OnClick.Add(m.Settings);
+        done.Owner.AddComponent<UiFocusDefault>();
+    }
+
+    static void Row(SceneObject card, string caption, float y) => MenuUi.Caption(card, caption, 40, y + 8, 200, UiTheme.Muted, 20);
+
+    static Toggle Switch(SceneObject card, string name, string caption, float y)
+    {
+        var t = UiKit.Toggle(name, card, caption, false, 560, 20, UiTheme.Muted);
+        t.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(560, 48), new Vector2(40, y));
+        return t;
+    }
+
+    static void Pair(SceneObject card, string name, float y, Action on, Action off)
+    {
+        MenuUi.Button(name + " on button", card, "ON", UiTheme.Win, 340, y, 122, 46, 22).OnClick.Add(on);
+        MenuUi.Button(name + " off button", card, "OFF", UiTheme.Neutral, 478, y, 122, 46, 22).OnClick.Add(off);
+    }
+}

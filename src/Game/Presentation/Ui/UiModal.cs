@@ -1,0 +1,30 @@
+using Engine.Scene;
+
+namespace Game.Presentation.Ui;
+
+/// <summary>Marks a modal panel: while it is up, the keyboard focus stays inside the last one shown.</summary>
+public class UiModal : Behaviour
+{
+    static readonly List<UiModal> open = new();
+
+    /// <summary>The modal panel shown last that is still up, or null.</summary>
+    public static UiModal Top
+    {
+        get
+        {
+            for (int i = open.Count - 1; i >= 0; i--)
+                if (open[i].IsActiveAndEnabled && !open[i].Owner.IsDestroyed) return open[i];
+                else open.RemoveAt(i);
+            return null;
+        }
+    }
+
+    public override void OnEnabled()
+    {
+        open.Remove(this);
+        open.Add(this);
+    }
+
+    public override void OnDisabled() => open.Remove(this);
+    public override void OnDestroyed() => open.Remove(this);
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Game.Presentation.Ui;
+
+/// <summary>
+/// Keyboard and gamepad for every screen: arrows or the D-pad move a visible focus to the nearest control in that
+/// direction, Tab and Shift+Tab step through them in reading order, Enter, Space or the gamepad's A press it. Only the
+/// controls of the top modal panel (or an open dropdown's list) can take the focus while one is up. The ring shows
+/// while the keyboard is in use and hides when the mouse moves.
+/// </summary>
+public class UiNavigator : Behaviour
+{
+    public const int RingSortOrder = 29000;
+    public const int GamepadA = 0, DPadUp = 10, DPadDown = 11, DPadLeft = 12, DPadRight = 13;
+
+    public static UiNavigator instance;
+
+    [RunTime] Selectable current;
+    [RunTime] bool keyboard;
+    [RunTime] Image ring;
+    [RunTime] UiRect ringRect;
+    readonly List<Selectable> candidates = new(64);
+
+    public Selectable Current => current;
+    public bool RingShown => ring != null && ring.Enabled;
+
+    public override void OnCreated()
+    {
+        instance = this;
+        var canvas = UiKit.Canvas("Focus Ring", RingSortOrder);
+        var o = UiKit.Element("Ring", canvas);
+        ringRect = o.GetComponent<UiRect>();
+        ringRect.AnchorMin = ringRect.AnchorMax = Vector2.Zero;
+        ringRect.Pivot = Vector2.Zero;
+        ring = UiKit.Image(o, UiTheme.Focus, UiTheme.RingSprite, sliced: true);
+        ring.RaycastTarget = false;
+        ring.Enabled = false;
+    }
+
+    public override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public override void OnFrame()
+    {
+        if (Input.PointerDelta != Vector2.Zero || Input.GetMouseButtonDown(0)) keyboard = false;
+        // typing: the field has the keys, also the Enter that ends the edit
+        if (UiSystem.Focused is TextInput || typing) return;
+
+        Vector2 dir = Vector2.Zero;
+        if (Input.GetKeyDown(Key.Up) || Input.GetJoystickButtonDown(DPadUp)) dir = new Vector2(0, -1);
+        else if (Input.GetKeyDown(Key.Down) || Input.GetJoystickButtonDown(DPadDown)) dir = new Vector2(0, 1);
+        else if (Input.GetKeyDown(Key.Left) || Input.GetJoystickButtonDown(DPadLeft)) dir = new Vector2(-1, 0);
+        else if (Input.GetKeyDown(Key.Right) || Input.GetJoystickButtonDown(DPadRight)) dir = new Vector2(1, 0);
+        bool tab = Input.GetKeyDown(Key.Tab);
+        bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space)
+            || Input.GetJoystickButtonDown(GamepadA);
+        if (dir == Vector2.Zero && !tab && !press) return;
+
+        Collect();
+        if (candidates.Count == 0) return;
+        bool valid = current != null && candidates.Contains(current);
+        if (!valid || !keyboard)
+        {
+            // the first key shows where the focus is before it moves anything
+            if (!valid) current = Default();
+            keyboard = true;
+            if (!press || !valid) return;
+        }
+        keyboard = true;
+        if (tab)
+        {
+            bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            int i = candidates.IndexOf(current);
+            current = candidates[(i + (back ? -1 : 1) + candidates.Count) % candidates.Count];
+        }
+        else if (dir != Vector2.Zero)
+        {
+            current = Nearest(current, dir) ?? current;
+        }
+        else if (press)
+        {
+            Press(current);
+        }
+    }
+
+    [RunTime] bool typing;
+
+    public override void OnAfterFrame()
+    {
+        typing = UiSystem.Focused is TextInput;
+        bool show = keyboard && current != null && current.IsInteractable && UiSystem.Focused is not TextInput || keyboard && current is TextInput;
+        if (show && current.Owner.GetComponent<UiRect>() is { } rect)
+        {
+            var r = rect.ScreenRect;
+            float scale = ringRect.Canvas?.ScaleFactor ?? 1f;
+            const float pad = 5;
+            ringRect.AnchoredPosition = new Vector2(r.X / scale - pad, r.Y / scale - pad);
+            ringRect.SizeDelta = new Vector2(r.Width / scale + 2 * pad, r.Height / scale + 2 * pad);
+        }
+        else show = false;
+        if (ring.Enabled != show) ring.Enabled = show;
+    }
+
+    /// <summary>Moves the focus to a control from code (a panel that opens puts it on its main button).</summary>
+    public void Focus(Selectable s) => current = s;
+
+    static void Press(Selectable s)
+    {
+        switch (s)
+        {
+            case Button b: b.Click(); break;
+            case Toggle t: t.IsOn = !t.IsOn; break;
+            case Dropdown d: if (d.IsExpanded) d.Hide(); else d.Show(); break;
+            case TextInput ti: UiSystem.SetFocus(ti); break;
+        }
+    }
+
+    /// <summary>The controls that can take the focus now, in reading order (top to bottom, then left to right).</summary>
+    void Collect()
+    {
+        candidates.Clear();
+        SceneObject scope = null;
+        var dropdowns = SceneObject.FindAllOfType<Dropdown>();
+        foreach (var d in dropdowns)
+            if (d.IsExpanded) scope = d.List;
+        scope ??= UiModal.Top?.Owner;
+        var all = SceneObject.FindAllOfType<Selectable>();
+        foreach (var s in all)
+        {
+            if (!s.IsInteractable || s is Slider { Interactable: false }) continue;
+            if (scope != null && !s.Transform.IsChildOf(scope.Transform)) continue;
+            var rect = s.Owner.GetComponent<UiRect>();
+            if (rect == null) continue;
+            var r = rect.ScreenRect;
+            if (r.Width <= 1 || r.Height <= 1 || r.XMax < 0 || r.YMax < 0 || r.X > Display.Width || r.Y > Display.Height) continue;
+            if (!Visible(s.Owner)) continue;
+            candidates.Add(s);
+        }
+        candidates.Sort((a, b) =>
+        {
+            var ra = a.Owner.GetComponent<UiRect>().ScreenRect;
+            var rb = b.Owner.GetComponent<UiRect>().ScreenRect;
+            float ya = ra.Center.Y, yb = rb.Center.Y;
+            if (MathF.Abs(ya - yb) > 12) return ya.CompareTo(yb);
+            return ra.Center.X.CompareTo(rb.Center.X);
+        });
+    }
+
+    // a control inside a mask shows only where the mask lets it
+    static bool Visible(SceneObject o)
+    {
+        var rect = o.GetComponent<UiRect>();
+        if (!UiMask.TryGetClip(o, out var clip)) return true;
+        var c = rect.ScreenRect.Center;
+        return clip.Contains(c);
+    }
+
+    Selectable Default()
+    {
+        foreach (var s in candidates)
+            if (s.Owner.GetComponent<UiFocusDefault>() != null) return s;
+        return candidates[0];
+    }
+
+    Selectable Nearest(Selectable from, Vector2 dir)
+    {
+        var origin = from.Owner.GetComponent<UiRect>().ScreenRect.Center;
+        Selectable best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in candidates)
+        {
+            if (ReferenceEquals(s, from)) continue;
+            var d = s.Owner.GetComponent<UiRect>().ScreenRect.Center - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 4) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + across * 2.5f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+}
