@@ -1,0 +1,65 @@
+using Engine.Audio;
+using Engine.Device;
+using Engine.Storage;
+using Game.Core;
+using Game.Menu;
+
+namespace Game.Tests.Menu;
+
+public class MenuSettingsTests
+{
+    [Fact]
+    public void Settings_are_stored_at_once_and_restored_when_the_menu_is_made_again()
+    {
+        using var w = new MenuWorld(() => Prefs.SetInt(PrefKeys.Currency, 0));
+        var m = w.Menu;
+        m.mobileTiltSteer.IsOn = true;
+        Assert.Equal("Tilt", Prefs.GetString(PrefKeys.MobileControlType));
+        Assert.False(m.mobileTouchSteer.IsOn);
+        m.ToggleTouchControl(false);
+        Assert.Equal("Touch", Prefs.GetString(PrefKeys.MobileControlType));
+        Assert.True(m.mobileTouchSteer.IsOn);
+        Assert.False(m.mobileTiltSteer.IsOn);
+        m.mobileAutoAcceleration.IsOn = true;
+        Assert.Equal("True", Prefs.GetString(PrefKeys.AutoAcceleration));
+        m.graphicLevel.Value = 0;
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.GraphicLevel));
+        m.soundOff();
+        Assert.Equal(0f, AudioSettings.MasterVolume);
+
+        w.Restart();
+        m = w.Menu;
+        Assert.True(m.mobileTouchSteer.IsOn);
+        Assert.True(m.mobileAutoAcceleration.IsOn);
+        Assert.Equal(0, QualityLevels.CurrentIndex);
+        Assert.Equal(1f, Prefs.GetFloat(PrefKeys.MasterVolume));
+        m.MusicOff();
+        Assert.Equal(0f, AudioSettings.MasterVolume);
+        m.MusicOn();
+        Assert.Equal(1f, AudioSettings.MasterVolume);
+        QualityLevels.ResetToDefaults();
+    }
+
+    [Theory]
+    [InlineData("   ", "NO NAME", false)]
+    [InlineData("  Rex  ", "Rex", true)]
+    [InlineData("<b>Zed</b>", "<b>Zed</b>", true)]
+    [InlineData("A very long rider name indeed", "A very long ride", true)]
+    public void The_name_is_trimmed_limited_and_shown_as_typed(string typed, string stored, bool registered)
+    {
+        using var w = new MenuWorld(() => Prefs.SetInt(PrefKeys.Currency, 0), registered: false);
+        var m = w.Menu;
+        Assert.True(m.IsNameEntryOpen);
+        m.playerName.CharacterLimit = 0; // what a pasted or scripted text could bring
+        m.playerName.Text = typed;
+        m.nameSetting(m.playerName.Owner);
+
+        Assert.Equal(stored, SaveData.Instance.name);
+        Assert.Equal(registered, SaveData.Instance.isRegister);
+        Assert.Equal(stored, m.enterName.Text);
+        Assert.False(m.enterName.RichText);
+        if (registered) Assert.Equal(stored, Prefs.GetString(PrefKeys.PlayerName));
+        w.Restart(() => { SaveData.Instance = null; GameManager.Instance.Initialized = false; });
+        Assert.Equal(!registered, w.Menu.IsNameEntryOpen);
+    }
+}

@@ -1,0 +1,77 @@
+using Engine.Audio;
+using Engine.Device;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Storage;
+using Engine.Timing;
+using Engine.UI;
+using Game.Core;
+using Game.Menu;
+using Game.Scenes;
+using Game.Tests.Core;
+
+namespace Game.Tests.Menu;
+
+/// <summary>The menu scene in a fresh headless loop at 60 frames a second, with a data folder and scripted input of its own.</summary>
+public sealed class MenuWorld : IDisposable
+{
+    readonly TempDataFolder dir = new();
+    public GameLoop Loop { get; }
+    public ScriptedInput Input { get; } = new();
+    public RecordingUrlOpener Urls { get; } = new();
+    public MenuManager Menu => MenuManager.instance;
+    public string DataDir => dir.Path;
+
+    /// <summary>Scenes the tests pretend the game has (a track, the stunt scene): they build an empty object.</summary>
+    public static void Fake(string scene) => SceneManager.Register(scene, () => new SceneObject("Fake " + scene));
+
+    public MenuWorld(Action beforeLoad = null, bool registered = true)
+    {
+        Loop = new GameLoop(new FixedFrameClock(1 / 60.0));
+        Display.SetSize(1280, 720);
+        Engine.Input.Input.Backend = Input;
+        UrlOpener.Backend = Urls;
+        AudioSettings.Backend = NullAudioBackend.Instance;
+        GameScenes.RegisterAll();
+        // a player who has given a name already, unless the test wants the first start
+        if (registered)
+        {
+            SaveData.Instance = new SaveData { isRegister = true, name = "Ace" };
+            VLK_SaveLoad.SaveProgress();
+            GameManager.Instance.Initialized = true;
+        }
+        beforeLoad?.Invoke();
+        SceneManager.LoadNow(BikeMenuScene.Name);
+        Loop.RunFrames(2);
+    }
+
+    public void Restart(Action beforeLoad = null)
+    {
+        dir.Restart();
+        beforeLoad?.Invoke();
+        SceneManager.LoadNow(BikeMenuScene.Name);
+        Loop.RunFrames(2);
+    }
+
+    public void Tap(Key key)
+    {
+        Input.Press(key);
+        Loop.RunFrames(1);
+        Input.Release(key);
+        Loop.RunFrames(1);
+    }
+
+    public static bool Shown(SceneObject o) => o != null && o.ActiveInHierarchy;
+
+    public static SceneObject Find(string name) =>
+        SceneObject.FindAllOfType<UiRect>(includeInactive: true).Select(r => r.Owner).FirstOrDefault(o => o.Name == name)
+        ?? throw new InvalidOperationException("no object named " + name);
+
+    public void Dispose()
+    {
+        Engine.Input.Input.Backend = null;
+        Display.Reset();
+        dir.Dispose();
+    }
+}
