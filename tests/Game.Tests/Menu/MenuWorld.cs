@@ -17,9 +17,10 @@ namespace Game.Tests.Menu;
 public sealed class MenuWorld : IDisposable
 {
     readonly TempDataFolder dir = new();
-    public GameLoop Loop { get; }
-    public ScriptedInput Input { get; } = new();
-    public RecordingUrlOpener Urls { get; } = new();
+    readonly Engine.Hosting.HeadlessRun run;
+    public GameLoop Loop => run.Loop;
+    public ScriptedInput Input => run.Input;
+    public RecordingUrlOpener Urls => run.Urls;
     public MenuManager Menu => MenuManager.instance;
     public string DataDir => dir.Path;
 
@@ -28,11 +29,7 @@ public sealed class MenuWorld : IDisposable
 
     public MenuWorld(Action beforeLoad = null, bool registered = true)
     {
-        Loop = new GameLoop(new FixedFrameClock(1 / 60.0));
-        Display.SetSize(1280, 720);
-        Engine.Input.Input.Backend = Input;
-        UrlOpener.Backend = Urls;
-        AudioSettings.Backend = NullAudioBackend.Instance;
+        run = new Engine.Hosting.HeadlessRun(new Engine.Hosting.HeadlessSettings { Screen = (1280, 720) });
         GameScenes.RegisterAll();
         // a player who has given a name already, unless the test wants the first start
         if (registered)
@@ -70,7 +67,7 @@ public sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
-        Engine.Input.Input.Backend = null;
+        run.Dispose();
         Display.Reset();
         dir.Dispose();
     }
