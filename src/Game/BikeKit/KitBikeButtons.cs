@@ -47,11 +47,15 @@ public class KitBikeButtons : Behaviour
         var root = new SceneObject("StuntBikeControls", canvas);
         root.AddComponent<UiRect>().Stretch();
         var panel = root.AddComponent<KitBikeButtons>();
-        Button(root, panel, "LeanBack", "< BACK", LeanBack, new Vector2(0, 1), new Vector2(36, -36));
-        Button(root, panel, "LeanForward", "FWD >", LeanForward, new Vector2(0, 1), new Vector2(36 + Size + 20, -36));
-        Button(root, panel, "Brake", "BRAKE", Brake, new Vector2(1, 1), new Vector2(-(36 + Size + 20), -36));
-        Button(root, panel, "Throttle", "GAS", Throttle, new Vector2(1, 1), new Vector2(-36, -36));
-        Button(root, panel, "Boost", "BOOST", BoostButton, new Vector2(1, 1), new Vector2(-36, -(36 + Size + 20)));
+        // shown on a touch screen or when chosen in the settings, as the desert bike's
+        var buttons = new SceneObject("Buttons", root);
+        buttons.AddComponent<UiRect>().Stretch();
+        root.AddComponent<Game.Bike.TouchButtonsVisibility>().buttons = buttons;
+        Button(buttons, panel, "LeanBack", "< BACK", LeanBack, new Vector2(0, 1), new Vector2(36, -36));
+        Button(buttons, panel, "LeanForward", "FWD >", LeanForward, new Vector2(0, 1), new Vector2(36 + Size + 20, -36));
+        Button(buttons, panel, "Brake", "BRAKE", Brake, new Vector2(1, 1), new Vector2(-(36 + Size + 20), -36));
+        Button(buttons, panel, "Throttle", "GAS", Throttle, new Vector2(1, 1), new Vector2(-36, -36));
+        Button(buttons, panel, "Boost", "BOOST", BoostButton, new Vector2(1, 1), new Vector2(-36, -(36 + Size + 20)));
         return panel;
     }
 

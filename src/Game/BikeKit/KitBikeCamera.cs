@@ -20,9 +20,9 @@ public class KitBikeCamera : Behaviour
     public SceneObject kickColRight;
 
     public KitBike bike;
-    /// <summary>Seconds of travel the camera point leads the bike by.</summary>
-    public float lookAhead = 0.3f;
-    public float maxLead = 6f;
+    /// <summary>Seconds of travel the camera point leads the bike by: the bike rides left of centre, the ground ahead in view.</summary>
+    public float lookAhead = 0.55f;
+    public float maxLead = 9.5f;
     public float pointHeight = 0.9f;
     public float smoothing = 6f;
 

@@ -138,7 +138,7 @@ public class CoinCollector : Behaviour
     {
         var root = UiKit.Stretch("Coin counter", canvas);
         var c = root.AddComponent<CoinCollector>();
-        var card = UiKit.Node("Coins card", root, UiKit.TopLeft, new Vector2(150, 52), new Vector2(20, 88));
+        var card = UiKit.Node("Coins card", root, UiKit.TopLeft, new Vector2(150, 52), new Vector2(20, 106));
         UiKit.Image(card, UiTheme.Hud, UiSprites.Rounded, sliced: true).RaycastTarget = false;
         var icon = UiKit.Node("Coin icon", card, UiKit.MiddleLeft, new Vector2(34, 34), new Vector2(12, 0), new Vector2(0, 0.5f));
         var coinSprite = UiSprites.Pill;
@@ -147,7 +147,7 @@ public class CoinCollector : Behaviour
         c.counter = UiKit.Label(label, "0", 30, UiTheme.Text, bold: true, alignment: TextAlignment.MiddleRight);
         c.counter.RaycastTarget = false;
         // the flyers land on the icon: its centre in canvas units
-        var target = UiKit.Node("Coin target", root, UiKit.TopLeft, new Vector2(1, 1), new Vector2(20 + 12 + 17, 88 + 26), new Vector2(0.5f, 0.5f));
+        var target = UiKit.Node("Coin target", root, UiKit.TopLeft, new Vector2(1, 1), new Vector2(20 + 12 + 17, 106 + 26), new Vector2(0.5f, 0.5f));
         c.counterIcon = target.GetComponent<UiRect>();
         c.flyers = new Image[PoolSize];
         for (int i = 0; i < PoolSize; i++)

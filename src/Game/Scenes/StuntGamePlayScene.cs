@@ -13,6 +13,7 @@ using Game.Content;
 using Game.Core;
 using Game.Course;
 using Game.Level;
+using Game.Level.Ride;
 using Game.Presentation;
 using Game.Presentation.Ui;
 using Game.Racing;
@@ -97,6 +98,8 @@ public static class StuntGamePlayScene
         controller.GameWinDelay = 2.5f;
         controller.GameLooseDelay = 1.5f;
         var ui = LevelUiBuilder.Build(controller);
+        // the clock takes the place of the lives card, which a stunt level hides; the coins sit under it
+        RideHudBuilder.Build(ui, controller, level == StuntCourses.TutorialLevel ? "TUTORIAL" : "STUNT LEVEL " + level, course.Title, clockTop: 18);
 
         var hud = UiKit.Canvas("Stunt HUD", LevelUiBuilder.SortOrder - 1);
         CoinCollector.Build(hud);
@@ -133,7 +136,7 @@ public static class StuntGamePlayScene
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
         c.FarClip = 400f;
-        c.ClearColor = new Color(0.55f, 0.70f, 0.90f);
+        c.ClearColor = SceneryArt.SkyTop;
         cam.Transform.Position = new Vector3(course.Spawn.X, course.Spawn.Y + 2f, -12f);
         var brain = cam.AddComponent<CameraBrain>();
         brain.BlendTime = 0.6f;
@@ -145,6 +148,8 @@ public static class StuntGamePlayScene
         player.Priority = 10;
         player.FollowOffset = new Vector3(0f, 1.6f, -course.FollowDistance - 1f);
         player.FieldOfView = 55f;
+        // further out with speed, so the ground ahead shows in time
+        player.Owner.AddComponent<RigCameraOut>().cam = player;
         var jump = new SceneObject("JumpCamera", rig).AddComponent<VirtualCamera>();
         jump.Priority = 20;
         jump.FollowOffset = new Vector3(-3.5f, -0.4f, -6.5f);

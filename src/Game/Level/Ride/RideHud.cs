@@ -3,7 +3,6 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
 using Engine.UI;
-using Game.Bike;
 using Game.Core;
 
 namespace Game.Level.Ride;
@@ -30,8 +29,8 @@ public class RideHud : Behaviour
     static readonly string[] clockTexts = new string[3600];
 
     int shownSecond = -1;
-    int backFlips, frontFlips, airReward;
-    float lastAir;
+    int backFlips, frontFlips;
+    float lastAir, landedAir;
     double titleShownAt, popupShownAt = double.NegativeInfinity;
     bool winShown, bestShown;
 
@@ -40,16 +39,24 @@ public class RideHud : Behaviour
         var gm = GameManager.Instance;
         backFlips = gm.backFlips;
         frontFlips = gm.frontFlips;
-        airReward = gm.airTimeReward;
         titleShownAt = Clock.RealTime;
         if (popup != null) popup.Alpha = 0;
     }
 
+    /// <summary>Air time of at least this long is worth a pop-up when the bike lands.</summary>
+    public const float AirPopupSeconds = 1f;
+
     public override void OnPhysicsStep()
     {
-        // the bike clears its air time on the step it lands: keep the last value seen in the air
-        var bike = Motorcycle_Controller_Of();
-        if (bike != null && bike.airTime > 0) lastAir = bike.airTime;
+        // the bike clears its air time on the step it lands: the last value seen in the air is the jump's
+        if (record == null) return;
+        float air = record.AirTime;
+        if (air > 0) lastAir = air;
+        else if (lastAir > 0)
+        {
+            if (lastAir > AirPopupSeconds) landedAir = lastAir;
+            lastAir = 0;
+        }
     }
 
     public override void OnFrame()
@@ -65,10 +72,10 @@ public class RideHud : Behaviour
             frontFlips = gm.frontFlips;
             Pop("FRONT FLIP");
         }
-        if (gm.airTimeReward != airReward)
+        if (landedAir > 0)
         {
-            airReward = gm.airTimeReward;
-            Pop("AIR TIME " + lastAir.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+            Pop("AIR TIME " + landedAir.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+            landedAir = 0;
         }
 
         if (record != null && record.Started && !bestShown)
@@ -129,20 +136,5 @@ public class RideHud : Behaviour
     {
         if ((uint)second >= clockTexts.Length) return (second / 60) + ":" + (second % 60).ToString("00", CultureInfo.InvariantCulture);
         return clockTexts[second] ??= (second / 60).ToString(CultureInfo.InvariantCulture) + ":" + (second % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
-
-    Motorcycle_Controller_ cachedBike;
-    SceneObject cachedFor;
-
-    Motorcycle_Controller_ Motorcycle_Controller_Of()
-    {
-        var player = record?.controller?.tempPlayer;
-        if (player == null || player.IsDestroyed) return null;
-        if (player != cachedFor)
-        {
-            cachedFor = player;
-            cachedBike = player.GetComponent<Motorcycle_Controller_>();
-        }
-        return cachedBike;
     }
 }

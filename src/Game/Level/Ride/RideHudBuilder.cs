@@ -8,7 +8,8 @@ namespace Game.Level.Ride;
 /// <summary>Adds the ride's clock, best time, title banner and pop-ups to the level's interface, and the time line of the win panel.</summary>
 public static class RideHudBuilder
 {
-    public static RideHud Build(LevelUi ui, VLK_GameController controller, string levelName, string courseName)
+    /// <summary><paramref name="clockTop"/>: where the clock card sits below the top edge (under the lives card by default).</summary>
+    public static RideHud Build(LevelUi ui, VLK_GameController controller, string levelName, string courseName, float clockTop = 88)
     {
         var record = controller.Owner.GetComponent<RideRecord>() ?? controller.Owner.AddComponent<RideRecord>();
         record.controller = controller;
@@ -16,7 +17,7 @@ public static class RideHudBuilder
         hud.record = record;
 
         var clock = UiKit.Panel("Ride clock", ui.Hud, UiTheme.Hud);
-        clock.Rect.Place(UiKit.TopLeft, new Vector2(190, 76), new Vector2(20, 88));
+        clock.Rect.Place(UiKit.TopLeft, new Vector2(190, 76), new Vector2(20, clockTop));
         clock.RaycastTarget = false;
         UiKit.Text(clock.Owner, "TIME", 18, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true).Rect.Stretch(18, 8, 80, 36);
         hud.clock = UiKit.Text(clock.Owner, "0:00", 30, UiTheme.Text, TextAlignment.MiddleRight, bold: true);

@@ -4,6 +4,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Storage;
 using Engine.Timing;
+using Game.Bike;
+using Game.BikeKit;
 using Game.Core;
 
 namespace Game.Level.Ride;
@@ -56,11 +58,51 @@ public class RideRecord : Behaviour
         if (GhostEnabled) ghost = GhostRide.Read(GhostRide.PathFor(mode, level));
     }
 
+    stuntModeBikeHandler stuntBikes;
+    SceneObject airSource;
+    Motorcycle_Controller_ desertBike;
+    KitBike kitBike;
+
+    /// <summary>The player's bike: the level controller's in a desert level, the stunt handler's in a stunt level.</summary>
+    public SceneObject Player
+    {
+        get
+        {
+            if (controller == null) return null;
+            var p = controller.tempPlayer;
+            if (p != null && !p.IsDestroyed) return p;
+            if (controller.IsStuntLevel)
+            {
+                stuntBikes ??= SceneObject.FindFirstOfType<stuntModeBikeHandler>();
+                var gb = stuntBikes != null ? stuntBikes.gb : null;
+                if (gb != null && !gb.IsDestroyed) return gb;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Seconds the player's bike has been in the air so far (0 on the ground).</summary>
+    public float AirTime
+    {
+        get
+        {
+            var p = Player;
+            if (p == null) return 0f;
+            if (p != airSource)
+            {
+                airSource = p;
+                desertBike = p.GetComponentInChildren<Motorcycle_Controller_>();
+                kitBike = p.GetComponentInChildren<KitBike>();
+            }
+            return desertBike != null ? desertBike.airTime : kitBike != null ? kitBike.airTime : 0f;
+        }
+    }
+
     public override void OnPhysicsStep()
     {
         if (controller == null || finished) return;
-        var bike = controller.tempPlayer;
-        if (bike == null || bike.IsDestroyed) return;
+        var bike = Player;
+        if (bike == null) return;
         if (controller.LevelEnded)
         {
             Finish();
