@@ -23,6 +23,8 @@ public class RideHud : Behaviour
     public UiGroup popup;
     public Label popupText;
     public Label winLine;
+    /// <summary>The level's own air-time display: the title gives way to it.</summary>
+    public SceneObject airTime;
 
     [RunTime] public string lastPopup;
 
@@ -96,6 +98,8 @@ public class RideHud : Behaviour
 
         if (title != null && title.Owner.ActiveSelf)
         {
+            if (airTime != null && airTime.ActiveSelf && Clock.RealTime - titleShownAt < TitleSeconds - 0.6f)
+                titleShownAt = Clock.RealTime - (TitleSeconds - 0.6f);
             float age = (float)(Clock.RealTime - titleShownAt);
             title.Alpha = age < TitleSeconds - 0.6f ? 1f : Math.Max(0f, (TitleSeconds - age) / 0.6f);
             if (age >= TitleSeconds) title.Owner.SetActive(false);

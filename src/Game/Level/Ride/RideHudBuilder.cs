@@ -22,19 +22,22 @@ public static class RideHudBuilder
         UiKit.Text(clock.Owner, "TIME", 18, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true).Rect.Stretch(18, 8, 80, 36);
         hud.clock = UiKit.Text(clock.Owner, "0:00", 30, UiTheme.Text, TextAlignment.MiddleRight, bold: true);
         hud.clock.Owner.Name = "Clock text";
-        hud.clock.Rect.Stretch(70, 4, 18, 32);
+        hud.clock.Rect.Stretch(70, 4, 14, 32);
+        hud.clock.BestFit = true;
+        hud.clock.WordWrap = false;
         hud.best = UiKit.Text(clock.Owner, "BEST --:--", 17, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
         hud.best.Owner.Name = "Best text";
         hud.best.Rect.Stretch(18, 42, 12, 6);
 
         var banner = UiKit.Panel("Level title", ui.Hud, UiTheme.Hud);
-        banner.Rect.Place(new Vector2(0.5f, 0.3f), new Vector2(560, 108));
+        banner.Rect.Place(UiKit.TopCenter, new Vector2(560, 108), new Vector2(0, 80));
         banner.RaycastTarget = false;
         UiKit.Text(banner.Owner, levelName, 22, UiTheme.Title, bold: true).Rect.Stretch(16, 10, 16, 62);
         var name = UiKit.Text(banner.Owner, courseName, 40, UiTheme.Text, bold: true);
         name.Rect.Stretch(16, 40, 16, 10);
         name.BestFit = true;
         name.WordWrap = false;
+        hud.airTime = controller.Game_Elements?.airTimeCanvas;
         hud.title = banner.Owner.AddComponent<UiGroup>();
         hud.title.BlocksPointer = false;
 
