@@ -79,8 +79,9 @@ public static class Launcher
         try
         {
             signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
-                .Select(s => PosixSignalRegistration.Create(s, _ =>
+                .Select(s => PosixSignalRegistration.Create(s, c =>
                 {
+                    Log.Info($"Stopped by {c.Signal}");
                     Prefs.Save();
                     Log.CloseFile();
                 }))

@@ -91,6 +91,19 @@ public class DataFolderFaultTests : IDisposable
         Assert.Contains("ended after 60 frames", log); // written and flushed at exit
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_run_stopped_by_a_signal_closes_its_log_file_with_a_last_line(string signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // after the exec the shell's process id is the game's
+        GameProcess.RunUnder($"(sleep 1.5; kill -{signal} $$) & exec", "--headless", "--scene", "SplashScreen", "--data-dir", dir);
+        string log = File.ReadAllText(In("MotoStunt.log"));
+        Assert.Contains("[info] Stopped by SIG" + signal, log);
+    }
+
     [Fact]
     public void Symbolic_links_planted_where_the_log_and_analytics_go_are_not_followed()
     {
