@@ -118,6 +118,8 @@ public partial class MenuManager : Behaviour
     public SceneObject desertPanel;
     public customLevelSelection desertGrid;
     public Label noticeText;
+    /// <summary>The row under the main panel's mode buttons where more entries go (daily reward, rate us, more games).</summary>
+    public SceneObject mainExtras;
     /// <summary>Shown with the select buttons (owned items only): the bike panel's paint and next, the rider panel's next.</summary>
     public Button vehicleNextButton, playerNextButton;
     public float noticeSeconds = 2.5f;
@@ -215,10 +217,14 @@ public partial class MenuManager : Behaviour
         HandleKeys();
         RotateVehicle();
         LerpStats();
-        string balance = CurrencyStore.Balance.ToString("N0", CultureInfo.InvariantCulture);
-        if (playerCurrency != null)
+        // the labels are rewritten when the balance changes: no text is made in a frame that shows the same number
+        if (shownBalance != CurrencyStore.Balance && playerCurrency != null)
+        {
+            shownBalance = CurrencyStore.Balance;
+            string balance = shownBalance.ToString("N0", CultureInfo.InvariantCulture);
             for (int i = 0; i < playerCurrency.Length; i++)
-                if (playerCurrency[i] != null && playerCurrency[i].Text != balance) playerCurrency[i].Text = balance;
+                if (playerCurrency[i] != null) playerCurrency[i].Text = balance;
+        }
         TickNotice();
         // the state goes to the log when it changes, not every frame
         if (loggedState != state)
@@ -229,6 +235,7 @@ public partial class MenuManager : Behaviour
     }
 
     [RunTime] State? loggedState;
+    [RunTime] int shownBalance = -1;
 
     public override void OnAfterFrame() => textFieldHadFocus = UiSystem.Focused is TextInput;
 

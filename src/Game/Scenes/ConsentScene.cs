@@ -48,6 +48,8 @@ public static class ConsentScene
         var yes = UiKit.Button("Accept", dialog, new Vector2(0.5f, 1), new Vector2(270, 64), new Vector2(150, -40),
             "Accept", Accent, Color.White);
         yes.OnClick.Add(consent.Yes);
+        yes.Owner.AddComponent<UiFocusDefault>();
+        root.AddComponent<UiNavigator>();
 
         dialog.SetActive(false); // shown by the consent script when the question is still open
     }

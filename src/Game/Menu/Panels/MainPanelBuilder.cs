@@ -7,14 +7,12 @@ using Game.Presentation.Ui;
 namespace Game.Menu.Panels;
 
 /// <summary>
-/// The main panel: the title, the rider's name and the modes, one big button each. <see cref="Extras"/> is the row
-/// under them where further entries (daily reward, rate us, more games) go.
+/// The main panel: the title, the rider's name and the modes, one big button each; the menu's
+/// <see cref="MenuManager.mainExtras"/> is the row under them where further entries (daily reward, rate us, more games) go.
 /// </summary>
 public static class MainPanelBuilder
 {
     public const float ButtonWidth = 360, ButtonHeight = 62, Gap = 14;
-
-    public static SceneObject Extras { get; private set; }
 
     public static void Build(MenuManager m, SceneObject canvas)
     {
@@ -47,7 +45,7 @@ public static class MainPanelBuilder
         });
         Entry(column, 4, "Quit button", "QUIT", UiTheme.Neutral, m.QuitGame);
 
-        Extras = UiKit.Node("Extras", panel, UiKit.TopLeft, new Vector2(ButtonWidth, 60), new Vector2(MenuUi.SideLeft, 240 + 5 * (ButtonHeight + Gap)));
+        m.mainExtras = UiKit.Node("Extras", panel, UiKit.TopLeft, new Vector2(ButtonWidth, 60), new Vector2(MenuUi.SideLeft, 240 + 5 * (ButtonHeight + Gap)));
     }
 
     static Button Entry(SceneObject column, int row, string name, string caption, Color color, Action click)

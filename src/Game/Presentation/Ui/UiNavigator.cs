@@ -67,12 +67,11 @@ public class UiNavigator : Behaviour
         bool valid = current != null && candidates.Contains(current);
         if (!valid || !keyboard)
         {
-            // the first key shows where the focus is before it moves anything
+            // the first arrow shows where the focus is before it moves anything; Enter presses the panel's main button
             if (!valid) current = Default();
             keyboard = true;
-            if (!press || !valid) return;
+            if (!press) return;
         }
-        keyboard = true;
         if (tab)
         {
             bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
