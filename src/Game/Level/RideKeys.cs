@@ -17,15 +17,16 @@ public class RideKeys : Behaviour
         controller.RetryLevel();
     }
 
-    /// <summary>The restart key, and arrows, Tab, Enter and the gamepad on every level panel (Next after a win, Retry after a loss, Resume when paused).</summary>
+    /// <summary>
+    /// The restart key, and the keyboard and gamepad on the level panels: the focus opens on Next after a win, Retry
+    /// after a loss and Resume when paused, so Enter presses it; arrows and Tab move it. Only inside an open panel:
+    /// in the ride the same keys drive the bike.
+    /// </summary>
     public static void Build(LevelUi ui, VLK_GameController controller)
     {
         ui.Root.AddComponent<RideKeys>().controller = controller;
-        var d = controller.Game_Elements;
-        // Escape on the pause panel belongs to the pause key, which closes it
-        KeyNavigation.Add(d.PauseMenu, new[] { ui.PauseMenu, ui.PauseRetry, ui.PauseResume }, 2);
-        KeyNavigation.Add(d.LevelComplete, new[] { ui.WinMenu, ui.WinRetry, ui.WinNext }, 2);
-        KeyNavigation.Add(d.FinalComplete, new[] { ui.FinalMenu, ui.FinalRetry }, 0);
-        KeyNavigation.Add(d.LevelFailed, new[] { ui.FailedMenu, ui.FailedRetry }, 1);
+        ui.Root.AddComponent<UiNavigator>().modalOnly = true;
+        foreach (var main in new[] { ui.WinNext, ui.FailedRetry, ui.PauseResume, ui.FinalMenu })
+            main?.Owner.AddComponent<UiFocusDefault>();
     }
 }

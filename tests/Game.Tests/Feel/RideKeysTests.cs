@@ -24,19 +24,35 @@ public class RideKeysTests
         using var ride = DesertRide.Level(0, script);
         var win = ride.Controller.Game_Elements.LevelComplete;
         Assert.True(ride.Until(() => win.ActiveSelf, script.Duration + 30), "no win panel");
-        ride.Seconds(0.1);
-        var nav = win.GetComponent<KeyNavigation>();
-        Assert.Equal("NEXT button", nav.Focused.Owner.Name);
-        Assert.True(nav.Focused.Owner.Transform.Find("Focus ring").Owner.ActiveSelf);
+        ride.Seconds(0.5); // the card pops in
+        var nav = UiNavigator.instance;
+        Assert.Equal("NEXT button", nav.Current.Owner.Name);
 
         Tap(ride, Key.Left);
-        Assert.Equal("RETRY button", nav.Focused.Owner.Name);
+        Assert.Equal("RETRY button", nav.Current.Owner.Name);
         Tap(ride, Key.Tab);
-        Assert.Equal("NEXT button", nav.Focused.Owner.Name);
+        Assert.Equal("NEXT button", nav.Current.Owner.Name);
 
         Tap(ride, Key.Enter);
         Assert.True(ride.Until(() => GameManager.Instance.CurrentLevel == 1 && SceneManager.ActiveSceneName == "MyGamePlay"
                                       && ride.Controller != null && ride.Controller.currentLevel == 1, 5), "Enter did not start the next level");
+    }
+
+    [Fact]
+    public void Enter_on_a_fresh_win_panel_presses_Next_at_once_and_riding_keys_never_move_a_focus()
+    {
+        var script = InputScript.Load(DesertCourses.DemoPath(0));
+        using var ride = DesertRide.Level(0, script);
+        ride.Seconds(2);
+        Tap(ride, Key.Space);
+        Assert.False(UiNavigator.instance.RingShown, "a riding key showed the focus ring");
+        Assert.False(ride.Controller.Game_Elements.PauseMenu.ActiveSelf, "a riding key pressed the pause button");
+        var win = ride.Controller.Game_Elements.LevelComplete;
+        Assert.True(ride.Until(() => win.ActiveSelf, script.Duration + 30), "no win panel");
+        ride.Seconds(0.5);
+        Assert.True(UiNavigator.instance.RingShown, "the main button of the panel is not highlighted");
+        Tap(ride, Key.Enter);
+        Assert.True(ride.Until(() => GameManager.Instance.CurrentLevel == 1, 2), "the first Enter did not press Next");
     }
 
     [Fact]

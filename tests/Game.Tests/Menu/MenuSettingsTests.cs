@@ -9,6 +9,23 @@ namespace Game.Tests.Menu;
 public class MenuSettingsTests
 {
     [Fact]
+    public void The_touch_buttons_and_ghost_switches_are_stored_at_once_and_shown_again()
+    {
+        using var w = new MenuWorld();
+        Engine.UI.Toggle Switch(string name) => w.Menu.settingsPanel.GetComponentsInChildren<Engine.UI.Toggle>(true).Single(t => t.Owner.Name == name);
+        Assert.False(Switch("Touch buttons").IsOn);
+        Assert.True(Switch("Ghost ride").IsOn);
+        Switch("Touch buttons").IsOn = true;
+        Switch("Ghost ride").IsOn = false;
+        Assert.Equal(1, Prefs.GetInt(Game.Bike.TouchButtonsVisibility.PrefKey));
+        Assert.Equal(0, Prefs.GetInt(Game.Level.Ride.RideRecord.ShowGhostKey, 1));
+
+        w.Restart();
+        Assert.True(Switch("Touch buttons").IsOn);
+        Assert.False(Switch("Ghost ride").IsOn);
+    }
+
+    [Fact]
     public void Settings_are_stored_at_once_and_restored_when_the_menu_is_made_again()
     {
         using var w = new MenuWorld(() => Prefs.SetInt(PrefKeys.Currency, 0));

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Engine.Device;
 using Engine.Scene;
+using Engine.Storage;
 using Engine.UI;
+using Game.Bike;
+using Game.Level.Ride;
 using Game.Presentation.Ui;
 
 namespace Game.Menu.Panels;
 
-/// <summary>The settings panel: graphics, steering, automatic acceleration, sound, music and the rider's name.</summary>
+/// <summary>The settings panel: graphics, steering, automatic acceleration, touch buttons, the ghost ride, sound, music and the rider's name.</summary>
 public static class SettingsPanelBuilder
 {
     public static void Build(MenuManager m, SceneObject canvas)
@@ -15,7 +18,7 @@ public static class SettingsPanelBuilder
         m.settingsPanel = panel;
         UiKit.Blocker("Dim", panel);
         var (edge, card) = UiKit.EdgedCard("Settings card", panel);
-        edge.Rect.Place(UiKit.Center, new Vector2(640, 560), new Vector2(0, 20));
+        edge.Rect.Place(UiKit.Center, new Vector2(640, 614), new Vector2(0, 12));
 
         var title = UiKit.Text(card, "SETTINGS", UiTheme.TitleSize, UiTheme.Title, bold: true);
         title.Rect.Place(UiKit.TopCenter, new Vector2(560, 60), new Vector2(0, 16));
@@ -29,23 +32,26 @@ public static class SettingsPanelBuilder
         m.mobileTiltSteer = Switch(card, "Tilt steering", "TILT STEERING", 204);
         m.mobileTiltSteer.OnValueChanged.Add(m.ToggleTiltControl);
         m.mobileAutoAcceleration = Switch(card, "Auto acceleration", "AUTO ACCELERATION", 258);
+        // a desktop rides with the keys: the on-screen buttons and the ghost of the best ride are the player's choice
+        PrefSwitch(card, "Touch buttons", "TOUCH BUTTONS", 40, 312, TouchButtonsVisibility.PrefKey, false);
+        PrefSwitch(card, "Ghost ride", "GHOST RIDE", 330, 312, RideRecord.ShowGhostKey, true);
 
-        Row(card, "SOUND", 322);
-        Pair(card, "Sound", 318, m.soundOn, m.soundOff);
-        Row(card, "MUSIC", 380);
-        Pair(card, "Music", 376, m.MusicOn, m.MusicOff);
+        Row(card, "SOUND", 376);
+        Pair(card, "Sound", 372, m.soundOn, m.soundOff);
+        Row(card, "MUSIC", 434);
+        Pair(card, "Music", 430, m.MusicOn, m.MusicOff);
 
-        Row(card, "RIDER", 438);
+        Row(card, "RIDER", 492);
         var name = UiKit.Text(card, "", 24, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
         name.Owner.Name = "Settings rider name";
         name.RichText = false;
         name.WordWrap = false;
-        name.Rect.Place(UiKit.TopLeft, new Vector2(200, 46), new Vector2(190, 434));
+        name.Rect.Place(UiKit.TopLeft, new Vector2(200, 46), new Vector2(190, 488));
         name.Owner.AddComponent<MirrorLabel>().source = m.enterName;
-        var edit = MenuUi.Button("Edit name button", card, "EDIT", UiTheme.Secondary, 450, 434, 150, 46, 22);
+        var edit = MenuUi.Button("Edit name button", card, "EDIT", UiTheme.Secondary, 450, 488, 150, 46, 22);
         edit.OnClick.Add(m.EditName);
 
-        var done = MenuUi.Button("Settings done button", card, "DONE", UiTheme.Primary, 220, 494, 200, 52);
+        var done = MenuUi.Button("Settings done button", card, "DONE", UiTheme.Primary, 220, 548, 200, 52);
         done.OnClick.Add(m.Settings);
         done.Owner.AddComponent<UiFocusDefault>();
     }
@@ -56,6 +62,19 @@ public static class SettingsPanelBuilder
     {
         var t = UiKit.Toggle(name, card, caption, false, 560, 20, UiTheme.Muted);
         t.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(560, 48), new Vector2(40, y));
+        return t;
+    }
+
+    /// <summary>A switch kept in a preference key (1 on, 0 off), read when the menu is built and written at once.</summary>
+    static Toggle PrefSwitch(SceneObject card, string name, string caption, float x, float y, string key, bool byDefault)
+    {
+        var t = UiKit.Toggle(name, card, caption, Prefs.GetInt(key, byDefault ? 1 : 0) != 0, 270, 20, UiTheme.Muted);
+        t.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(270, 48), new Vector2(x, y));
+        t.OnValueChanged.Add(on =>
+        {
+            Prefs.SetInt(key, on ? 1 : 0);
+            Prefs.Save();
+        });
         return t;
     }
 

@@ -23,6 +23,7 @@ public class UiModal : Behaviour
     {
         open.Remove(this);
         open.Add(this);
+        UiNavigator.instance?.ModalOpened(this);
     }
 
     public override void OnDisabled() => open.Remove(this);

@@ -19,6 +19,9 @@ public class UiNavigator : Behaviour
 
     public static UiNavigator instance;
 
+    /// <summary>Only while a modal panel is up: in a ride the arrows, Space and Enter drive the bike.</summary>
+    public bool modalOnly;
+
     [RunTime] Selectable current;
     [RunTime] bool keyboard;
     [RunTime] Image ring;
@@ -49,6 +52,11 @@ public class UiNavigator : Behaviour
     public override void OnFrame()
     {
         if (Input.PointerDelta != Vector2.Zero || Input.GetMouseButtonDown(0)) keyboard = false;
+        if (modalOnly && UiModal.Top == null)
+        {
+            keyboard = false;
+            return;
+        }
         // typing: the field has the keys, also the Enter that ends the edit
         if (UiSystem.Focused is TextInput || typing) return;
 
@@ -108,6 +116,17 @@ public class UiNavigator : Behaviour
 
     /// <summary>Moves the focus to a control from code (a panel that opens puts it on its main button).</summary>
     public void Focus(Selectable s) => current = s;
+
+    /// <summary>A modal panel opened: the focus goes to its main button, so Enter presses it at once.</summary>
+    public void ModalOpened(UiModal panel)
+    {
+        var main = panel.Owner.GetComponentInChildren<UiFocusDefault>(includeInactive: true);
+        var s = main?.Owner.GetComponent<Selectable>();
+        if (s == null) return;
+        current = s;
+        // a panel that opens in a ride shows its highlighted button at once
+        if (modalOnly) keyboard = true;
+    }
 
     static void Press(Selectable s)
     {
