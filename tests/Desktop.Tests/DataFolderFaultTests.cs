@@ -57,7 +57,7 @@ public class DataFolderFaultTests : IDisposable
         Assert.True(r.ExitCode == 0, r.All);
         var png = new Png(In("shot.png"));
         // the dark red strip near the top, with the white text on it
-        var strip = new Engine.Rendering.Rect(240, 90, 640, 48);
+        var strip = new Engine.Rendering.Rect(240, 74, 640, 42);
         Assert.True(png.Count(strip, c => c.R > 100 && c.G < 60 && c.B < 60) > strip.Width * strip.Height * 0.6f, "notice strip");
         Assert.True(png.Count(strip, c => Png.Brightness(c) > 200) > 300, "notice text");
     }

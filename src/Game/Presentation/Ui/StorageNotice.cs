@@ -87,13 +87,13 @@ public class StorageNotice : Behaviour
     {
         var root = UiKit.Canvas(ObjectName, sortOrder: 1000);
         var notice = root.AddComponent<StorageNotice>();
-        // below the top row of the gameplay HUD (lives and time on the left, progress in the middle, pause on the right)
-        var strip = UiKit.Node("Strip", root, UiKit.TopCenter, new Vector2(840, 60), new Vector2(0, 84), UiKit.TopCenter);
+        // between the corners of the gameplay HUD and below its progress bar, above the start-up dialog
+        var strip = UiKit.Node("Strip", root, UiKit.TopCenter, new Vector2(840, 54), new Vector2(0, 68), UiKit.TopCenter);
         UiKit.Image(strip, Alarm, UiTheme.DialogSprite, sliced: true);
         var text = notice.Text = UiKit.Label(UiKit.Stretch("Text", strip, 20, 4, 130, 4), Prefix + reason + ".", 20, UiTheme.Text, alignment: TextAlignment.MiddleLeft);
         text.BestFit = true;
         text.MinFontSize = 14;
-        var ok = UiKit.Button("Close", strip, UiKit.MiddleRight, new Vector2(96, 42), new Vector2(-12, 0),
+        var ok = UiKit.Button("Close", strip, UiKit.MiddleRight, new Vector2(96, 40), new Vector2(-8, 0),
             "OK", UiTheme.Paper, Alarm, UiTheme.BodySize);
         ok.OnClick.Add(notice.Close);
         SceneObject.KeepAcrossLoads(root);
