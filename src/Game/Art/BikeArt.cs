@@ -61,10 +61,10 @@ public static class BikeArt
         ArtBuilder.Part(fork, "LegR", tube, ArtPalette.Chrome, mid with { Z = 0.13f }, angle, scale);
     }
 
-    public static void DressWheel(SceneObject wheelBody, float radius)
+    public static void DressWheel(SceneObject wheelBody, float radius, Material rims = null)
     {
         wheel ??= MeshFactory.Wheel(radius, 0.16f, radius * 0.72f, 8, 28);
         ArtBuilder.Draw(wheelBody, wheel.Tyre, ArtPalette.Tyre);
-        ArtBuilder.Part(wheelBody, "Rim", wheel.Rim, ArtPalette.Rim, Vector3.Zero);
+        ArtBuilder.Part(wheelBody, "Rim", wheel.Rim, rims ?? ArtPalette.Rim, Vector3.Zero);
     }
 }

@@ -22,11 +22,11 @@ public static class RiderArt
         ArtBuilder.Part(part, "Stripe", stripe, ArtPalette.Helmet, new Vector3(0, length * 0.15f, 0));
     }
 
-    public static void DressHead(SceneObject part)
+    public static void DressHead(SceneObject part, Material shell = null)
     {
         helmet ??= MeshFactory.Sphere(0.17f, 16, "Helmet");
         visor ??= MeshFactory.Box(0.08f, 0.10f, 0.24f, "Visor");
-        ArtBuilder.Draw(part, helmet, ArtPalette.Helmet);
+        ArtBuilder.Draw(part, helmet, shell ?? ArtPalette.Helmet);
         ArtBuilder.Part(part, "Visor", visor, ArtPalette.Visor, new Vector3(0.13f, 0.01f, 0));
         ArtBuilder.Part(part, "Peak", MeshFactory.Box(0.16f, 0.03f, 0.2f, "Peak"), ArtPalette.Banner, new Vector3(0.14f, 0.11f, 0), -12f);
     }

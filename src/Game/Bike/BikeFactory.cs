@@ -43,8 +43,11 @@ public static class BikeFactory
         mc.forMobile = true;
     }
 
-    /// <summary>An inactive bike template under <paramref name="parent"/>; <paramref name="paint"/> colours its body.</summary>
-    public static SceneObject BuildTemplate(SceneObject parent, string name, Material paint)
+    /// <summary>
+    /// An inactive bike template under <paramref name="parent"/>; <paramref name="paint"/> colours its body and
+    /// <paramref name="rims"/> its wheels. The rider puts on the chosen helmet when a copy starts.
+    /// </summary>
+    public static SceneObject BuildTemplate(SceneObject parent, string name, Material paint, Material rims = null)
     {
         BikeLayers.Define();
         int moto = Layers.NameToLayer(BikeLayers.Motorcycle);
@@ -75,9 +78,9 @@ public static class BikeFactory
         BikeArt.DressFork(frontFork.Owner, ForkPivot, FrontAxle);
         Hinge(frontFork, body, ForkPivot, new JointLimits(-12, 10), new JointSpring(2600f, 220f, 0));
 
-        var rearWheel = Wheel(root, "RearWheel", RearAxle, 9f, moto);
+        var rearWheel = Wheel(root, "RearWheel", RearAxle, 9f, moto, rims);
         Hinge(rearWheel, rearFork, RearAxle, null, null);
-        var frontWheel = Wheel(root, "FrontWheel", FrontAxle, 7f, moto);
+        var frontWheel = Wheel(root, "FrontWheel", FrontAxle, 7f, moto, rims);
         Hinge(frontWheel, frontFork, FrontAxle, null, null);
 
         mc.body = body;
@@ -121,7 +124,7 @@ public static class BikeFactory
 
         var head = Body(rider, "Head", new Vector2(0.09f, 1.74f), 0, 4f, ragdoll);
         Sphere(head, 0.14f, 0.3f);
-        RiderArt.DressHead(head.Owner);
+        RiderArt.DressHead(head.Owner, helmetTextureSetting.Wear(head.Owner, name + " Helmet"));
         Hinge(head, torso, neck, new JointLimits(-25, 25), new JointSpring(200f, 10f, 0));
 
         var shoulder = new Vector2(0.03f, 1.55f);
@@ -198,7 +201,7 @@ public static class BikeFactory
         return rb;
     }
 
-    static RigidBody Wheel(SceneObject parent, string name, Vector2 axle, float mass, int layer)
+    static RigidBody Wheel(SceneObject parent, string name, Vector2 axle, float mass, int layer, Material rims)
     {
         var rb = Body(parent, name, axle, 0, mass, layer);
         var c = rb.Owner.AddComponent<SphereCollider>();
@@ -206,7 +209,7 @@ public static class BikeFactory
         c.DepthSize = 0.3f;
         c.Friction = 1.2f;
         rb.AngularDrag = 0.05f;
-        BikeArt.DressWheel(rb.Owner, WheelRadius);
+        BikeArt.DressWheel(rb.Owner, WheelRadius, rims);
         return rb;
     }
 

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Art;
 using Game.Core;
 
 namespace Game.Bike;
@@ -17,5 +18,15 @@ public class helmetTextureSetting : Behaviour
         Log.Info("in game setting " + helmet);
         if (helmetMat == null || textures == null || helmet < 0 || helmet >= textures.Length) return;
         helmetMat.MainTexture = textures[helmet];
+    }
+
+    /// <summary>A helmet material showing helmet 0, and the setting on <paramref name="o"/> that puts the chosen helmet on it when the ride starts.</summary>
+    public static Material Wear(SceneObject o, string name)
+    {
+        var mat = new Material(Color.White, HelmetArt.Textures[0], name);
+        var setting = o.AddComponent<helmetTextureSetting>();
+        setting.textures = HelmetArt.Textures;
+        setting.helmetMat = mat;
+        return mat;
     }
 }

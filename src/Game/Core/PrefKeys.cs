@@ -25,6 +25,8 @@ public static class PrefKeys
     public const string TRACK_SELECTION = "TRACK_SELECTION";
     public const string RateUs = "RateUs";
     public const string IsFirsttime = "IsFirsttime";
+    /// <summary>The last helmet chosen that the player owns (the one every ride puts on).</summary>
+    public const string SelectedHelmet = "SelectedHelmet";
 
     /// <summary>1 = the bike, rider or track called <paramref name="name"/> is owned.</summary>
     public static string Unlocked(string name) => name + "Unlocked";
