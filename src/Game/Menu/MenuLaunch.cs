@@ -28,6 +28,7 @@ public static class MenuLaunch
         gm.currentGameMode = GameMode.Desert;
         gm.CurrentLevel = level;
         gm.CurrentPlayer = DesertPlayer;
+        WearHelmet();
         return DesertScene;
     }
 
@@ -41,6 +42,7 @@ public static class MenuLaunch
         gm.isBombMode = false;
         gm.currentGameMode = GameMode.CAREER;
         gm.CurrentLevel = Math.Max(1, level);
+        WearHelmet();
         return StuntScene;
     }
 
@@ -86,7 +88,11 @@ public static class MenuLaunch
         gm.modes = GameManager.Modes.championMode;
         gm.isDesertMode = false;
         gm.currentGameMode = mode;
+        WearHelmet();
     }
+
+    /// <summary>Every ride puts on the last helmet chosen that the player owns, never one only looked at in the shop.</summary>
+    static void WearHelmet() => GameManager.Instance.currentHelmet = HelmetChoice.Stored(Game.Art.HelmetArt.Count);
 
     static void Vehicle(int vehicleIndex, string resourceName)
     {

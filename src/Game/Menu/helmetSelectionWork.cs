@@ -30,6 +30,10 @@ public class helmetSelectionWork : Behaviour
     public int currentHelmet;
     public Material HelmetMat;
 
+    /// <summary>Shows the chosen helmet's name from <see cref="names"/>, when set.</summary>
+    public Label helmetName;
+    public string[] names = Array.Empty<string>();
+
     /// <summary>Called after a purchase or an unlock (the menu refreshes its balance labels).</summary>
     public Action Changed;
 
@@ -59,6 +63,7 @@ public class helmetSelectionWork : Behaviour
         }
         if (index < buttonsImages.Length && buttonsImages[index] != null) buttonsImages[index].Sprite = At(selectedHelmet, index);
         if (largeHelmetView != null) largeHelmetView.Sprite = At(largeHelmets, index);
+        if (helmetName != null) helmetName.Text = names != null && index < names.Length ? names[index] : "";
 
         GameManager.Instance.currentHelmet = index;
         Log.Info("in game  " + index);

@@ -45,6 +45,7 @@ public static class BikeMenuScene
             var spec = MenuCatalogue.Bikes[i];
             var model = ShowroomArt.BuildBike(bikes, spec.Name, spec.Look, out var body, out var rims);
             model.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f);
+            PaintShop.Prime(i, body, rims);
             vehicles[i] = new MenuVehicle
             {
                 name = spec.Name, resourceName = "Bike" + (i + 1), vehicle = model, price = spec.Price, unlocked = i == 0,
@@ -79,6 +80,8 @@ public static class BikeMenuScene
         m.menuVehicles = vehicles;
         m.menuPlayers = players;
         m.menuTracks = tracks;
+        m.bodyColors = PaintShop.BodyColors();
+        m.rims = PaintShop.Rims();
         m.rotateSpeed = 18f;
         m.ButtonClick = menuObject.AddComponent<SoundSource>(s =>
         {

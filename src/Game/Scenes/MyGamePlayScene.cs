@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Mathx;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Storage;
 using Engine.UI;
 using Game.Art;
 using Game.Bike;
@@ -10,6 +11,7 @@ using Game.Content;
 using Game.Core;
 using Game.Level;
 using Game.Level.Ride;
+using Game.Menu;
 using Game.Presentation;
 
 namespace Game.Scenes;
@@ -78,7 +80,10 @@ public static class MyGamePlayScene
         for (int p = 0; p < players.Length; p++)
         {
             var paint = new Material(paints[p], null, "BikePaint" + p);
-            players[p] = new Gameplay_PlayerProps { player = BikeFactory.BuildTemplate(templates, "PlayerBike" + p, paint) };
+            var rims = ArtPalette.Rim.Clone("BikeRims" + p);
+            // the bike ridden wears the paint and rims the player chose for the bike picked in the menu
+            if (p == gm.CurrentPlayer) PaintShop.Dress(Prefs.GetInt(PrefKeys.PlayerVehicleIndex), paint, rims);
+            players[p] = new Gameplay_PlayerProps { player = BikeFactory.BuildTemplate(templates, "PlayerBike" + p, paint, rims) };
         }
 
         var controllerObject = new SceneObject("GameController") { Tag = GameManager.GameControllerTag };
