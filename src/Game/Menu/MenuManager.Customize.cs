@@ -153,10 +153,21 @@ public partial class MenuManager
         if (customizationPriceTag != null)
         {
             customizationPriceTag.SetActive(true);
-            var label = customizationPriceTag.GetComponentInChildren<Label>(includeInactive: true);
+            var label = OwnLabel(customizationPriceTag);
             if (label != null) label.Text = incartCr.ToString("N0", CultureInfo.InvariantCulture) + " Cr";
         }
         ShowSwatches();
+    }
+
+    /// <summary>The tag's own label: a direct child's, not one inside its coin picture.</summary>
+    static Label OwnLabel(SceneObject tag)
+    {
+        for (int i = 0; i < tag.Transform.ChildCount; i++)
+        {
+            var label = tag.Transform.GetChild(i).Owner.GetComponent<Label>();
+            if (label != null) return label;
+        }
+        return tag.GetComponentInChildren<Label>(includeInactive: true);
     }
 
     static void PriceLabel(CustomizeItem item)

@@ -91,6 +91,7 @@ public class helmetSelectionWork : Behaviour
         saveDataWork();
         SettingHelmet(currentHelmet);
         ShowBalance();
+        BuyPanel?.SetActive(false);
         Changed?.Invoke();
     }
 
@@ -110,6 +111,7 @@ public class helmetSelectionWork : Behaviour
         saveDataWork();
         SettingHelmet(helmet);
         ShowBalance();
+        BuyPanel?.SetActive(false);
         Changed?.Invoke();
     }
 

@@ -60,7 +60,7 @@ public class CustomizeTests
         int expected = PaintShop.Colours[2].Price + PaintShop.RimFinishes[3].Price;
         Assert.Equal(expected, m.incartCr);
         Assert.Equal(expected.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr",
-            m.customizationPriceTag.GetComponentInChildren<Engine.UI.Label>().Text);
+            MenuWorld.Find("Cart price").Transform.Find("Text").Owner.GetComponent<Engine.UI.Label>().Text);
         Assert.True(m.buy.Owner.ActiveSelf);
         Assert.False(m.apply.Owner.ActiveSelf);
 

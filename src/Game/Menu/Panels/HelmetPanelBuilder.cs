@@ -17,7 +17,7 @@ public static class HelmetPanelBuilder
     {
         var panel = MenuUi.Panel("Helmet panel", canvas);
         m.helmSelectPanel = panel;
-        var card = MenuUi.SideCard(panel, 470, Width);
+        var card = MenuUi.SideCard(panel, 520, Width);
         MenuUi.Heading(card, "HELMET", 18, 38, UiTheme.Title);
 
         var work = panel.AddComponent<helmetSelectionWork>();
@@ -71,12 +71,12 @@ public static class HelmetPanelBuilder
             UiTheme.Win, 24, 332, half);
         buy.OnClick.Add(work.buyThisHelmet);
         work.buyBtn = buy.Owner;
-        var video = MenuUi.Button("Helmet video button", card, "\u25B6 WATCH VIDEO", UiTheme.Secondary, 24 + half + 16, 332, half);
+        var video = MenuUi.Button("Helmet video button", card, "WATCH VIDEO", UiTheme.Secondary, 24 + half + 16, 332, half);
         video.OnClick.Add(work.OnClickRewardedVideoBtn);
         work.watchVideoBtn = video.Owner;
 
         var tooLow = UiKit.Panel("Helmet too low", card, new Color(0.55f, 0.1f, 0.12f, 0.95f), UiTheme.PillSprite);
-        tooLow.Rect.Place(UiKit.TopLeft, new Vector2(Width - 48, 40), new Vector2(24, 290));
+        tooLow.Rect.Place(UiKit.TopLeft, new Vector2(Width - 48, 40), new Vector2(24, 398));
         var text = UiKit.Text(tooLow.Owner, "Not enough coins: a helmet needs more than " + helmetSelectionWork.Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
             18, Color.White, bold: true);
         text.Rect.Stretch(12, 0, 12, 0);
@@ -85,6 +85,6 @@ public static class HelmetPanelBuilder
         tooLow.Owner.SetActive(false);
         work.BuyPanel = tooLow.Owner;
 
-        MenuUi.Back(card, m, 404);
+        MenuUi.Back(card, m, 448);
     }
 }
