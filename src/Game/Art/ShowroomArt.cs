@@ -120,6 +120,7 @@ public static class ShowroomArt
         grab.Size = new Vector2(look.Wheelbase + r * 2, seatY + 0.3f);
         grab.Center = new Vector3(0, (seatY + 0.3f) / 2, 0);
         grab.DepthSize = 1.6f;
+        grab.Enabled = false; // switched on by the menu for the cast of a click
         return bike;
     }
 

@@ -288,10 +288,15 @@ public partial class MenuManager
         var cam = Camera.Main;
         if (cam == null) return false;
         var ray = cam.ScreenToRay(Input.PointerPosition);
-        if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, 100f)) return false;
-        for (var t = hit.Collider?.Owner.Transform; t != null; t = t.Parent)
-            if (ReferenceEquals(t.Owner, model)) return true;
-        return false;
+        // the bike's colliders are on only for the cast: a turning collider would be moved in the physics world every frame
+        var grabs = model.GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var c in grabs) c.Enabled = true;
+        bool hitModel = false;
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit, 100f))
+            for (var t = hit.Collider?.Owner.Transform; t != null && !hitModel; t = t.Parent)
+                hitModel = ReferenceEquals(t.Owner, model);
+        foreach (var c in grabs) c.Enabled = false;
+        return hitModel;
     }
 
     public void LerpStats()

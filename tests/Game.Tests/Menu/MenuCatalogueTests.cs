@@ -209,4 +209,32 @@ public class MenuCatalogueTests
         Assert.True(m.LevelButtons[0].Click());
         Assert.Single(log.Entries, e => e.Message == "in menu level no is 0");
     }
+
+    [Theory]
+    [InlineData(200f, 1f)]
+    [InlineData(1100f, -1f)]
+    public void A_drag_on_the_bike_turns_it_by_hand_and_the_release_side_sets_the_turn(float releaseX, float dir)
+    {
+        using var w = WithCoins(0);
+        var m = w.Menu;
+        var bike = m.menuVehicles[0].vehicle.Transform;
+        var onBike = Engine.Rendering.Camera.Main.WorldToScreen(bike.Position + new System.Numerics.Vector3(0, 0.6f, 0));
+        w.Input.SetPointer(new System.Numerics.Vector2(onBike.X, onBike.Y));
+        w.Loop.RunFrames(1);
+        w.Input.SetMouseButton(MouseButton.Left, true);
+        w.Loop.RunFrames(1);
+        Assert.True(m.raycastTarget);
+        Assert.False(m.autoRotateVehicles);
+        var before = bike.Rotation;
+        w.Input.SetPointer(new System.Numerics.Vector2(onBike.X + 60, onBike.Y));
+        w.Loop.RunFrames(1);
+        Assert.NotEqual(before, bike.Rotation);
+        w.Input.SetPointer(new System.Numerics.Vector2(releaseX, onBike.Y));
+        w.Loop.RunFrames(1);
+        w.Input.SetMouseButton(MouseButton.Left, false);
+        w.Loop.RunFrames(1);
+        Assert.Equal(dir, m.rotateDir);
+        Assert.True(m.autoRotateVehicles);
+        Assert.False(m.raycastTarget);
+    }
 }
