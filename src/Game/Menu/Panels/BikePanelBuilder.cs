@@ -32,7 +32,7 @@ public static class BikePanelBuilder
         var next = MenuUi.Button("Bike next button", card, "RIDER \u2192", UiTheme.Primary, 24 + w + 16, 310, w);
         next.OnClick.Add(m.PlayerBikerSelect);
         next.Owner.AddComponent<UiFocusDefault>();
-        m.buyVehicleButton = MenuUi.Button("Buy bike button", card, "BUY", UiTheme.Win, 24, 382, MenuUi.SideWidth - 48);
+        m.buyVehicleButton = MenuUi.Button("Buy bike button", card, "BUY", UiTheme.Win, 24, 310, MenuUi.SideWidth - 48);
         m.buyVehicleButton.OnClick.Add(m.Buy);
         m.customizeButton = MenuUi.Button("Paint button", card, "PAINT", UiTheme.Secondary, 24, 382, MenuUi.SideWidth - 48);
         m.customizeButton.OnClick.Add(m.Customize);

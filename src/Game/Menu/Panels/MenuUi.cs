@@ -78,9 +78,10 @@ public static class MenuUi
         var tag = UiKit.Panel(name, parent, new Color(0.04f, 0.05f, 0.08f, 0.9f), UiTheme.PillSprite);
         tag.RaycastTarget = false;
         tag.Rect.Place(UiKit.TopLeft, new Vector2(200, 44), new Vector2(x, y));
-        Coin(tag.Owner, new Vector2(10, 0), 28);
+        // the price first: the menu writes into the tag's first label
         var price = UiKit.Text(tag.Owner, "0", 24, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
         price.Rect.Stretch(48, 0, 12, 0);
+        Coin(tag.Owner, new Vector2(10, 0), 28);
         return tag.Owner;
     }
 
