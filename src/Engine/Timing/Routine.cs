@@ -70,6 +70,8 @@ public sealed class Routine
                 Stop();
                 return false;
             }
+            // the routine may have ended itself (its object switched off inside the step)
+            if (!IsRunning || stack.Count == 0) return false;
             if (!moved)
             {
                 stack.Pop();

@@ -46,12 +46,12 @@ public class StuntModeHandler : Behaviour
 
     public override void OnTriggerExited(Collider other) => visits.Exit(other);
 
-    /// <summary>Where the bike is heading in the plane of the course (its facing when it stands still).</summary>
+    /// <summary>Where the bike is heading in the plane of the course (its facing below 1 m/s).</summary>
     static Vector2 Travel(SceneObject root)
     {
         var body = root.GetComponent<RigidBody>();
         var v = body != null ? new Vector2(body.Velocity.X, body.Velocity.Y) : Vector2.Zero;
-        if (v.LengthSquared() > 0.01f) return Vector2.Normalize(v);
+        if (v.LengthSquared() > 1f) return Vector2.Normalize(v);
         var r = root.Transform.Right;
         var f = new Vector2(r.X, r.Y);
         return f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : Vector2.UnitX;

@@ -68,7 +68,7 @@ public static class StuntGamePlayScene
         {
             if (i == level - 1)
             {
-                var built = StuntCourseBuilder.Build(stunt, levels, level == StuntCourses.TutorialLevel);
+                var built = StuntCourseBuilder.Build(stunt, levels);
                 built.Root.SetActive(false);
                 spawn = built.SpawnPoint;
                 table[i] = new Level_Data
@@ -106,6 +106,17 @@ public static class StuntGamePlayScene
         var manager = new SceneObject("GamePlayManager").AddComponent<GamePlayManager>();
         manager.sharpTurntext = SharpTurnWarning(hud);
         KitBikeButtons.Build(UiKit.Canvas("Stunt Bike Controls UI", LevelUiBuilder.SortOrder - 2));
+        var tutorial = table[level - 1].LevelObject.GetComponentsInChildren<TutorialScript>(true);
+        if (tutorial.Length > 0)
+        {
+            var prompts = TutorialPrompts.Build(UiKit.Canvas("Tutorial UI", LevelUiBuilder.SortOrder - 1), tutorial[0]);
+            foreach (var t in tutorial)
+            {
+                t.racetbn = prompts.racetbn;
+                t.brakebtn = prompts.brakebtn;
+                t.leftrightbtn = prompts.leftrightbtn;
+            }
+        }
 
         var templates = new SceneObject("StuntBikeTemplates");
         var bikes = new SceneObject[paints.Length];
@@ -146,7 +157,7 @@ public static class StuntGamePlayScene
         var manager = rig.AddComponent<RaceCameraManager>();
         var player = new SceneObject("PlayerCamera", rig).AddComponent<VirtualCamera>();
         player.Priority = 10;
-        player.FollowOffset = new Vector3(0f, 1.6f, -course.FollowDistance - 1f);
+        player.FollowOffset = new Vector3(0f, 1.4f, -course.FollowDistance + 1.5f);
         player.FieldOfView = 55f;
         // further out with speed, so the ground ahead shows in time
         player.Owner.AddComponent<RigCameraOut>().cam = player;
@@ -182,8 +193,12 @@ public static class StuntGamePlayScene
         var card = UiKit.Node("Speed", canvas, new Vector2(0.5f, 1f), new Vector2(170, 92), new Vector2(0, -22));
         UiKit.Image(card, UiTheme.Hud, UiSprites.Rounded, sliced: true).RaycastTarget = false;
         var text = UiKit.Stretch("Speed text", card, 0, 4, 0, 4);
-        var label = UiKit.Label(text, "0", 34, UiTheme.Text, bold: true);
+        // the unit is written at size 200, so the number is set larger and the whole is shrunk to fit the card
+        var label = UiKit.Label(text, "0", 360, UiTheme.Text, bold: true);
         label.WordWrap = false;
+        label.BestFit = true;
+        label.MinFontSize = 1f;
+        label.LineSpacing = 0.9f;
         text.AddComponent<SpeedIndicator>();
         return root;
     }

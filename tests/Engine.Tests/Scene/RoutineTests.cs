@@ -38,6 +38,25 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_switches_its_own_object_off_ends_there()
+    {
+        var (loop, host) = Make();
+        bool after = false;
+        var r = host.StartRoutine(Body());
+        IEnumerator Body()
+        {
+            yield return Wait.Seconds(0.2f);
+            host.Owner.SetActive(false);
+            after = true;
+            yield return null;
+            after = false;
+        }
+        loop.RunFrames(5);
+        Assert.True(after);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
     public void Game_time_waits_stall_while_paused()
     {
         var (loop, host) = Make();

@@ -23,7 +23,7 @@ public class DemoWriter(ITestOutputHelper output)
         {
             var script = new InputScript();
             using var ride = StuntRide.Level(level, script);
-            var pilot = new StuntPilot(ride, script, StuntCourse.Load(StuntCourses.NameOf(level == 0 ? StuntCourses.TutorialLevel : level)));
+            var pilot = new StuntPilot(ride, script, StuntCourses.NameOf(level == 0 ? StuntCourses.TutorialLevel : level));
             int frames = 0;
             bool told = false;
             while (!ride.Won && !ride.Lost && frames++ < 60 * 200)

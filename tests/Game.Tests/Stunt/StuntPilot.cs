@@ -16,20 +16,29 @@ public sealed class StuntPilot
     readonly List<(float from, float to, float speed)> limits = new();
     readonly Dictionary<string, bool> held = new();
 
-    public StuntPilot(StuntRide ride, InputScript script, StuntCourse course)
+    public StuntPilot(StuntRide ride, InputScript script, string courseName)
     {
         this.ride = ride;
         this.script = script;
-        foreach (var p in course.Pieces)
+        // slow before each kicker and through each stopper, as the course file places them
+        foreach (var line in File.ReadAllLines(CourseLoader.PathOf(courseName)))
         {
-            if (p.Kind == "slowjump") limits.Add((p.X - 60f, p.X + 1f, 40f));
-            if (p.Kind == "stopper") limits.Add((p.X - 15f, p.X + p.Width, 45f));
+            var w = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (w.Length < 2 || !float.TryParse(w[1], System.Globalization.CultureInfo.InvariantCulture, out float x)) continue;
+            if (w[0] == "slowjump") limits.Add((x - 60f, x + 1f, 40f));
+            if (w[0] == "stopper" && w.Length > 2) limits.Add((x - 15f, x + float.Parse(w[2], System.Globalization.CultureInfo.InvariantCulture), 45f));
         }
     }
 
     /// <summary>One frame: decide, then run it.</summary>
     public void Step()
     {
+        if (Game.Presentation.TutorialScript.Frozen)
+        {
+            AnswerPrompt();
+            ride.Loop.RunFrame();
+            return;
+        }
         var bike = ride.Bike;
         bool throttle = false, brake = false, back = false, forward = false;
         if (bike != null && !bike.crashed && bike.activeControl)
@@ -58,6 +67,22 @@ public sealed class StuntPilot
         Set(BikeInput.LeanForward, forward);
         ride.Loop.RunFrame();
     }
+
+    /// <summary>A fresh press of the control the tutorial asks for: let go first if it is held.</summary>
+    void AnswerPrompt()
+    {
+        var prompts = Engine.Scene.SceneObject.FindFirstOfType<Game.Presentation.TutorialPrompts>();
+        if (prompts == null) return;
+        string control = Hinted(prompts.racetbn) ? BikeInput.Throttle
+            : Hinted(prompts.brakebtn) ? BikeInput.Brake
+            : Hinted(prompts.leftrightbtn) ? BikeInput.LeanForward : null;
+        if (control == null) return;
+        held.TryGetValue(control, out bool down);
+        Set(control, !down);
+    }
+
+    static bool Hinted(Engine.Scene.SceneObject prompt) =>
+        prompt != null && prompt.ActiveSelf && prompt.Transform.GetChild(0).Owner.ActiveSelf;
 
     void Set(string control, bool down)
     {

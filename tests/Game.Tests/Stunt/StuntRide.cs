@@ -24,19 +24,20 @@ public sealed class StuntRide : IDisposable
     public readonly LogCapture Log;
     public readonly HeadlessRun Run;
 
-    StuntRide(int level, InputScript script, StuntCourse course)
+    StuntRide(int level, InputScript script, StuntCourse course, Action before)
     {
         Log = Engine.Diagnostics.Log.Capture();
         Run = new HeadlessRun(new HeadlessSettings { Input = script });
         StuntGamePlayScene.CourseOverride = course;
         GameScenes.RegisterAll();
-        SceneManager.LoadNow(StuntPlayMode.SetUp(level));
+        string scene = StuntPlayMode.SetUp(level);
+        before?.Invoke();
+        SceneManager.LoadNow(scene);
         Run.RunFrame();
     }
 
-    public static StuntRide Level(int level, InputScript script = null) => new(level, script, null);
-
-    public static StuntRide On(string courseText, InputScript script = null) => new(1, script, StuntCourse.Parse(courseText, "test"));
+    /// <summary>Level <paramref name="level"/>; <paramref name="before"/> runs once the game state is set, before the scene loads.</summary>
+    public static StuntRide Level(int level, InputScript script = null, Action before = null) => new(level, script, null, before);
 
     public GameLoop Loop => Run.Loop;
 
