@@ -21,14 +21,21 @@ public sealed class GhostRide
     float[] poses;
     int count;
 
-    /// <summary><paramref name="expectedSteps"/>: room made at once, so recording a ride of that length allocates nothing more.</summary>
-    public GhostRide(string[] parts, float[] depths, float stepSeconds, int expectedSteps = 0)
+    /// <summary>
+    /// <paramref name="expectedSteps"/>: room made at once, so recording a ride of that length allocates nothing more;
+    /// <paramref name="buffer"/>, when large enough, is that room (made while the level loads).
+    /// </summary>
+    public GhostRide(string[] parts, float[] depths, float stepSeconds, int expectedSteps = 0, float[] buffer = null)
     {
         Parts = parts;
         Depths = depths;
         StepSeconds = stepSeconds;
-        poses = new float[Math.Max(1, expectedSteps) * Math.Max(1, parts.Length) * Floats];
+        int need = Math.Max(1, expectedSteps) * Math.Max(1, parts.Length) * Floats;
+        poses = buffer != null && buffer.Length >= need ? buffer : new float[need];
     }
+
+    /// <summary>Room for <paramref name="seconds"/> of a ride of up to <paramref name="parts"/> bodies.</summary>
+    public static float[] Room(float seconds, float stepSeconds, int parts) => new float[(int)(seconds / stepSeconds) * parts * Floats];
 
     public int Steps => Parts.Length == 0 ? 0 : count / (Parts.Length * Floats);
 

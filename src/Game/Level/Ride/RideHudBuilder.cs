@@ -13,6 +13,8 @@ public static class RideHudBuilder
     {
         var record = controller.Owner.GetComponent<RideRecord>() ?? controller.Owner.AddComponent<RideRecord>();
         record.controller = controller;
+        // three minutes of a bike and rider of up to 20 bodies
+        record.room ??= GhostRide.Room(180f, Engine.Timing.Clock.FixedDeltaTime, 20);
         var hud = ui.Hud.AddComponent<RideHud>();
         hud.record = record;
 

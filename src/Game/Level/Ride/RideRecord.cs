@@ -30,6 +30,9 @@ public class RideRecord : Behaviour
     [RunTime] public string mode;
     [RunTime] public int level;
 
+    /// <summary>Room for the recording, made while the level loads so riding allocates nothing.</summary>
+    public float[] room;
+
     GhostRide recording;
     GhostRide ghost;
     SceneObject ghostRoot;
@@ -145,7 +148,8 @@ public class RideRecord : Behaviour
             }
             // room for three minutes (or the best ride and a half), so recording allocates nothing while riding
             int expected = Math.Max((int)(180f / Clock.FixedDeltaTime), ghost != null ? ghost.Steps * 3 / 2 : 0);
-            recording = new GhostRide(names, depths, Clock.FixedDeltaTime, expected);
+            recording = new GhostRide(names, depths, Clock.FixedDeltaTime, expected, room);
+            room = null;
             BuildGhost();
         }
         // a respawned bike is a copy of the same template: its parts have the same paths
