@@ -70,10 +70,10 @@ internal static class MenuRoute
         throw new InvalidOperationException("the route never reached the desert scene");
     }
 
-    static void Key(StringBuilder sb, double t, string key) =>
+    internal static void Key(StringBuilder sb, double t, string key) =>
         sb.Append(Format(t)).Append(" down ").Append(key).Append('\n').Append(Format(t + 0.05)).Append(" up ").Append(key).Append('\n');
 
-    static void Click(StringBuilder sb, double t, System.Numerics.Vector2 at)
+    internal static void Click(StringBuilder sb, double t, System.Numerics.Vector2 at)
     {
         sb.Append(Format(t)).Append(" pointer ").Append(at.X.ToString("0.#", CultureInfo.InvariantCulture)).Append(' ')
             .Append(at.Y.ToString("0.#", CultureInfo.InvariantCulture)).Append('\n');
