@@ -22,7 +22,8 @@ public static class KitBikeFactory
     public const float WheelBase = 1.44f;
     const float Travel = 0.3f;
 
-    public static SceneObject BuildTemplate(SceneObject parent, string name, Material paint, BikeControlType type = BikeControlType.Stunt)
+    public static SceneObject BuildTemplate(SceneObject parent, string name, Material paint, BikeControlType type = BikeControlType.Stunt,
+        Material rims = null)
     {
         BikeLayers.Define();
         int moto = Layers.NameToLayer(BikeLayers.Motorcycle);
@@ -62,7 +63,7 @@ public static class KitBikeFactory
         ArtBuilder.Part(art, "Fork", MeshFactory.Box(0.06f, 0.83f, 0.3f, "KitFork"), ArtPalette.Chrome, new Vector3(0.61f, -0.06f, 0f), 15.4f).Layer = moto;
 
         // 1: the rider
-        var figure = RiderFigure.Build(root, "BikerMan", 1.7f, true, ArtPalette.Suit, ArtPalette.Helmet);
+        var figure = RiderFigure.Build(root, "BikerMan", 1.7f, true, ArtPalette.Suit, helmetTextureSetting.Wear(root, name + " Helmet"));
         var man = figure.Owner;
         man.Layer = moto;
         man.Tag = "Player";
@@ -84,8 +85,8 @@ public static class KitBikeFactory
         flag.SetActive(false);
 
         // wheels
-        bike.rearWheel = Wheel(root, "RearWheel", -WheelBase / 2f, moto);
-        bike.frontWheel = Wheel(root, "FrontWheel", WheelBase / 2f, moto);
+        bike.rearWheel = Wheel(root, "RearWheel", -WheelBase / 2f, moto, rims);
+        bike.frontWheel = Wheel(root, "FrontWheel", WheelBase / 2f, moto, rims);
         Bumper(root, "RearBumper", -WheelBase / 2f, moto);
         Bumper(root, "FrontBumper", WheelBase / 2f, moto);
 
@@ -112,7 +113,7 @@ public static class KitBikeFactory
         return root;
     }
 
-    static WheelCollider Wheel(SceneObject root, string name, float x, int layer)
+    static WheelCollider Wheel(SceneObject root, string name, float x, int layer, Material rims)
     {
         var o = new SceneObject(name, root) { Layer = layer };
         o.Transform.LocalPosition = new Vector3(x, WheelRadius + Travel * 0.5f, 0f);
@@ -127,7 +128,7 @@ public static class KitBikeFactory
         w.WheelDampingRate = 0.15f;
 
         var model = new SceneObject(name + "Model", o) { Layer = layer };
-        BikeArt.DressWheel(model, WheelRadius);
+        BikeArt.DressWheel(model, WheelRadius, rims);
         o.AddComponent<WheelManager>().wheelModel = model.Transform;
         return w;
     }

@@ -14,6 +14,7 @@ using Game.Core;
 using Game.Course;
 using Game.Level;
 using Game.Level.Ride;
+using Game.Menu;
 using Game.Presentation;
 using Game.Presentation.Ui;
 using Game.Racing;
@@ -183,7 +184,9 @@ public static class StuntGamePlayScene
     static SceneObject StuntBike(SceneObject templates, int index)
     {
         var paint = new Material(paints[index], null, "StuntPaint" + index);
-        var root = KitBikeFactory.BuildTemplate(templates, "StuntBike" + index, paint, BikeControlType.Stunt);
+        var rims = ArtPalette.Rim.Clone("StuntRims" + index);
+        PaintShop.Dress(index, paint, rims);
+        var root = KitBikeFactory.BuildTemplate(templates, "StuntBike" + index, paint, BikeControlType.Stunt, rims);
         var events = root.AddComponent<collisionEnter>();
         events.CoinsAnim = CoinPop(templates);
         root.AddComponent<StuntModeHandler>();

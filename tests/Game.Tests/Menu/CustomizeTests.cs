@@ -189,4 +189,25 @@ public class CustomizeTests
         Assert.Same(PaintShop.BodyTexture(4, 2), tank.MainTexture);
         Assert.Same(PaintShop.RimTexture(5, 2), rim.MainTexture);
     }
+
+    [Fact]
+    public void The_stunt_bike_wears_its_stored_paint_and_rims_and_its_rider_the_last_owned_helmet_chosen()
+    {
+        using var ride = Game.Tests.Stunt.StuntRide.Level(1);
+        Prefs.SetInt(PrefKeys.PlayerVehicleIndex, 3);
+        Prefs.SetInt(PrefKeys.CurrentBodyColor(Bike(3)), 6);
+        Prefs.SetInt(PrefKeys.CurrentRim(Bike(3)), 1);
+        SaveData.Instance.helmets = new List<HelmetStats> { new(), new() { isLocked = true }, new() { isLocked = false } };
+        Prefs.SetInt(PrefKeys.SelectedHelmet, 2);
+        GameManager.Instance.currentHelmet = 1; // looked at in the shop, not bought
+        Engine.Scene.SceneManager.LoadNow(Game.Scenes.StuntPlayMode.SetUp(1));
+        ride.Run.RunFrame();
+
+        var bike = ride.Handler.gb;
+        var frame = bike.Transform.Find("Frame").Owner.GetComponent<Engine.Rendering.MeshRenderer>().Material;
+        var rim = bike.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().First(r => r.Owner.Name == "Rim").Material;
+        Assert.Same(PaintShop.BodyTexture(6, 3), frame.MainTexture);
+        Assert.Same(PaintShop.RimTexture(1, 3), rim.MainTexture);
+        Assert.Same(Game.Art.HelmetArt.Textures[2], bike.GetComponent<Game.Bike.helmetTextureSetting>().helmetMat.MainTexture);
+    }
 }
