@@ -210,9 +210,16 @@ public partial class MenuManager
         if (c.ChildCount > 0) c.GetChild(0).Owner.SetActive(on);
     }
 
+    /// <summary>Stores the bike (also as "PlayerVehicleIndex", so a stunt level rides it) and goes back.</summary>
     public void ChooseVehicle()
     {
         Prefs.SetInt(PrefKeys.SelectedVehicle, vehicleIndex);
+        if (menuVehicles[vehicleIndex].unlocked)
+        {
+            chosenVehicle = vehicleIndex;
+            Prefs.SetInt(PrefKeys.PlayerVehicleIndex, vehicleIndex);
+            Prefs.SetString(PrefKeys.PlayerVehicle, menuVehicles[vehicleIndex].resourceName ?? "");
+        }
         PlaceStripAt(PlayerIndex);
         Back();
     }

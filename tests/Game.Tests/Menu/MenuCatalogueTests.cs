@@ -28,6 +28,8 @@ public class MenuCatalogueTests
         Assert.Equal(0, CurrencyStore.Balance);
         Assert.False(m.IsPromptOpen);
         Assert.True(m.selectVehicleButton.Owner.ActiveSelf);
+        m.ChooseVehicle();
+        Assert.Equal((1, 1, MenuManager.State.Main), (Prefs.GetInt(PrefKeys.SelectedVehicle), Prefs.GetInt(PrefKeys.PlayerVehicleIndex), m.state));
     }
 
     [Fact]
