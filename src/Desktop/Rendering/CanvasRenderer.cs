@@ -45,6 +45,9 @@ internal sealed class CanvasRenderer
                 if (!g.IsActiveAndEnabled) continue;
                 var color = g.DrawColor;
                 if (color.A <= 0.002f && g is not Label) continue;
+                bool clipped = g.TryGetClip(out var clip);
+                if (clipped && clip.Width < 1 || clipped && clip.Height < 1) continue;
+                Scissor(clipped, clip);
                 switch (g)
                 {
                     case Label label: DrawLabel(label); break;
@@ -52,9 +55,28 @@ internal sealed class CanvasRenderer
                 }
             }
         }
+        Scissor(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (frame % 600 == 0) TrimLayouts();
+    }
+
+    bool scissorOn;
+    Rect scissor;
+
+    /// <summary>Graphics under a mask are drawn only inside it; the batch is flushed only when the clip changes.</summary>
+    void Scissor(bool on, Rect clip)
+    {
+        if (!on && !scissorOn) return;
+        if (on && scissorOn && clip.Equals(scissor)) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            scissor = clip;
+        }
+        else Raylib.EndScissorMode();
+        scissorOn = on;
     }
 
     void DrawImage(EImage image, EColor color)

@@ -13,7 +13,7 @@ namespace Game.Menu.Panels;
 /// </summary>
 public static class RiderPanelBuilder
 {
-    public const float CardWidth = 380, CardStep = 500, StripWidth = 880, StripHeight = 96;
+    public const float CardWidth = 380, CardStep = 500, StripWidth = 888, StripHeight = 96;
 
     public static void Build(MenuManager m, SceneObject canvas)
     {
@@ -55,7 +55,7 @@ public static class RiderPanelBuilder
     static void Card(SceneObject holder, int index, MenuPlayers rider)
     {
         var card = UiKit.Node("Rider card " + index, holder, UiKit.MiddleLeft, new Vector2(CardWidth, StripHeight - 8),
-            new Vector2(39 + index * CardStep, 0), new Vector2(0, 0.5f));
+            new Vector2(43 + index * CardStep, 0), new Vector2(0, 0.5f));
         var marker = UiKit.Panel("Selected", card, UiTheme.CardEdge);
         marker.RaycastTarget = false;
         marker.Rect.Stretch(-3, -3, -3, -3);
