@@ -17,10 +17,8 @@ public static class LevelFixtureScene
 
     public static void Build()
     {
-        var gm = GameManager.Instance;
-        gm.isDesertMode = true;
-        gm.CurrentLevel = 0;
-        gm.CurrentPlayer = 0;
+        DesertPlayMode.SetUp(0); // whatever mode ran before
+        GameManager.Instance.CurrentPlayer = 0; // the fixture's only bike
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Engine.Rendering.Camera>();
