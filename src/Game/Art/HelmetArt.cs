@@ -29,11 +29,11 @@ public static class HelmetArt
     static Sprite[] large, selected, locked, use;
 
     /// <summary>The shell textures, by helmet number.</summary>
-    public static Texture[] Textures => textures ??= Build(i => Shell(i));
+    public static Texture[] Textures => textures ??= Build(Shell);
 
-    public static Sprite[] Large => large ??= Build(i => Picture(i, 160, Backdrop.None, "HelmetLarge" + i));
-    public static Sprite[] Selected => selected ??= Build(i => Picture(i, 88, Backdrop.Chosen, "HelmetSelected" + i));
-    public static Sprite[] Use => use ??= Build(i => Picture(i, 88, Backdrop.Plain, "HelmetUse" + i));
+    public static Sprite[] Large => large ??= Build(i => Picture(i, LargeSize, Backdrop.None, "HelmetLarge" + i));
+    public static Sprite[] Selected => selected ??= Build(i => Picture(i, Button, Backdrop.Chosen, "HelmetSelected" + i));
+    public static Sprite[] Use => use ??= Build(i => Picture(i, Button, Backdrop.Plain, "HelmetUse" + i));
 
     /// <summary>Helmets 1 onwards: entry k is helmet k + 1 (helmet 0 is never locked).</summary>
     public static Sprite[] Locked => locked ??= BuildLocked();
@@ -41,9 +41,11 @@ public static class HelmetArt
     static Sprite[] BuildLocked()
     {
         var s = new Sprite[Count - 1];
-        for (int i = 1; i < Count; i++) s[i - 1] = Picture(i, 88, Backdrop.Locked, "HelmetLocked" + i);
+        for (int i = 1; i < Count; i++) s[i - 1] = Picture(i, Button, Backdrop.Locked, "HelmetLocked" + i);
         return s;
     }
+
+    const int LargeSize = 128, Button = 64;
 
     static T[] Build<T>(Func<int, T> make)
     {
@@ -84,26 +86,57 @@ public static class HelmetArt
         }
     }
 
+    const int ShellWidth = 128, ShellHeight = 64;
+
     static Texture Shell(int helmet)
     {
-        const int w = 128, h = 64;
-        var t = new Texture(w, h, "Helmet" + helmet);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                PaintTextures.Put(t, x, y, Pattern(helmet, (x + 0.5f) / w, (y + 0.5f) / h));
+        var t = new Texture(ShellWidth, ShellHeight, "Helmet" + helmet);
+        for (int y = 0; y < ShellHeight; y++)
+            for (int x = 0; x < ShellWidth; x++)
+                PaintTextures.Put(t, x, y, Pattern(helmet, (x + 0.5f) / ShellWidth, (y + 0.5f) / ShellHeight));
         t.MarkChanged();
         return t;
     }
 
     enum Backdrop { None, Plain, Chosen, Locked }
 
-    /// <summary>The helmet seen from the side, facing right, lit from the upper left, with its visor.</summary>
+    static readonly Dictionary<(int, int), Color[]> discs = new();
+
+    /// <summary>The helmet seen from the side, facing right, lit from the upper left, with its visor (alpha outside); drawn once per size.</summary>
+    static Color[] Disc(int helmet, int size)
+    {
+        if (discs.TryGetValue((helmet, size), out var done)) return done;
+        var shellTexture = Textures[helmet];
+        var d = new Color[size * size];
+        float radius = size * (size == LargeSize ? 0.44f : 0.36f);
+        var centre = new Vector2(size * 0.5f, size * 0.52f);
+        var light = Vector3.Normalize(new Vector3(-0.5f, 0.7f, -0.6f));
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float nx = (x + 0.5f - centre.X) / radius, ny = (centre.Y - y - 0.5f) / radius;
+                float rr = nx * nx + ny * ny;
+                if (rr >= 1 || ny <= -0.62f) continue;
+                float nz = -MathF.Sqrt(1 - rr);
+                float lon = MathF.Atan2(nz, nx);
+                if (lon < 0) lon += MathF.PI * 2;
+                float lat = MathF.Asin(Math.Clamp(ny, -1, 1));
+                var shell = shellTexture.GetPixel((int)(lon / (MathF.PI * 2) * ShellWidth), (int)((0.5f - lat / MathF.PI) * ShellHeight));
+                bool visor = nx > 0.3f && ny > -0.3f && ny < 0.22f;
+                if (visor) shell = new Color(0.06f, 0.1f, 0.18f);
+                float lit = 0.45f + 0.65f * MathF.Max(0, Vector3.Dot(new Vector3(nx, ny, nz), light));
+                var s = shell * lit;
+                if (visor && nx > 0.55f && ny > 0.05f) s = Color.Lerp(s, Color.White, 0.35f);
+                d[y * size + x] = new Color(s.R, s.G, s.B, Math.Clamp((1 - MathF.Sqrt(rr)) * radius, 0, 1));
+            }
+        discs[(helmet, size)] = d;
+        return d;
+    }
+
     static Sprite Picture(int helmet, int size, Backdrop backdrop, string name)
     {
         var t = new Texture(size, size, name);
-        float radius = size * (backdrop == Backdrop.None ? 0.44f : 0.36f);
-        var centre = new Vector2(size * 0.5f, size * 0.52f);
-        var light = Vector3.Normalize(new Vector3(-0.5f, 0.7f, -0.6f));
+        var disc = Disc(helmet, size);
         var back = backdrop switch
         {
             Backdrop.Chosen => new Color(1f, 0.55f, 0.12f),
@@ -115,24 +148,12 @@ public static class HelmetArt
             for (int x = 0; x < size; x++)
             {
                 var c = Card(x, y, size, back, backdrop == Backdrop.Chosen);
-                float nx = (x + 0.5f - centre.X) / radius, ny = (centre.Y - y - 0.5f) / radius;
-                float rr = nx * nx + ny * ny;
-                if (rr < 1 && ny > -0.62f)
+                var s = disc[y * size + x];
+                if (s.A > 0)
                 {
-                    float nz = -MathF.Sqrt(1 - rr);
-                    float lon = MathF.Atan2(nz, nx);
-                    if (lon < 0) lon += MathF.PI * 2;
-                    float lat = MathF.Asin(Math.Clamp(ny, -1, 1));
-                    var shell = Pattern(helmet, lon / (MathF.PI * 2), 0.5f - lat / MathF.PI);
-                    bool visor = nx > 0.3f && ny > -0.3f && ny < 0.22f;
-                    if (visor) shell = new Color(0.06f, 0.1f, 0.18f);
-                    float lit = 0.45f + 0.65f * MathF.Max(0, Vector3.Dot(new Vector3(nx, ny, nz), light));
-                    var s = shell * lit;
-                    if (visor && nx > 0.55f && ny > 0.05f) s = Color.Lerp(s, Color.White, 0.35f);
-                    float edge = Math.Clamp((1 - MathF.Sqrt(rr)) * radius, 0, 1);
-                    if (backdrop == Backdrop.Locked) s = Grey(s);
-                    c = Color.Lerp(c, new Color(s.R, s.G, s.B), edge);
-                    if (c.A < edge) c = c.WithAlpha(edge);
+                    if (backdrop == Backdrop.Locked) s = Grey(s).WithAlpha(s.A);
+                    c = Color.Lerp(c, new Color(s.R, s.G, s.B), s.A);
+                    if (c.A < s.A) c = c.WithAlpha(s.A);
                 }
                 PaintTextures.Put(t, x, y, c);
             }

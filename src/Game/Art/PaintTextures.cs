@@ -5,7 +5,7 @@ namespace Game.Art;
 /// <summary>The paint shop's textures: a body finish and a rim finish, drawn once for each bike that wears them.</summary>
 public static class PaintTextures
 {
-    const int Size = 64;
+    const int Size = 32;
 
     /// <summary>The paint with a soft light from above and a pinstripe in the bike's trim colour.</summary>
     public static Texture Body(Color paint, Color trim, string name)
@@ -17,8 +17,8 @@ public static class PaintTextures
         {
             float k = y / (float)(Size - 1);
             var c = k < 0.5f ? Color.Lerp(light, paint, k * 2) : Color.Lerp(paint, shade, (k - 0.5f) * 2);
-            bool stripe = y >= 38 && y < 44;
-            bool edge = y == 37 || y == 44;
+            bool stripe = y >= 19 && y < 22;
+            bool edge = y == 18 || y == 22;
             for (int x = 0; x < Size; x++)
                 Put(t, x, y, stripe ? trim : edge ? Color.Lerp(c, trim, 0.4f) : c);
         }

@@ -34,12 +34,16 @@ public class helmetSelectionWork : Behaviour
     public Label helmetName;
     public string[] names = Array.Empty<string>();
 
+    /// <summary>Runs when the panel first opens, before anything is shown (the menu fills the sprite arrays then, not while the scene is built).</summary>
+    public Action<helmetSelectionWork> FirstOpen;
+
     /// <summary>Called after a purchase or an unlock (the menu refreshes its balance labels).</summary>
     public Action Changed;
 
     public override void OnStarted()
     {
         if (SaveData.Instance == null) VLK_GameController.InitializeGame();
+        FirstOpen?.Invoke(this);
         saveDataWork();
         // the panel opens on the helmet the rider wears, not always on the first
         SettingHelmet(HelmetChoice.Stored(helmateProps.Length));

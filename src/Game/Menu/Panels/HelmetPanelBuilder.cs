@@ -25,10 +25,13 @@ public static class HelmetPanelBuilder
         work.helmateProps = new HelmateProps[HelmetArt.Count];
         for (int i = 0; i < HelmetArt.Count; i++)
             work.helmateProps[i] = new HelmateProps { isLocked = i > 0, unlockPrice = helmetSelectionWork.Price };
-        work.largeHelmets = HelmetArt.Large;
-        work.selectedHelmet = HelmetArt.Selected;
-        work.lockedHelmet = HelmetArt.Locked;
-        work.useHelmet = HelmetArt.Use;
+        work.FirstOpen = w =>
+        {
+            w.largeHelmets = HelmetArt.Large;
+            w.selectedHelmet = HelmetArt.Selected;
+            w.lockedHelmet = HelmetArt.Locked;
+            w.useHelmet = HelmetArt.Use;
+        };
         work.Changed = m.UpdateUI;
 
         var purse = UiKit.Node("Helmet purse", card, UiKit.TopLeft, new Vector2(150, 34), new Vector2(Width - 174, 22));
