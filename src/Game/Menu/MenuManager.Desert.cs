@@ -23,6 +23,10 @@ public partial class MenuManager
         if (desertGrid == null) return;
         int reached = SaveData.Instance?.TicTaleLevels ?? 1;
         var buttons = desertGrid.Buttons;
-        for (int i = 0; i < buttons.Count; i++) buttons[i].Interactable = i < reached;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].Interactable = i < reached;
+            buttons[i].Transform.Find("Lock")?.Owner.SetActive(i >= reached);
+        }
     }
 }

@@ -31,6 +31,9 @@ public static class DesertGridPanelBuilder
             b.DisabledColor = new Color(0.45f, 0.45f, 0.5f, 0.6f);
             if (i == 0) b.Owner.AddComponent<UiFocusDefault>();
             UiKit.Text(b.Owner, "LEVEL", 16, new Color(1, 1, 1, 0.8f), TextAlignment.UpperCenter, bold: true).Rect.Stretch(0, 10, 0, 0);
+            var locked = UiKit.Text(b.Owner, "LOCKED", 14, UiTheme.Title, TextAlignment.LowerCenter, bold: true);
+            locked.Owner.Name = "Lock";
+            locked.Rect.Stretch(0, 0, 0, 10);
         }
 
         var close = UiKit.Button("Desert back button", card, "\u2190 BACK", UiTheme.Neutral, new Vector2(180, 54), null, 22);
