@@ -12,15 +12,19 @@ public class UiModal : Behaviour
     {
         get
         {
+            // a panel of an earlier loop (tests run several) is never in front
             for (int i = open.Count - 1; i >= 0; i--)
-                if (open[i].IsActiveAndEnabled && !open[i].Owner.IsDestroyed) return open[i];
+                if (open[i].IsActiveAndEnabled && !open[i].Owner.IsDestroyed && ReferenceEquals(open[i].loop, GameLoop.Current)) return open[i];
                 else open.RemoveAt(i);
             return null;
         }
     }
 
+    [RunTime] GameLoop loop;
+
     public override void OnEnabled()
     {
+        loop = GameLoop.Current;
         open.Remove(this);
         open.Add(this);
         UiNavigator.instance?.ModalOpened(this);
