@@ -45,6 +45,7 @@ public sealed class DesktopHost
             Log.Error($"No window can be opened: {problem}. Run in a desktop session, under xvfb-run, or with --headless");
             return 1;
         }
+        NativeHeap.Configure();
         bool antiAliased = ApplyQualityLevel();
         var clock = new DesktopFrameClock(options.FixedDt);
         var loop = LoopSystems.NewLoop(clock);
@@ -245,6 +246,7 @@ public sealed class DesktopHost
             {
                 FirstFrameMillis = Launcher.MillisecondsSinceProcessStart();
                 StartupTimeline.Mark("first frame");
+                NativeHeap.Trim(); // what the start-up's workers freed
                 Log.Info($"First frame drawn {FirstFrameMillis:0} ms after the process started");
                 Log.Info(StartupTimeline.Report());
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();

@@ -9,12 +9,16 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class FontSet : ITextMeasure, IDisposable
 {
-    static readonly int[] AtlasSizes = { 20, 40, 80 };
+    static readonly int[] AtlasSizes = { 20, 40, 64, 96 };
     static readonly int[] CodepointList = Codepoints();
     // by style: regular, bold, italic, bold italic
     static readonly string[] Files = { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf" };
     readonly Font[,] fonts = new Font[Files.Length, AtlasSizes.Length];
     readonly bool[,] loaded = new bool[Files.Length, AtlasSizes.Length];
+    readonly int[,] lastUsed = new int[Files.Length, AtlasSizes.Length];
+
+    /// <summary>The frame being drawn, for <see cref="Trim"/>.</summary>
+    public int Frame { get; set; }
 
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 
@@ -76,6 +80,16 @@ internal sealed class FontSet : ITextMeasure, IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, font.GlyphPadding, 0);
         font.Recs = recs;
+        // The atlas comes square and a power of two in size, two thirds empty (16 MB in RGBA at the largest size):
+        // cut to the rows the glyphs fill. The glyphs' own bitmaps are not needed once they are in the atlas.
+        int used = 0;
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            used = Math.Max(used, (int)(recs[g].Y + recs[g].Height) + font.GlyphPadding);
+            Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
+        if (used > 0 && used < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, (used + 3) & ~3));
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         result.Font = font;
         result.Atlas = atlas;
@@ -89,6 +103,7 @@ internal sealed class FontSet : ITextMeasure, IDisposable
         var font = r.Font;
         font.Texture = Raylib.LoadTextureFromImage(r.Atlas);
         Raylib.UnloadImage(r.Atlas);
+        Desktop.Platform.NativeHeap.Trim();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -107,12 +122,14 @@ internal sealed class FontSet : ITextMeasure, IDisposable
         int i = 0;
         while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelSize * 0.9f) i++;
         int style = (isBold ? 1 : 0) + (isItalic ? 2 : 0);
+        lastUsed[style, i] = Frame;
         if (!loaded[style, i])
         {
             var job = prepared[style, i];
             prepared[style, i] = null;
             fonts[style, i] = Upload(job != null ? job.GetAwaiter().GetResult() : Rasterise(Files[style], AtlasSizes[i]));
             loaded[style, i] = true;
+            Engine.Diagnostics.Log.Info($"Font atlas {Files[style]} at {AtlasSizes[i]} px: {fonts[style, i].Texture.Width}x{fonts[style, i].Texture.Height}{(job != null ? ", rasterised ahead" : "")}");
         }
         return fonts[style, i];
     }
@@ -150,6 +167,30 @@ internal sealed class FontSet : ITextMeasure, IDisposable
 
     public void Draw(string text, Vector2 position, float size, bool isBold, Color color) =>
         Raylib.DrawTextEx(Pick(size, isBold), text, position, size, Spacing(size), color);
+
+    /// <summary>
+    /// Frees the atlases no text has used for a while (the title screen's largest size, a panel's heading), except
+    /// the common ones; a size needed again is rasterised again.
+    /// </summary>
+    public void Trim(int frame, int unusedFrames = 600)
+    {
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
+        for (int style = 0; style < Files.Length; style++)
+            for (int i = 0; i < AtlasSizes.Length; i++)
+            {
+                if (!loaded[style, i] || frame - lastUsed[style, i] <= unusedFrames || IsCommon(style, i)) continue;
+                if (fonts[style, i].Texture.Id != builtIn) Raylib.UnloadFont(fonts[style, i]);
+                fonts[style, i] = default;
+                loaded[style, i] = false;
+            }
+    }
+
+    static bool IsCommon(int style, int sizeIndex)
+    {
+        foreach (var (s, size) in Common)
+            if (s == style && size == AtlasSizes[sizeIndex]) return true;
+        return false;
+    }
 
     public unsafe void Dispose()
     {

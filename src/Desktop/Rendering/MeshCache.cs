@@ -95,6 +95,12 @@ internal sealed unsafe class MeshCache : IDisposable
             }
         }
         Raylib.UploadMesh(ref m, false);
+        // drawing reads the GPU buffers: the vertex copies in main memory go (unloading the mesh frees null
+        // pointers); the indices stay, their presence is what makes it draw indexed
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        m.Vertices = m.Normals = m.TexCoords = null;
         return true;
     }
 

@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(int frame, bool paused)
     {
         world.DrawCalls = 0;
+        fonts.Frame = frame;
         RenderQueue.GetCameras(cameras);
         if (cameras.Count == 0) Raylib.ClearBackground(new Color(18, 20, 28, 255));
         for (int i = 0; i < cameras.Count; i++)
@@ -50,6 +51,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             meshes.Trim(frame);
             textures.Trim(frame);
+            fonts.Trim(frame);
+            Desktop.Platform.NativeHeap.Trim(); // a scene that went away left its buffers free in the heap
         }
     }
 

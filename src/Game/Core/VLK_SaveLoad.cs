@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -62,7 +61,7 @@ public static class VLK_SaveLoad
 
     public static string HashGenerator(string saveContent)
     {
-        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(saveContent ?? ""));
+        byte[] digest = Sha256.HashData(Encoding.UTF8.GetBytes(saveContent ?? ""));
         return Convert.ToHexStringLower(digest);
     }
 
