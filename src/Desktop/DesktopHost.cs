@@ -180,6 +180,8 @@ public sealed class DesktopHost
         if (options.Bench)
             foreach (var list in new[] { FrameMillis, UpdateMillis, DrawMillis, PresentMillis }) list.Capacity = Math.Max(options.Frames, 1024);
         long allocatedAtStart = 0;
+        TimeSpan cpuAtFirstFrame = default;
+        long firstFrameAt = 0;
         // --bench measures the frames themselves: no pacing, every frame drawn
         var pacer = options.Bench ? null : new FramePacer(DisplayRate(), Stopwatch.GetTimestamp, Stopwatch.Frequency, PreciseWait.Until);
         var still = new StillScreen(Stopwatch.Frequency);
@@ -249,6 +251,9 @@ public sealed class DesktopHost
                 NativeHeap.Trim(); // what the start-up's workers freed
                 Log.Info($"First frame drawn {FirstFrameMillis:0} ms after the process started");
                 Log.Info(StartupTimeline.Report());
+                Log.Flush(); // at once: the start-up benchmark times this line from outside
+                cpuAtFirstFrame = Process.GetCurrentProcess().TotalProcessorTime;
+                firstFrameAt = Stopwatch.GetTimestamp();
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (options.Bench)
@@ -275,8 +280,11 @@ public sealed class DesktopHost
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench allocations: {perFrame:0} managed bytes per frame on the main thread"));
         }
         double seconds = Millis(Stopwatch.GetTimestamp() - started) / 1000;
+        using var self = Process.GetCurrentProcess();
+        double sinceFirst = firstFrameAt == 0 ? 0 : Millis(Stopwatch.GetTimestamp() - firstFrameAt) / 1000;
+        double cpu = sinceFirst > 0 ? (self.TotalProcessorTime - cpuAtFirstFrame).TotalSeconds / sinceFirst * 100 : 0;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}': {frames / Math.Max(seconds, 1e-3):0.0} frames a second, {still.Drawn} drawn, {still.Skipped} unchanged and not drawn{(pacer == null ? "" : pacer.DriverPaces ? "; paced by vsync" : "; paced by sleeping")}"));
+            $"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}': {frames / Math.Max(seconds, 1e-3):0.0} frames a second, {still.Drawn} drawn, {still.Skipped} unchanged and not drawn{(pacer == null ? "" : pacer.DriverPaces ? "; paced by vsync" : "; paced by sleeping")}; peak memory {self.PeakWorkingSet64 / 1048576.0:0.0} MB; CPU {cpu:0} % of one core since the first frame"));
         return options.ScreenshotFile != null && !screenshotTaken ? 1 : 0; // the run's one product was not made
     }
 

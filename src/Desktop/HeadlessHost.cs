@@ -25,13 +25,16 @@ public sealed class HeadlessHost
         var input = InputSetup.Headless(options, run);
         QualitySettings.Install(antiAliasedWindow: null);
         if (!StartScene.Load(options)) return 1;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
         var scenario = options.PlayMode == null && options.Frames == 0 ? Scenarios.Find(options.Scene) : null;
         if (scenario != null) run.RunToEnd(scenario);
         else
             while (!run.Loop.QuitRequested && (options.Frames == 0 || run.Frames < options.Frames)) run.RunFrame();
         input.Finish();
-        Log.Info($"Headless run ended after {run.Frames} frames in scene '{SceneManager.ActiveSceneName}'");
+        double wall = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds, game = run.Frames * run.Settings.FrameSeconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Headless run ended after {run.Frames} frames in scene '{SceneManager.ActiveSceneName}': {game:0.0} s of game time in {wall * 1000:0} ms, {game / Math.Max(wall, 1e-6):0}x real time"));
         return 0;
     }
 }

@@ -1,0 +1,377 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Game.Content;
+using Game.Scenes;
+
+namespace Bench;
+
+/// <summary>
+/// The design's budgets beside our figures, in one run, for the build players get (published ahead of time by
+/// publish.sh, or the folder given with --published) and for the game started the README way (`dotnet run`):
+/// start to the first frame, --play to a drawn course, peak memory, CPU and frames a second of a windowed ride of
+/// the longest course at the paced rate, CPU on the still start-up screens, headless speed on one core (a process's
+/// first ride, and warm) and the frame time of the longest course. Each start is a new process, timed from outside
+/// (spawn to the line that says the frame is drawn). Needs an X display.
+/// </summary>
+public sealed class BudgetsBench : IBenchCommand
+{
+    public string Name => "budgets";
+
+    public string Summary => "our figures beside the design budgets, published build and dotnet run (needs DISPLAY; a few minutes)";
+
+    const double Fps = 60;
+
+    sealed record Figure(string What, string Budget, Func<double, bool> Holds, string Unit, string Format = "0");
+
+    static readonly Figure FirstFrame = new("start to the first frame", "< 187 ms", v => v < 187, "ms");
+    static readonly Figure PlayDrawn = new("--play desert:1 to the drawn course", "< 335 ms", v => v < 335, "ms");
+    static readonly Figure PeakMemory = new("peak memory, windowed ride of the longest course", "< 147 MB", v => v < 147, "MB");
+    static readonly Figure RideCpu = new("CPU riding at the paced rate", "< 271 %", v => v < 271, "%");
+    static readonly Figure RideFps = new("frames a second riding", "60", v => v >= 59, "fps", "0.0");
+    static readonly Figure ConsentCpu = new("CPU on the consent screen (still)", "well under 100 %", v => v < 25, "%");
+    static readonly Figure SplashCpu = new("CPU on the title screen and menu", "well under 100 %", v => v < 50, "%");
+    static readonly Figure HeadlessFirst = new("headless speed on one core, a process's first ride", ">= 300x", v => v >= 300, "x");
+    static readonly Figure HeadlessWarm = new("headless speed on one core, warm", ">= 300x", v => v >= 300, "x");
+    static readonly Figure FrameMedian = new("frame time of the longest course, median", "< 6.4 ms", v => v < 6.4, "ms", "0.00");
+    static readonly Figure FrameP99 = new("frame time of the longest course, 99th percentile", "< 16 ms", v => v < 16, "ms", "0.00");
+
+    public int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("budgets: needs an X display, for example: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench -- budgets");
+            return 2;
+        }
+        string published = Option(args, "--published");
+        int starts = int.Parse(Option(args, "--starts") ?? "7", CultureInfo.InvariantCulture);
+        bool withDotnetRun = !args.Contains("--no-dotnet-run");
+        string root = RepositoryRoot();
+        var scratch = Directory.CreateTempSubdirectory("motostunt-budgets-");
+        try
+        {
+            string exe = published != null ? Path.Combine(published, OperatingSystem.IsWindows() ? "MotoStunt.exe" : "MotoStunt") : Publish(root, scratch.FullName);
+            if (exe == null || !File.Exists(exe))
+            {
+                Console.Error.WriteLine("budgets: no published game (publish.sh failed, or --published names no folder with the game)");
+                return 1;
+            }
+            var builds = new List<(string Name, Launcher Start)> { ("published", new Launcher(exe, Array.Empty<string>(), null)) };
+            if (withDotnetRun)
+            {
+                string project = Path.Combine(root, "src", "Desktop");
+                Run("dotnet", new[] { "build", project, "-c", "Release", "-v", "q", "-nologo" }, root); // so the run below only checks
+                builds.Add(("dotnet run", new Launcher("dotnet", new[] { "run", "--project", project, "-c", "Release", "--" }, root)));
+            }
+
+            var (longest, rideFrames) = LongestCourse(builds[0].Start, scratch.FullName);
+            Console.WriteLine($"the longest course: {longest} ({rideFrames} frames to the win panel); {starts} starts a figure; {Environment.ProcessorCount} processors");
+
+            var results = new Dictionary<(Figure, string), double>();
+            var notes = new List<string>();
+            foreach (var (name, start) in builds)
+            {
+                Console.WriteLine($"measuring {name} ...");
+                Measure(name, start, longest, rideFrames, starts, scratch.FullName, results, notes);
+            }
+            if (withDotnetRun) results[(HeadlessWarm, "dotnet run")] = WarmHeadless(longest, scratch.FullName);
+
+            Print(builds.Select(b => b.Name).ToList(), results);
+            foreach (var n in notes) Console.WriteLine(n);
+            return 0;
+        }
+        finally
+        {
+            try { scratch.Delete(true); } catch (IOException) { }
+        }
+    }
+
+    void Measure(string build, Launcher game, string course, int rideFrames, int starts, string scratch,
+        Dictionary<(Figure, string), double> results, List<string> notes)
+    {
+        var first = new List<(double Ms, string Timeline)>();
+        var play = new List<double>();
+        var own = new List<double>();
+        for (int i = 0; i < starts; i++)
+        {
+            var r = game.Run(Data(scratch), "--frames", "3");
+            if (r.FirstFrameMs > 0) first.Add((r.FirstFrameMs, Match(r.Output, @"Start-up, ms after Main:[^\n]*")));
+            if (Match(r.Output, @"First frame drawn (\d+) ms") is string ms) own.Add(double.Parse(ms, CultureInfo.InvariantCulture));
+            var p = game.Run(Data(scratch), "--play", "desert:1", "--frames", "3");
+            if (p.FirstFrameMs > 0) play.Add(p.FirstFrameMs);
+        }
+        if (first.Count > 0)
+        {
+            first.Sort((a, b) => a.Ms.CompareTo(b.Ms));
+            results[(FirstFrame, build)] = first[first.Count / 2].Ms;
+            notes.Add($"{build}: start to first frame {Spread(first.Select(f => f.Ms).ToList())}; the game process's own count {Spread(own)}; in the median start, {first[first.Count / 2].Timeline}");
+        }
+        if (play.Count > 0)
+        {
+            results[(PlayDrawn, build)] = Median(play);
+            notes.Add($"{build}: --play to drawn {Spread(play)}");
+        }
+
+        // the ride at the paced rate, as a player sees it: memory, CPU, frames a second
+        string demo = DesertDemo(course, game);
+        var ride = game.Run(Data(scratch), "--scene", course, "--input", demo, "--fixed-dt", (1 / Fps).ToString("R", CultureInfo.InvariantCulture),
+            "--frames", (rideFrames + 120).ToString(CultureInfo.InvariantCulture));
+        Ended(ride, build, "ride", results, PeakMemory, RideCpu, RideFps, notes);
+
+        var consent = game.Run(Data(scratch), "--frames", "600");
+        Ended(consent, build, "consent screen", results, null, ConsentCpu, null, notes);
+        var splash = game.Run(Data(scratch), "--scene", "SplashScreen", "--frames", "600");
+        Ended(splash, build, "title screen and menu", results, null, SplashCpu, null, notes);
+
+        // headless on one core, from the process's first frame
+        var headless = game.Run(Data(scratch), true, "--headless", "--scene", course);
+        var speed = Match(headless.Output, @"([0-9.]+)x real time");
+        if (speed != null) results[(HeadlessFirst, build)] = double.Parse(speed, CultureInfo.InvariantCulture);
+        else notes.Add($"{build}: headless ride gave no speed: {Tail(headless.Output)}");
+        if (build == "published") results[(HeadlessWarm, build)] = results.GetValueOrDefault((HeadlessFirst, build)); // compiled ahead: no warm-up
+
+        // frame time of the longest course, unpaced
+        var bench = game.Run(Data(scratch), "--scene", course, "--input", demo, "--fixed-dt", (1 / Fps).ToString("R", CultureInfo.InvariantCulture),
+            "--frames", rideFrames.ToString(CultureInfo.InvariantCulture), "--bench", "--window", "1280x720");
+        var frame = Regex.Match(bench.Output, @"median ([0-9.]+) ms, p99 ([0-9.]+) ms");
+        if (frame.Success)
+        {
+            results[(FrameMedian, build)] = double.Parse(frame.Groups[1].Value, CultureInfo.InvariantCulture);
+            results[(FrameP99, build)] = double.Parse(frame.Groups[2].Value, CultureInfo.InvariantCulture);
+            notes.Add($"{build}: {Match(bench.Output, @"bench parts[^\n]*")}");
+        }
+        else notes.Add($"{build}: no frame times: {Tail(bench.Output)}");
+    }
+
+    static void Ended(GameRun run, string build, string what, Dictionary<(Figure, string), double> results,
+        Figure memory, Figure cpu, Figure fps, List<string> notes)
+    {
+        var m = Regex.Match(run.Output, @"Window run ended after (\d+) frames[^\n]*?([0-9.]+) frames a second[^\n]*?peak memory ([0-9.]+) MB; CPU ([0-9.]+) % of one core");
+        if (!m.Success)
+        {
+            notes.Add($"{build}: {what}: no figures: {Tail(run.Output)}");
+            return;
+        }
+        double F(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        if (memory != null) results[(memory, build)] = F(3);
+        if (cpu != null) results[(cpu, build)] = F(4);
+        if (fps != null) results[(fps, build)] = F(2);
+        notes.Add($"{build}: {what}: {Match(run.Output, @"Window run ended[^\n]*")}");
+    }
+
+    /// <summary>The desert scenario that takes longest to its win panel, ridden headless by the given build.</summary>
+    static (string Name, int Frames) LongestCourse(Launcher game, string scratch)
+    {
+        string best = DesertCourses.NameOf(0);
+        int most = 0;
+        for (int level = 0; level < DesertCourses.Count; level++)
+        {
+            var r = game.Run(Data(scratch), "--headless", "--scene", DesertCourses.NameOf(level));
+            var m = Regex.Match(r.Output, @"reached its end \([^)]*\) at frame (\d+)");
+            if (m.Success && int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) > most)
+            {
+                most = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+                best = DesertCourses.NameOf(level);
+            }
+        }
+        return (best, most > 0 ? most : 1800);
+    }
+
+    static string DesertDemo(string course, Launcher game) =>
+        Path.Combine(game.Folder, "Content", "Demos", course + ".txt");
+
+    /// <summary>The same ride in this process (compiled as it runs, like `dotnet run`), on one core, after four rides of warm-up.</summary>
+    static double WarmHeadless(string course, string scratch)
+    {
+        var scenario = Scenarios.Find(course);
+        if (scenario == null)
+        {
+            GameScenes.RegisterAll();
+            scenario = Scenarios.Find(course);
+        }
+        if (scenario == null) return 0;
+        bool toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        var process = Process.GetCurrentProcess();
+        nint affinity = 0;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
+        {
+            affinity = process.ProcessorAffinity;
+            process.ProcessorAffinity = 1;
+        }
+        try
+        {
+            var speeds = new List<double>();
+            for (int ride = 0; ride < 9; ride++)
+            {
+                using var run = new HeadlessRun(new HeadlessSettings { DataFolder = Data(scratch), Input = scenario.LoadInput() });
+                run.Load(scenario.Name);
+                long t0 = Stopwatch.GetTimestamp();
+                var result = run.RunToEnd(scenario);
+                double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                if (ride >= 4) speeds.Add(result.Frame * run.Settings.FrameSeconds / wall);
+            }
+            return Median(speeds);
+        }
+        finally
+        {
+            if (affinity != 0 && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) process.ProcessorAffinity = affinity;
+            Log.ToConsole = toConsole;
+        }
+    }
+
+    static void Print(List<string> builds, Dictionary<(Figure, string), double> results)
+    {
+        var figures = new[] { FirstFrame, PlayDrawn, PeakMemory, RideCpu, RideFps, ConsentCpu, SplashCpu, HeadlessFirst, HeadlessWarm, FrameMedian, FrameP99 };
+        Console.WriteLine();
+        Console.Write($"{"figure",-52} {"budget",-17}");
+        foreach (var b in builds) Console.Write($" {b,-16}");
+        Console.WriteLine();
+        foreach (var f in figures)
+        {
+            Console.Write($"{f.What,-52} {f.Budget,-17}");
+            foreach (var b in builds)
+            {
+                string cell = results.TryGetValue((f, b), out double v)
+                    ? v.ToString(f.Format, CultureInfo.InvariantCulture) + " " + f.Unit + (f.Holds(v) ? "" : "  over")
+                    : "-";
+                Console.Write($" {cell,-16}");
+            }
+            Console.WriteLine();
+        }
+        Console.WriteLine();
+    }
+
+    static string Publish(string root, string scratch)
+    {
+        string rid = RuntimeInformation.RuntimeIdentifier;
+        Console.WriteLine($"publishing the players' build for {rid} ...");
+        var env = new Dictionary<string, string> { ["TARGETS"] = rid };
+        int exit = Run("bash", new[] { Path.Combine(root, "publish.sh"), scratch }, root, env);
+        if (exit != 0) return null;
+        return Path.Combine(scratch, "MotoStunt-" + rid, OperatingSystem.IsWindows() ? "MotoStunt.exe" : "MotoStunt");
+    }
+
+    static int Run(string program, string[] args, string directory, Dictionary<string, string> env = null)
+    {
+        var start = new ProcessStartInfo(program) { WorkingDirectory = directory, UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (env != null)
+            foreach (var (k, v) in env) start.Environment[k] = v;
+        using var p = Process.Start(start)!;
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "MotoStunt.slnx"))) return dir.FullName;
+        return Directory.GetCurrentDirectory();
+    }
+
+    static int dataDirs;
+
+    static string Data(string scratch)
+    {
+        string dir = Path.Combine(scratch, "data-" + Interlocked.Increment(ref dataDirs));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    static string Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    static string Match(string text, string pattern)
+    {
+        var m = Regex.Match(text, pattern);
+        return !m.Success ? null : m.Groups.Count > 1 ? m.Groups[1].Value : m.Value;
+    }
+
+    static string Tail(string text) => text.Length > 300 ? text[^300..].Trim() : text.Trim();
+
+    static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    static string Spread(List<double> values) =>
+        values.Count == 0 ? "no figure" : string.Create(CultureInfo.InvariantCulture,
+            $"median {Median(values):0} ms, best {values.Min():0}, worst {values.Max():0} over {values.Count} starts");
+
+    sealed record GameRun(int Exit, string Output, double FirstFrameMs);
+
+    /// <summary>Starts the game (an executable, or `dotnet run` and its arguments) and times the first drawn frame from outside.</summary>
+    sealed class Launcher
+    {
+        readonly string program;
+        readonly string[] prefix;
+        readonly string directory;
+
+        public Launcher(string program, string[] prefix, string directory)
+        {
+            this.program = program;
+            this.prefix = prefix;
+            this.directory = directory;
+        }
+
+        /// <summary>Where the game's Content folder is: beside the executable, or the project's build output.</summary>
+        public string Folder => prefix.Length == 0
+            ? Path.GetDirectoryName(program)!
+            : Path.Combine(directory, "src", "Desktop", "bin", "Release", "net10.0");
+
+        public GameRun Run(string data, params string[] args) => Run(data, false, args);
+
+        public GameRun Run(string data, bool oneCore, params string[] args)
+        {
+            var argv = new List<string>(prefix);
+            argv.AddRange(args);
+            argv.Add("--data-dir");
+            argv.Add(data);
+            string exe = program;
+            if (oneCore && OperatingSystem.IsLinux() && File.Exists("/usr/bin/taskset"))
+            {
+                argv.InsertRange(0, new[] { "-c", "0", program });
+                exe = "/usr/bin/taskset";
+            }
+            var start = new ProcessStartInfo(exe)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = directory ?? Path.GetTempPath(),
+            };
+            foreach (var a in argv) start.ArgumentList.Add(a);
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            var output = new System.Text.StringBuilder();
+            double firstFrame = 0;
+            long t0 = Stopwatch.GetTimestamp();
+            using var p = Process.Start(start)!;
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (output)
+                {
+                    if (firstFrame == 0 && e.Data.Contains("First frame drawn", StringComparison.Ordinal))
+                        firstFrame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    output.AppendLine(e.Data);
+                }
+            };
+            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            if (!p.WaitForExit(TimeSpan.FromMinutes(3))) p.Kill(true);
+            p.WaitForExit();
+            lock (output) return new GameRun(p.ExitCode, output.ToString(), firstFrame);
+        }
+    }
+}
