@@ -33,9 +33,10 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Opening the window is the slowest step of a start (the software renderer loads and sets itself up), and the
-    /// first scene needs no window to be built: it is built on a worker meanwhile, and the font atlases are
-    /// rasterised beside it. Everything that scene can reach (the loop, sound, input, the display size) is in place
-    /// before the worker starts; nothing the worker touches is used on this thread until it has finished.
+    /// first scene needs no window to be built: a worker opens the sound device and then builds the scene meanwhile,
+    /// the font atlases are rasterised beside it and the GL libraries loaded. Everything else that scene can reach
+    /// (the loop, input, the display size) is in place before the worker starts; nothing the worker touches is used
+    /// on this thread until it has finished.
     /// </summary>
     public int Run()
     {
@@ -45,6 +46,7 @@ public sealed class DesktopHost
             Log.Error($"No window can be opened: {problem}. Run in a desktop session, under xvfb-run, or with --headless");
             return 1;
         }
+        GlPreload.Start(); // after the display check: loading libraries one at a time, the check would wait for it
         NativeHeap.Configure();
         bool antiAliased = ApplyQualityLevel();
         var clock = new DesktopFrameClock(options.FixedDt);
@@ -54,16 +56,17 @@ public sealed class DesktopHost
         UrlOpener.Backend = new DesktopUrlOpener();
         var audio = new RaylibAudio();
         StartupTimeline.Mark("host");
-        audio.Install();
-        StartupTimeline.Mark("audio");
         var devices = new RaylibInput();
         var input = InputSetup.Install(options, devices);
         Display.SetSize(options.WindowWidth, options.WindowHeight);
         var fonts = new FontSet();
         fonts.Prepare();
         StartupTimeline.Mark("devices");
+        // the sound device opens beside the window too, before the scene whose sounds start when it is built
         var firstScene = Task.Run(() =>
         {
+            audio.Install();
+            StartupTimeline.Mark("audio");
             bool ok = StartScene.Load(options);
             StartupTimeline.Mark("scene built");
             return ok;

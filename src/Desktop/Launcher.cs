@@ -57,7 +57,7 @@ public static class Launcher
         if (o.Online is bool online) Engine.Device.Reachability.Override = online;
         Game.Menu.AdsManager.Configure(o.Ads ?? (!o.Headless && o.InputScript == null), o.Seed);
         StartupTimeline.Mark("scenes registered");
-        _ = Game.Sound.SoundBank.WarmUp(); // overlaps the synthesis with opening the window and building the scene
+        if (!o.Headless) _ = Game.Sound.SoundBank.WarmUp(); // overlaps the synthesis with opening the window and building the scene
 
         try
         {
