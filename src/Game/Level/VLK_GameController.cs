@@ -418,13 +418,26 @@ public class VLK_GameController : Behaviour, ILevelController
 
     // ------------------------------------------------------------------ timer
 
+    static readonly WaitSeconds OneSecond = Wait.Seconds(1f);
+
+    /// <summary>"mm:ss" texts by whole second, made once: a running clock allocates nothing.</summary>
+    static readonly string[] clockTexts = new string[100 * 60];
+
     IEnumerator TimerLoop()
     {
         while (true)
         {
             GameTimer();
-            yield return Wait.Seconds(1f);
+            yield return OneSecond;
         }
+    }
+
+    static string ClockText(int whole, int minutes, int seconds)
+    {
+        if (whole >= 0 && whole < clockTexts.Length && clockTexts[whole] != null) return clockTexts[whole];
+        string text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        if (whole >= 0 && whole < clockTexts.Length) clockTexts[whole] = text;
+        return text;
     }
 
     void GameTimer()
@@ -435,7 +448,7 @@ public class VLK_GameController : Behaviour, ILevelController
         int whole = (int)LevelTime;
         minutes = whole / 60;
         seconds = whole % 60;
-        time = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        time = ClockText(whole, minutes, seconds);
         var label = Game_Elements?.Timer_txt;
         SetText(label, time);
 

@@ -39,6 +39,9 @@ public sealed class StuntRide : IDisposable
     /// <summary>Level <paramref name="level"/>; <paramref name="before"/> runs once the game state is set, before the scene loads.</summary>
     public static StuntRide Level(int level, InputScript script = null, Action before = null) => new(level, script, null, before);
 
+    /// <summary>Stunt level 1 on a course of a test's making.</summary>
+    public static StuntRide On(string courseText, InputScript script = null) => new(1, script, StuntCourse.Parse(courseText, "test"), null);
+
     public GameLoop Loop => Run.Loop;
 
     public ScriptedInput Input => Run.Input;

@@ -35,9 +35,11 @@ public sealed class CoinsKeyword : ICourseKeyword
                 c.DepthSize = 3f;
                 c.IsTrigger = true;
                 if (!context.WithArt) continue;
-                var art = ArtBuilder.Part(coin, "CoinArt", mesh, material, Vector3.Zero);
+                // only the look turns: a turning trigger would be rebuilt in the physics every frame
+                var turner = new SceneObject("CoinTurn", coin);
+                turner.AddComponent<Scenes.Spin>().DegreesPerSecond = 120f;
+                var art = ArtBuilder.Part(turner, "CoinArt", mesh, material, Vector3.Zero);
                 art.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-                coin.AddComponent<Scenes.Spin>().DegreesPerSecond = 120f;
             }
             return row;
         }

@@ -1,0 +1,21 @@
+using Engine.Input;
+
+namespace Game.Tests.Stunt;
+
+public class StuntAllocationTests
+{
+    [Fact]
+    public void Riding_the_stunt_bike_allocates_nothing_per_frame()
+    {
+        using var ride = StuntRide.On("title Long Flat\nstart -20 0\nflat 2000\nfinish 20\nclock 0 0\n", new InputScript().Down(0.1, "throttle"));
+        // the level's music loop and the ride record's clock (a text made once for each new second) are not the bike's
+        foreach (var loop in ride.Controller.SFX_Elements.BGMusicLoops) loop.SetActive(false);
+        foreach (var record in Engine.Scene.SceneObject.FindAllOfType<Game.Level.Ride.RideRecord>()) record.Enabled = false;
+        ride.Seconds(12);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ride.Loop.RunFrames(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ride.Bike.speed > 80f);
+        Assert.Equal(0, bytes);
+    }
+}
