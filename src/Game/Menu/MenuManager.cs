@@ -253,6 +253,7 @@ public partial class MenuManager : Behaviour
         if (IsNoticeShown) { HideNotice(); return; }
         if (IsNameEntryOpen) { nameSetting(playerName != null ? playerName.Owner : null); return; }
         if (IsDesertGridOpen) { CloseDesertGrid(); return; }
+        if (IsStuntGridOpen) { CloseStuntGrid(); return; }
         Back();
     }
 
@@ -431,6 +432,7 @@ public partial class MenuManager : Behaviour
         if (state == State.Main) SetTitle("");
         watchVideo.Text = "UNLOCK WATCH VIDEO " + gm.watchedVideos + "/2";
         RefreshDesertGrid();
+        RefreshStuntGrid();
     }
 
     void SetTitle(string title)

@@ -100,6 +100,7 @@ public static class BikeMenuScene
         CustomizePanelBuilder.Build(m, canvas);
         MenuHeaderBuilder.Build(m, canvas);
         DesertGridPanelBuilder.Build(m, canvas, DesertCourses.Count, menuObject);
+        StuntGridPanelBuilder.Build(m, canvas);
         SettingsPanelBuilder.Build(m, canvas);
         PromptPanelBuilder.Build(m, canvas);
         NameEntryPanelBuilder.Build(m, canvas);

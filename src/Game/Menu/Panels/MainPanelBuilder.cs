@@ -37,7 +37,7 @@ public static class MainPanelBuilder
         var race = Entry(column, 0, "Race button", "RACE", UiTheme.Primary, m.VehicleSelect);
         race.Owner.AddComponent<UiFocusDefault>();
         Entry(column, 1, "Desert button", "DESERT", UiTheme.Secondary, m.OpenDesertGrid);
-        Entry(column, 2, "Stunt button", "STUNT", UiTheme.Secondary, m.LoadStuntScene);
+        Entry(column, 2, "Stunt button", "STUNT", UiTheme.Secondary, m.OpenStuntGrid);
         Entry(column, 3, "Free ride button", "FREE RIDE", UiTheme.Secondary, () =>
         {
             m.SelectMode((int)Core.GameMode.FREE);

@@ -1,0 +1,42 @@
+using Game.Content;
+using Game.Core;
+using Engine.UI;
+
+namespace Game.Menu;
+
+/// <summary>The stunt grid over the main panel: a tile per stunt level, pressable up to the saved stunt progress, and the tutorial.</summary>
+public partial class MenuManager
+{
+    public Engine.Scene.SceneObject stuntPanel;
+    public List<Button> stuntTiles = new();
+
+    public bool IsStuntGridOpen => stuntPanel != null && stuntPanel.ActiveSelf;
+
+    public void OpenStuntGrid()
+    {
+        ButtonSFX();
+        stuntPanel?.SetActive(true);
+        RefreshStuntGrid();
+    }
+
+    public void CloseStuntGrid()
+    {
+        ButtonSFX();
+        stuntPanel?.SetActive(false);
+    }
+
+    /// <summary>Start stunt level <paramref name="level"/> (the tutorial is the level after the last).</summary>
+    public void PlayStuntLevel(int level)
+    {
+        ButtonSFX();
+        StuntLevel = level;
+        LoadStuntScene();
+    }
+
+    void RefreshStuntGrid()
+    {
+        int reached = SaveData.Instance?.bikeStuntLevels ?? 1;
+        for (int i = 0; i < stuntTiles.Count; i++)
+            stuntTiles[i].Interactable = i >= StuntCourses.Count || i < reached;
+    }
+}
