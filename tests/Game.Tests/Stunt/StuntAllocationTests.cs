@@ -11,7 +11,8 @@ public class StuntAllocationTests
         // the level's music loop and the ride record's clock (a text made once for each new second) are not the bike's
         foreach (var loop in ride.Controller.SFX_Elements.BGMusicLoops) loop.SetActive(false);
         foreach (var record in Engine.Scene.SceneObject.FindAllOfType<Game.Level.Ride.RideRecord>()) record.Enabled = false;
-        ride.Seconds(12);
+        // long enough for every lazily made text (speeds, clock) and the runtime's re-compiling of the hot code
+        ride.Seconds(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
         ride.Loop.RunFrames(600);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
