@@ -1,6 +1,7 @@
 using Engine.Input;
 using Game.Content;
 using Game.Core;
+using Game.Level;
 
 namespace Game.Tests.Bike;
 
@@ -22,10 +23,18 @@ public class DemoRideTests
         int coinsBefore = CurrencyStore.Balance;
         int progressBefore = SaveData.Instance.TicTaleLevels;
 
-        bool won = ride.Until(() => ride.Controller.Game_Elements.LevelComplete.ActiveSelf, script.Duration + 60);
+        // the tenth desert level is the controller's final one: its own panel, no further level to unlock or pay for
+        bool final = level == VLK_GameController.FinalLevel;
+        var panel = final ? ride.Controller.Game_Elements.FinalComplete : ride.Controller.Game_Elements.LevelComplete;
+        bool won = ride.Until(() => panel.ActiveSelf, script.Duration + 60);
 
         Assert.True(won, $"level {level}: no win panel; lives left {ride.Controller.lifes}, bike at {ride.Bike?.body.Transform.Position}");
         Assert.Equal(3, ride.Controller.lifes);
+        if (final)
+        {
+            Assert.True(ride.Log.Contains("mode2_gameplay_completed"));
+            return;
+        }
         Assert.True(ride.Log.Contains($"mode2_level_{level}1 _completed"));
         Assert.Equal(coinsBefore + 300 * level + 300, CurrencyStore.Balance);
         using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ride.Data.File(VLK_SaveLoad.FileName)));
@@ -43,5 +52,26 @@ public class DemoRideTests
             return Engine.Physics.Physics.World.PoseHash();
         }
         Assert.Equal(Ride(), Ride());
+    }
+}
+
+public class ThrottleOnlyTests
+{
+    public static TheoryData<int> FromTheThird()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 2; n < DesertCourses.Count; n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(FromTheThird))]
+    public void Holding_the_throttle_alone_does_not_finish_the_course(int level)
+    {
+        using var ride = DesertRide.Level(level, InputScript.Parse("0.2 down throttle\n"));
+        var ui = ride.Controller.Game_Elements;
+        bool ended = ride.Until(() => ui.LevelComplete.ActiveSelf || ui.FinalComplete.ActiveSelf || ui.LevelFailed.ActiveSelf, 180);
+        Assert.False(ui.LevelComplete.ActiveSelf || ui.FinalComplete.ActiveSelf, $"level {level} was won on the throttle alone");
+        Assert.True(ended && ui.LevelFailed.ActiveSelf, $"level {level}: not lost either after 3 minutes; lives {ride.Controller.lifes}");
     }
 }

@@ -9,6 +9,7 @@ public class CourseLoaderTests
     [Fact]
     public void Every_shipped_desert_course_loads_cleanly_and_is_longer_or_harder_than_the_one_before()
     {
+        Assert.True(DesertCourses.Count >= 10);
         int previousHoles = -1;
         float previousLength = 0;
         for (int n = 0; n < DesertCourses.Count; n++)
@@ -17,6 +18,8 @@ public class CourseLoaderTests
             var c = CourseLoader.Load(DesertCourses.NameOf(n));
             Assert.NotNull(c);
             Assert.Empty(log.Messages(LogLevel.Warning));
+            Assert.Empty(c.Problems);
+            Assert.False(string.IsNullOrWhiteSpace(c.Title) || c.Title == c.Name, $"course {n} has no name");
             Assert.Empty(log.Messages(LogLevel.Error));
             Assert.True(c.HasFinish);
             Assert.True(c.Finish.Centre.X > c.Spawn.X + 100f, $"course {n} is too short");
@@ -25,7 +28,10 @@ public class CourseLoaderTests
             Assert.True(under != null && c.Spawn.Y > under && c.Spawn.Y < under + 1.5f, $"course {n}: spawn not just above ground");
             foreach (var dz in c.DeadZones)
                 Assert.True(c.GroundHeightAt(dz.Centre.X) < dz.Centre.Y + dz.Size.Y * 0.5f, $"course {n}: dead zone above its pit floor");
-            int holes = c.DeadZones.Count;
+            // the hazards: holes and the pieces that act (bridges, ledges, gates, crates…)
+            int holes = c.DeadZones.Count + c.Pieces.Count(p => p.Keyword is not "confetti" and not "camangle" and not "tunnel");
+            if (n >= 2) Assert.Contains(c.Pieces, p => p.Keyword == "checkpoint");
+            Assert.True(c.Pieces.Select(p => p.Keyword).Distinct().Count() >= 3, $"course {n} has too few kinds of piece");
             float length = c.Finish.Centre.X - c.Spawn.X;
             Assert.True(holes > previousHoles || (holes == previousHoles && length > previousLength), $"course {n} is not harder");
             previousHoles = holes;

@@ -24,9 +24,10 @@ public class DesertPlayModeTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(6)]
+    [InlineData(int.MaxValue)] // one past the last course file
     public void A_level_the_desert_does_not_have_is_refused_and_changes_nothing(int level)
     {
+        if (level == int.MaxValue) level = Game.Content.DesertCourses.Count;
         using var dir = new TempDataFolder();
         DesertPlayMode.Register();
         using var log = Engine.Diagnostics.Log.Capture();
