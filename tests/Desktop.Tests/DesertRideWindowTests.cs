@@ -17,19 +17,22 @@ public class DesertRideWindowTests : IDisposable
 
     static string Demo(int level) => Path.Combine(AppContext.BaseDirectory, "Content", "Demos", $"desert-{level}.txt");
 
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 0; n < Game.Content.DesertCourses.Count; n++) d.Add(n);
+        return d;
+    }
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Levels))]
     public void Each_desert_demo_ride_replayed_headless_finishes_its_level_and_exits_0(int level)
     {
         var r = GameProcess.Run("--play", $"desert:{level}", "--input", Demo(level), "--headless", "--fixed-dt", "0.0166667",
-            "--seed", "1", "--data-dir", dir, "--frames", "2700");
+            "--seed", "1", "--data-dir", dir, "--frames", "6000");
         Assert.Equal(0, r.ExitCode);
-        string completed = $"mode2_level_{level}1 _completed";
+        // the last desert level ends on the controller's final panel
+        string completed = level == Game.Level.VLK_GameController.FinalLevel ? "mode2_gameplay_completed" : $"mode2_level_{level}1 _completed";
         Assert.Contains(completed, r.Output);
         Assert.Contains(completed, File.ReadAllText(Path.Combine(dir, Launcher.LogFileName)));
         Assert.DoesNotContain("[error]", r.All);

@@ -25,10 +25,11 @@ public static class DesertScenario
         MyGamePlayScene.Build();
     }
 
-    /// <summary>The level controller's win panel is up.</summary>
+    /// <summary>The level controller's win panel is up (the last level's own final panel on the last level).</summary>
     public static bool WinPanelShown()
     {
         if (controller == null || controller.IsDestroyed) controller = SceneObject.FindFirstOfType<VLK_GameController>();
-        return controller?.Game_Elements?.LevelComplete?.ActiveSelf == true;
+        var ui = controller?.Game_Elements;
+        return ui?.LevelComplete?.ActiveSelf == true || ui?.FinalComplete?.ActiveSelf == true;
     }
 }
