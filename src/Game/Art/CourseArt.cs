@@ -42,6 +42,7 @@ public static class CourseArt
         switch (look)
         {
             case "plank":
+                depth = 5.8f; // a deck as wide as the track, its front face level with the ground's
                 ArtBuilder.Draw(o, MeshFactory.Box(size.X, size.Y, depth, "Plank"), Plank);
                 var beam = MeshFactory.Box(0.14f, size.Y + 0.04f, depth + 0.04f, "PlankBeam");
                 ArtBuilder.Part(o, "BeamL", beam, PlankDark, new Vector3(-size.X * 0.5f + 0.1f, 0, 0));
