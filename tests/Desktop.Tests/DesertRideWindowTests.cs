@@ -6,6 +6,7 @@ using Game.Scenes;
 namespace Desktop.Tests;
 
 /// <summary>The desert demo rides replayed by the game process: headless to the finish, and in the window mid-ride.</summary>
+[Collection(HeavyRides.Name)]
 public class DesertRideWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-desert-" + Guid.NewGuid().ToString("N"));
