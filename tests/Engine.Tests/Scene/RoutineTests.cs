@@ -158,4 +158,26 @@ public class RoutineTests
         Assert.False(r.IsRunning);
         Assert.Contains("Routine of Host on 'host' threw", capture.Messages(Engine.Diagnostics.LogLevel.Error).Single());
     }
+
+    [Fact]
+    public void A_routine_that_stops_itself_ends_quietly()
+    {
+        var (loop, host) = Make();
+        using var log = Engine.Diagnostics.Log.Capture();
+        Routine self = null;
+        int after = 0;
+        self = host.StartRoutine(Body());
+        IEnumerator Body()
+        {
+            yield return null;
+            self.Stop();
+            after++;
+            yield return null;
+            after++;
+        }
+        loop.RunFrames(3);
+        Assert.False(self.IsRunning);
+        Assert.Equal(1, after);
+        Assert.Empty(log.Entries.Where(e => e.Level == Engine.Diagnostics.LogLevel.Error));
+    }
 }

@@ -92,5 +92,5 @@ public sealed class AdsFixture : IDisposable
         Data.Dispose();
     }
 
-    static void TimeScaleArbiterReset() => new GameLoop(new FixedFrameClock(1 / 60.0));
+    static void TimeScaleArbiterReset() => LoopSystems.NewLoop(1 / 60.0);
 }

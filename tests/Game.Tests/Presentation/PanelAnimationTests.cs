@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
@@ -22,7 +23,7 @@ public class PanelAnimationTests
 
     static Panel Build(Action<UIAnimationsManager> setUp, int items = 3)
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var p = new Panel { Root = new SceneObject("Panel") };
         p.Root.SetActive(false);
         p.Items = new SceneObject[items];
@@ -125,7 +126,7 @@ public class PanelAnimationTests
     [Fact]
     public void A_punch_shrinks_on_press_and_springs_back_on_release_in_real_time()
     {
-        new GameLoop(new FixedFrameClock(1 / 60.0));
+        LoopSystems.NewLoop(1 / 60.0);
         var button = new SceneObject("Button");
         var punch = button.AddComponent<PunchEffect>();
         TimeScaleArbiter.Pause(this);
