@@ -9,6 +9,9 @@ public static class GameConfiguration
 
     public static string TermConditionsLink = "https://motostunt.example.com/terms-and-conditions";
 
+    /// <summary>The app store's details page; the app's identifier is added at the end.</summary>
+    public static string StoreDetailsPage = "https://store.example.com/apps/details?id=";
+
     /// <summary>How long the title screen stays, in seconds.</summary>
     public static float SplashWaitTime = 2.5f;
 }

@@ -27,6 +27,8 @@ public static class PrefKeys
     public const string IsFirsttime = "IsFirsttime";
     /// <summary>The last helmet chosen that the player owns (the one every ride puts on).</summary>
     public const string SelectedHelmet = "SelectedHelmet";
+    /// <summary>Levels won so far; the rate-us dialog opens after the third.</summary>
+    public const string WonLevels = "WonLevels";
 
     /// <summary>1 = the bike, rider or track called <paramref name="name"/> is owned.</summary>
     public static string Unlocked(string name) => name + "Unlocked";

@@ -35,6 +35,8 @@ public static class LevelUiBuilder
         foreach (var dialog in new[] { dialogues.PauseMenu, dialogues.LevelComplete, dialogues.FinalComplete, dialogues.LevelFailed })
             Presentation.PanelAnimation.PopDialog(dialog);
         Presentation.PanelAnimation.PunchButtons(ui.Root);
+        Menu.RateUsDialogBuilder.Build(ui.Root);
+        dialogues.LevelComplete?.AddComponent<Menu.RateUsAfterWins>();
 
         var sfx = controller.SFX_Elements;
         if (sfx == null || (sfx.BGMusicLoops == null && sfx.CountDown == null && sfx.LevelFailedSFX == null))
