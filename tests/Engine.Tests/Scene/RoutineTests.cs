@@ -178,6 +178,6 @@ public class RoutineTests
         loop.RunFrames(3);
         Assert.False(self.IsRunning);
         Assert.Equal(1, after);
-        Assert.Empty(log.Entries.Where(e => e.Level == Engine.Diagnostics.LogLevel.Error));
+        Assert.DoesNotContain(log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
     }
 }
