@@ -12,6 +12,9 @@ public static class GameConfiguration
     /// <summary>The app store's details page; the app's identifier is added at the end.</summary>
     public static string StoreDetailsPage = "https://store.example.com/apps/details?id=";
 
+    /// <summary>The studio's page of games; a game's name is added at the end.</summary>
+    public static string MoreGamesPage = "https://motostunt.example.com/games/";
+
     /// <summary>How long the title screen stays, in seconds.</summary>
     public static float SplashWaitTime = 2.5f;
 }

@@ -16,14 +16,15 @@ namespace Game.Menu;
 /// <summary>
 /// Puts the house adverts on screen, above everything, across scene loads. An interstitial covers the screen and can be
 /// closed after <see cref="interstitialCloseDelay"/> seconds; a rewarded video counts down <see cref="rewardedSeconds"/>
-/// and pays only when the count ran out, and can be skipped before (without pay); the banner is a strip
-/// <see cref="BannerHeight"/> units high at the top or bottom. While a full-screen advert is up it catches every
+/// and pays only when the count ran out, and can be skipped before (without pay); the banner is a small
+/// card of <see cref="BannerWidth"/> by <see cref="BannerHeight"/> units at the top or bottom centre. While a full-screen advert is up it catches every
 /// pointer, blocks the game's keys, pauses game time and sound, and counts in real time.
 /// </summary>
 public class AdOverlay : Behaviour, IAdPresenter
 {
     public const int SortOrder = 30000;
-    public const float BannerHeight = 64;
+    /// <summary>The banner's size in canvas units: a standard phone banner, a quarter larger.</summary>
+    public const float BannerWidth = 400, BannerHeight = 62;
 
     public float interstitialCloseDelay = 3f;
     public float rewardedSeconds = 5f;
@@ -40,7 +41,7 @@ public class AdOverlay : Behaviour, IAdPresenter
     SceneObject root, screen, banner, poster;
     UiRect[] hills;
     Image card, posterTop, bannerBack, bannerAccent;
-    Label tag, title, line, status, bannerTitle, bannerLine;
+    Label tag, title, line, status, bannerTitle;
     Button close, skip, collect, bannerClose;
     Slider progress;
 
@@ -130,13 +131,9 @@ public class AdOverlay : Behaviour, IAdPresenter
         bannerAccent.Color = c.Top;
         bannerTitle.Text = c.Title;
         bannerTitle.Color = c.Accent;
-        bannerLine.Text = c.Line;
         var rect = banner.GetComponent<UiRect>();
-        if (atTop) rect.Place(UiKit.TopCenter, new Vector2(1280, BannerHeight), Vector2.Zero, new Vector2(0.5f, 0));
-        else rect.Place(UiKit.BottomCenter, new Vector2(1280, BannerHeight), Vector2.Zero, new Vector2(0.5f, 1));
-        rect.AnchorMin = new Vector2(0, atTop ? 0 : 1);
-        rect.AnchorMax = new Vector2(1, atTop ? 0 : 1);
-        rect.SizeDelta = new Vector2(0, BannerHeight);
+        if (atTop) rect.Place(UiKit.TopCenter, new Vector2(BannerWidth, BannerHeight), new Vector2(0, 8), new Vector2(0.5f, 0));
+        else rect.Place(UiKit.BottomCenter, new Vector2(BannerWidth, BannerHeight), new Vector2(0, -8), new Vector2(0.5f, 1));
         banner.SetActive(true);
     }
 
@@ -240,20 +237,19 @@ public class AdOverlay : Behaviour, IAdPresenter
     {
         root = UiKit.Canvas("Ad canvas", SortOrder, Owner);
 
-        banner = UiKit.Element("Banner", root);
-        bannerBack = UiKit.Image(banner, Color.Black);
-        bannerAccent = UiKit.Image(UiKit.Stretch("Accent", banner, 0, BannerHeight - 5, 0, 0), Color.White);
+        var (bannerEdge, bannerCard) = UiKit.EdgedCard("Banner", root);
+        banner = bannerEdge.Owner;
+        bannerBack = bannerCard.GetComponent<Image>();
+        bannerAccent = UiKit.Image(UiKit.Node("Accent", bannerCard, UiKit.MiddleLeft, new Vector2(44, 44), new Vector2(10, 0), new Vector2(0, 0.5f)), Color.White, UiTheme.PillSprite);
         bannerAccent.RaycastTarget = false;
-        var adTag = UiKit.Text(banner, "AD", UiTheme.SmallSize, UiTheme.Text, bold: true);
-        adTag.Rect.Place(UiKit.MiddleLeft, new Vector2(48, 30), new Vector2(14, 0), new Vector2(0, 0.5f));
-        bannerTitle = UiKit.Text(banner, "", UiTheme.HeadingSize, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
-        bannerTitle.Rect.Place(UiKit.MiddleLeft, new Vector2(300, 50), new Vector2(70, 0), new Vector2(0, 0.5f));
+        UiKit.Text(bannerAccent.Owner, "AD", UiTheme.SmallSize - 2, Color.White, bold: true).Rect.Stretch();
+        bannerTitle = UiKit.Text(bannerCard, "", UiTheme.HeadingSize - 4, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
+        bannerTitle.Rect.Stretch(66, 0, 150, 0);
         bannerTitle.BestFit = true;
-        bannerLine = UiKit.Text(banner, "", UiTheme.BodySize, UiTheme.Text, TextAlignment.MiddleLeft);
-        bannerLine.Rect.Stretch(380, 0, 80, 0);
-        bannerLine.BestFit = true;
-        bannerLine.WordWrap = false;
-        bannerClose = UiKit.Button("Banner close", banner, UiKit.MiddleRight, new Vector2(44, 44), new Vector2(-34, 0), "\u2715", UiTheme.Neutral, UiTheme.Text, 22);
+        bannerTitle.WordWrap = false;
+        var play = UiKit.Text(bannerCard, "PLAY \u2605", UiTheme.SmallSize - 2, UiTheme.Text, TextAlignment.MiddleRight, bold: true);
+        play.Rect.Stretch(0, 0, 84, 0);
+        bannerClose = UiKit.Button("Banner close", bannerCard, UiKit.MiddleRight, new Vector2(40, 40), new Vector2(-26, 0), "\u2715", UiTheme.Neutral, UiTheme.Text, 20);
         bannerClose.OnClick.Add(CloseBanner);
         banner.SetActive(false);
 
@@ -293,15 +289,15 @@ public class AdOverlay : Behaviour, IAdPresenter
 
         status = UiKit.Text(inner, "", UiTheme.BodySize, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
         status.Owner.Name = "Status";
-        status.Rect.Place(UiKit.BottomLeft, new Vector2(420, 60), new Vector2(30, -24), new Vector2(0, 1));
+        status.Rect.Place(UiKit.BottomLeft, new Vector2(420, 60), new Vector2(30, -22), new Vector2(0, 1));
         progress = UiKit.Bar("Video progress", inner);
-        progress.GetComponent<UiRect>().Place(UiKit.BottomCenter, new Vector2(900, 10), new Vector2(0, -96), new Vector2(0.5f, 1));
+        progress.GetComponent<UiRect>().Place(UiKit.BottomCenter, new Vector2(900, 10), new Vector2(0, -100), new Vector2(0.5f, 1));
 
         close = UiKit.Button("Close button", inner, UiKit.TopRight, new Vector2(48, 48), new Vector2(-34, 34), "\u2715", UiTheme.Neutral, UiTheme.Text, 26);
         close.OnClick.Add(Close);
-        skip = UiKit.Button("Skip button", inner, UiKit.BottomRight, new Vector2(180, 60), new Vector2(-120, -54), "SKIP", UiTheme.Neutral, UiTheme.Text);
+        skip = UiKit.Button("Skip button", inner, UiKit.BottomRight, new Vector2(180, 60), new Vector2(-30, -22), "SKIP", UiTheme.Neutral, UiTheme.Text);
         skip.OnClick.Add(Skip);
-        collect = UiKit.Button("Collect button", inner, UiKit.BottomRight, new Vector2(220, 60), new Vector2(-140, -54), "COLLECT", UiTheme.Primary, UiTheme.Text);
+        collect = UiKit.Button("Collect button", inner, UiKit.BottomRight, new Vector2(220, 60), new Vector2(-30, -22), "COLLECT", UiTheme.Primary, UiTheme.Text);
         collect.OnClick.Add(Collect);
         screen.SetActive(false);
     }

@@ -63,12 +63,13 @@ public static class DailyRewardsPanelBuilder
         var row = UiKit.ButtonRow(card, 200, ("CLOSE", UiTheme.Neutral, () => panel.SetActive(false)), ("CLAIM", UiTheme.Primary, null));
         var claim = row[1];
 
-        var (collect, collectCard) = UiKit.Dialog("Reward collect panel", holder, "WELL DONE!", UiTheme.Win, 300, 520);
-        var prize = UiKit.Image(UiKit.Node("Image Reward", collectCard, UiKit.Center, new Vector2(80, 80), new Vector2(0, -20)), UiTheme.Fill, UiTheme.PillSprite);
+        var (collect, collectCard) = UiKit.Dialog("Reward collect panel", holder, "WELL DONE!", UiTheme.Win, 340, 520);
+        var prize = UiKit.Image(UiKit.Node("Image Reward", collectCard, UiKit.Center, new Vector2(64, 64), new Vector2(0, -40)), UiTheme.Fill, UiTheme.PillSprite);
         prize.RaycastTarget = false;
+        UiKit.Text(prize.Owner, "\u2605", 30, UiTheme.Ink, bold: true).Rect.Stretch();
         var info = UiKit.Text(collectCard, "", UiTheme.BodySize + 2, UiTheme.Text, bold: true);
         info.Owner.Name = "Text Info";
-        info.Rect.Place(UiKit.Center, new Vector2(480, 40), new Vector2(0, 50));
+        info.Rect.Place(UiKit.Center, new Vector2(480, 40), new Vector2(0, 30));
         info.BestFit = true;
         UiKit.ButtonRow(collectCard, 180, ("OK", UiTheme.Primary, () => collect.SetActive(false)));
 

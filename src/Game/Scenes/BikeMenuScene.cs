@@ -106,5 +106,6 @@ public static class BikeMenuScene
         NameEntryPanelBuilder.Build(m, canvas);
         NoticePanelBuilder.Build(m, canvas);
         MenuLoadingPanelBuilder.Build(m, canvas);
+        MenuAdsBuilder.Build(m, canvas);
     }
 }

@@ -15,6 +15,9 @@ public static class GameScenes
         SceneManager.Register(MyGamePlayScene.Name, MyGamePlayScene.Build);
         SceneManager.Register(BikeMenuScene.Name, BikeMenuScene.Build);
         DesertPlayMode.Register();
+        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(PlayerSelectionScene.Name, PlayerSelectionScene.Build);
+        SceneManager.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         SceneManager.Register(StuntGamePlayScene.Name, StuntGamePlayScene.Build);
         StuntPlayMode.Register();
         MenuPlayModes.Register();

@@ -1,0 +1,21 @@
+using Engine.Scene;
+using Engine.UI;
+
+namespace Game.Menu;
+
+/// <summary>The parts of the framework's player-selection screen.</summary>
+public class Selection_Elements
+{
+    public SceneObject LoadingScreen;
+    public SceneObject PurchaseDialog;
+    public Image FillBar;
+    public Image Speed_Bar;
+    public Image Handling_Bar;
+    public Image Acceleration_Bar;
+    public Label InfoText;
+    public SceneObject PlayBtn;
+    public SceneObject NextBtn;
+    public SceneObject PrevBtn;
+    public Button BuyButton;
+    public Button PurchaseButtonWithCoins;
+}

@@ -1,0 +1,185 @@
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Menu;
+using Game.Scenes;
+
+namespace Game.Tests.Menu;
+
+public class FrameworkScreenTests
+{
+    static MenuWorld At(string scene, Action beforeLoad = null)
+    {
+        var w = new MenuWorld(beforeLoad);
+        SceneManager.LoadNow(scene);
+        w.Loop.RunFrames(2);
+        return w;
+    }
+
+    static Button Press(string name)
+    {
+        var b = MenuWorld.Find(name).GetComponent<Button>();
+        Assert.True(b.Click(), name + " did not take the press");
+        return b;
+    }
+
+    [Theory]
+    [InlineData(true, 3, new[] { true, true, true, false, false, false })]
+    [InlineData(true, 9, new[] { true, true, true, true, true, true })]
+    [InlineData(false, 1, new[] { true, true, true, true, true, true })]
+    public void The_desert_grid_opens_the_levels_reached_up_to_the_playable_ones(bool locked, int reached, bool[] open)
+    {
+        using var w = new MenuWorld(() => SaveData.Instance.TicTaleLevels = reached);
+        SceneManager.LoadNow(LevelSelectionScene.Name);
+        var grid = SceneObject.FindFirstOfType<VLK_LevelSelection>();
+        grid.Locked = locked;
+        w.Loop.RunFrames(2);
+        Assert.Equal(open.Take(grid.Buttons.Count), grid.Buttons.Select(b => b.Interactable));
+    }
+
+    [Fact]
+    public void A_desert_tile_records_its_level_from_zero_and_loads_the_desert_scene_once()
+    {
+        using var w = At(LevelSelectionScene.Name, () => SaveData.Instance.TicTaleLevels = 3);
+        using var log = Log.Capture();
+        var grid = SceneObject.FindFirstOfType<VLK_LevelSelection>();
+        GameManager.Instance.modes = GameManager.Modes.stuntMode;
+        Press("3");
+        grid.PlayLevel(1);
+        Assert.Equal(2, GameManager.Instance.CurrentLevel);
+        Assert.True(log.Contains("mode2_level_3 _started"));
+        Assert.True(log.Contains("current kavel is 3"));
+        Assert.True(MenuWorld.Shown(grid.LoadingScreen));
+        w.Loop.RunFrames(4);
+        Assert.Equal("MyGamePlay", SceneManager.ActiveSceneName);
+        Assert.True(GameManager.Instance.isDesertMode);
+        Assert.NotEqual(GameManager.Modes.stuntMode, GameManager.Instance.modes);
+        Assert.Equal(1, log.Entries.Count(e => e.Message.StartsWith("Desert level 2 \"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_stunt_grid_records_its_level_as_numbered_and_loads_the_stunt_scene()
+    {
+        using var w = At(LevelSelectionScene.Name);
+        var grid = SceneObject.FindFirstOfType<VLK_LevelSelection>();
+        grid.type = VLK_LevelSelection.levelType.stunt;
+        grid.PlayLevel(3);
+        w.Loop.RunFrames(4);
+        Assert.Equal(3, GameManager.Instance.CurrentLevel);
+        Assert.Equal(GameManager.Modes.stuntMode, GameManager.Instance.modes);
+        Assert.Equal(Game.Level.VLK_GameController.StuntScene, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_player_screen_pages_shows_stats_and_sells_the_locked_bike_for_the_save_coins()
+    {
+        using var w = At(PlayerSelectionScene.Name, () => SaveData.Instance.Coins = 1000);
+        var s = SceneObject.FindFirstOfType<VLK_PlayerSelection>();
+        var ui = s.Selection_UI;
+        Assert.False(ui.PrevBtn.ActiveSelf);
+        Assert.True(ui.NextBtn.ActiveSelf);
+        Assert.Equal((0.7f, 0.6f, 0.65f), (ui.Speed_Bar.FillAmount, ui.Handling_Bar.FillAmount, ui.Acceleration_Bar.FillAmount));
+        Assert.True(s.Players[0].PlayerObject.ActiveSelf);
+
+        s.Next();
+        Assert.True(ui.PrevBtn.ActiveSelf);
+        Assert.False(ui.NextBtn.ActiveSelf);
+        Assert.False(s.Players[0].PlayerObject.ActiveSelf);
+        Assert.False(ui.PlayBtn.ActiveSelf);
+        Assert.Equal("Unlock it with 1000 coins", ui.InfoText.Text);
+        Assert.Equal("1000", UiKitCaption(ui.PurchaseButtonWithCoins));
+
+        Assert.True(ui.BuyButton.Click());
+        Assert.True(ui.PurchaseDialog.ActiveSelf);
+        Assert.True(ui.PurchaseButtonWithCoins.Click());
+        Assert.Equal(0, SaveData.Instance.Coins);
+        Assert.False(s.Players[1].Locked);
+        Assert.False(SaveData.Instance.Players.Single(p => p.Name == "Cactus Green").Lock);
+        Assert.True(ui.PlayBtn.ActiveSelf);
+
+        w.Restart(GameManager.ResetForTests);
+        SceneManager.LoadNow(PlayerSelectionScene.Name);
+        w.Loop.RunFrames(2);
+        Assert.False(SceneObject.FindFirstOfType<VLK_PlayerSelection>().Players[1].Locked);
+    }
+
+    [Fact]
+    public void Too_few_coins_buy_nothing_and_the_unlock_finds_the_saved_entry_by_name()
+    {
+        using var w = new MenuWorld(() =>
+        {
+            // the saved list in another order than the screen's
+            SaveData.Instance.Players = new() { new PlayerStats { Name = "Cactus Green", Lock = true }, new PlayerStats { Name = "Dune Red", Lock = false } };
+            SaveData.Instance.Coins = 999;
+        });
+        SceneManager.LoadNow(PlayerSelectionScene.Name);
+        w.Loop.RunFrames(2);
+        var s = SceneObject.FindFirstOfType<VLK_PlayerSelection>();
+        s.Next();
+        s.Selection_UI.BuyButton.Click();
+        Assert.True(s.Selection_UI.PurchaseButtonWithCoins.Click());
+        Assert.Equal(999, SaveData.Instance.Coins);
+        Assert.True(s.Players[1].Locked);
+        SaveData.Instance.Coins = 1500;
+        Assert.True(s.Selection_UI.PurchaseButtonWithCoins.Click());
+        Assert.Equal(500, SaveData.Instance.Coins);
+        Assert.Equal(new[] { false, false }, SaveData.Instance.Players.Select(p => p.Lock));
+    }
+
+    [Fact]
+    public void The_offer_wall_pays_a_thousand_save_coins_that_are_saved_at_once()
+    {
+        using var w = At(PlayerSelectionScene.Name);
+        var wall = SceneObject.FindFirstOfType<VLK_OfferWall>();
+        Assert.False(wall.OfferWall.ActiveSelf);
+        wall.OfferWall.SetActive(true);
+        wall.RewardedVideoCompleted();
+        Assert.False(wall.OfferWall.ActiveSelf);
+        Assert.True(GameManager.Instance.SessionAd);
+        Assert.Equal("1000", wall.totalCoins.Text);
+        w.Restart(GameManager.ResetForTests);
+        Assert.Equal(1000, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void Escape_goes_back_once_per_press_and_repeated_presses_start_one_load()
+    {
+        using var w = At(PlayerSelectionScene.Name);
+        using var log = Log.Capture();
+        w.Input.Press(Key.Escape);
+        w.Loop.RunFrames(3);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
+        w.Loop.RunFrames(3);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName); // held, not pressed again
+        w.Input.Release(Key.Escape);
+        w.Loop.RunFrames(1);
+
+        var menu = SceneObject.FindFirstOfType<VLK_MainMenu>();
+        Assert.False(menu.HelpScreen.ActiveSelf);
+        Assert.False(menu.ExitDialogue.ActiveSelf);
+        w.Tap(Key.Escape);
+        Assert.True(menu.ExitDialogue.ActiveSelf);
+        w.Tap(Key.Escape);
+        Assert.False(menu.ExitDialogue.ActiveSelf);
+
+        Press("PLAY button");
+        Press("PLAY button");
+        w.Loop.RunFrames(2);
+        Assert.Equal(PlayerSelectionScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(1, log.Entries.Count(e => e.Message.StartsWith("player_selection_started=", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Reset_leaves_fresh_progress()
+    {
+        using var w = At(MainMenuScene.Name, () => SaveData.Instance.TicTaleLevels = 5);
+        SceneObject.FindFirstOfType<VLK_MainMenu>().ResetSaveData();
+        Assert.Equal(1, SaveData.Instance.TicTaleLevels);
+        w.Restart();
+        Assert.Equal(1, SaveData.Instance.TicTaleLevels);
+    }
+
+    static string UiKitCaption(Button b) => b.Owner.GetComponentInChildren<Label>(includeInactive: true).Text;
+}
