@@ -21,21 +21,15 @@ public class CameraLead : Behaviour
     /// <summary>Seconds of travel shown ahead of the bike.</summary>
     public float leadTime = 0.55f;
     public float maxLead = 9.5f;
-    /// <summary>Extra distance per m/s of speed.</summary>
-    public float outPerSpeed = 0.45f;
-    /// <summary>Extra distance per metre above the ground.</summary>
-    public float outPerHeight = 0.5f;
-    public float maxOut = 10f;
+    public CameraPullOut pullOut = new();
     /// <summary>How much of the sink rate the camera drops ahead of a fall, in seconds.</summary>
     public float dropTime = 0.25f;
     public float maxDrop = 3.5f;
     /// <summary>Easing rate per second.</summary>
     public float easing = 1.6f;
-    public int groundMask = 1 << 0;
 
     [RunTime] public float lead;
     [RunTime] public float drop;
-    [RunTime] public float extraDistance;
 
     int facing = 1;
     Transform lastTarget;
@@ -60,21 +54,17 @@ public class CameraLead : Behaviour
 
         var v3 = body != null ? body.Velocity : Vector3.Zero;
         var v = new Vector2(v3.X, v3.Y);
-        float heightAbove = 0f;
         var p = target.Position;
-        if (Physics.Raycast(p, -Vector3.UnitY, out var hit, 60f, groundMask)) heightAbove = MathF.Max(0f, hit.Distance - 1f);
-
         // a bike rolling back slowly keeps the view ahead of it
         if (v.X > 1.5f) facing = 1;
         else if (v.X < -1.5f) facing = -1;
         float wantedLead = Mathx.Clamp(restLead * facing + v.X * leadTime, -maxLead, maxLead);
-        float wantedOut = MathF.Min(maxOut, v.Length() * outPerSpeed + heightAbove * outPerHeight);
         float wantedDrop = Mathx.Clamp(-v.Y * dropTime, 0f, maxDrop);
 
         float k = Mathx.Clamp01(easing * Clock.DeltaTime);
         lead = Mathx.Lerp(lead, wantedLead, k);
         drop = Mathx.Lerp(drop, wantedDrop, k);
-        extraDistance = Mathx.Lerp(extraDistance, wantedOut, k);
+        float extraDistance = pullOut.Step(p, v.Length(), 1f, Clock.DeltaTime);
 
         var back = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
         back.Y = 0;

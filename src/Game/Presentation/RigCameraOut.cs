@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.CameraRig;
-using Engine.Mathx;
-using Engine.Physics;
 using Engine.Scene;
 using Engine.Timing;
 
@@ -14,13 +12,7 @@ namespace Game.Presentation;
 public class RigCameraOut : Behaviour
 {
     public VirtualCamera cam;
-    public float outPerSpeed = 0.45f;
-    public float outPerHeight = 0.5f;
-    public float maxOut = 10f;
-    public float easing = 1.6f;
-    public int groundMask = 1 << 0;
-
-    [RunTime] public float extraDistance;
+    public CameraPullOut pullOut = new();
 
     Vector3 baseOffset;
     Vector3 lastPoint;
@@ -46,10 +38,7 @@ public class RigCameraOut : Behaviour
         }
         float speed = new Vector2(p.X - lastPoint.X, p.Y - lastPoint.Y).Length() / dt;
         lastPoint = p;
-        float height = 0f;
-        if (Physics.Raycast(p, -Vector3.UnitY, out var hit, 60f, groundMask)) height = MathF.Max(0f, hit.Distance - 2f);
-        float wanted = MathF.Min(maxOut, speed * outPerSpeed + height * outPerHeight);
-        extraDistance = Mathx.Lerp(extraDistance, wanted, Mathx.Clamp01(easing * dt));
-        cam.FollowOffset = baseOffset + new Vector3(0, 0, -extraDistance);
+        // the camera point rides about a metre over the bike
+        cam.FollowOffset = baseOffset + new Vector3(0, 0, -pullOut.Step(p, speed, 2f, dt));
     }
 }
