@@ -75,7 +75,7 @@ internal static class MenuRoute
             w.Loop.RunFrame();
             if (SceneManager.ActiveSceneName == scene) return w.Input.Time + FrameSeconds;
         }
-        throw new InvalidOperationException("the route never reached " + scene);
+        throw new InvalidOperationException($"the route never reached {scene} (in {SceneManager.ActiveSceneName} at {w.Input.Time:0.00} s, focus {Game.Presentation.Ui.UiNavigator.instance?.Current?.Owner?.Name}, modal {Game.Presentation.Ui.UiModal.Top?.Owner?.Name})");
     }
 
     internal static void Key(StringBuilder sb, double t, string key) =>
