@@ -26,17 +26,19 @@ public class FrameworkScreenTests
     }
 
     [Theory]
-    [InlineData(true, 3, new[] { true, true, true, false, false, false })]
-    [InlineData(true, 9, new[] { true, true, true, true, true, true })]
-    [InlineData(false, 1, new[] { true, true, true, true, true, true })]
-    public void The_desert_grid_opens_the_levels_reached_up_to_the_playable_ones(bool locked, int reached, bool[] open)
+    [InlineData(true, 3, 3)]
+    [InlineData(true, 9, 9)]
+    [InlineData(true, 40, 40)]
+    [InlineData(false, 1, 40)]
+    public void The_desert_grid_opens_the_levels_reached_up_to_the_playable_ones(bool locked, int reached, int openTiles)
     {
         using var w = new MenuWorld(() => SaveData.Instance.TicTaleLevels = reached);
         SceneManager.LoadNow(LevelSelectionScene.Name);
         var grid = SceneObject.FindFirstOfType<VLK_LevelSelection>();
         grid.Locked = locked;
         w.Loop.RunFrames(2);
-        Assert.Equal(open.Take(grid.Buttons.Count), grid.Buttons.Select(b => b.Interactable));
+        Assert.Equal(Game.Content.DesertCourses.Count, grid.Buttons.Count);
+        Assert.Equal(grid.Buttons.Select((b, i) => i < openTiles), grid.Buttons.Select(b => b.Interactable));
     }
 
     [Fact]
