@@ -42,15 +42,15 @@ public static class BikeMenuScene
         var vehicles = new MenuVehicle[MenuCatalogue.Bikes.Length];
         for (int i = 0; i < vehicles.Length; i++)
         {
-            var spec = MenuCatalogue.Bikes[i];
-            var model = ShowroomArt.BuildBike(bikes, spec.Name, spec.Look, out var body, out var rims);
+            var entry = MenuCatalogue.Bikes[i];
+            var model = ShowroomArt.BuildBike(bikes, entry.Name, entry.Look, out var body, out var rims);
             model.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f);
             PaintShop.Prime(i, body, rims);
             vehicles[i] = new MenuVehicle
             {
-                name = spec.Name, resourceName = "Bike" + (i + 1), vehicle = model, price = spec.Price, unlocked = i == 0,
+                name = entry.Name, resourceName = "Bike" + (i + 1), vehicle = model, price = entry.Price, unlocked = i == 0,
                 vehicleBody = body, VehicleRims = rims,
-                speed = spec.Speed, acceleration = spec.Acceleration, handling = spec.Handling, braking = spec.Braking,
+                speed = entry.Speed, acceleration = entry.Acceleration, handling = entry.Handling, braking = entry.Braking,
             };
         }
 
@@ -59,13 +59,13 @@ public static class BikeMenuScene
         var players = new MenuPlayers[MenuCatalogue.Riders.Length];
         for (int i = 0; i < players.Length; i++)
         {
-            var spec = MenuCatalogue.Riders[i];
-            var model = ShowroomArt.BuildRider(riders, spec.Name, spec.Look, out var suit);
+            var entry = MenuCatalogue.Riders[i];
+            var model = ShowroomArt.BuildRider(riders, entry.Name, entry.Look, out var suit);
             model.Transform.LocalPosition = new Vector3(5.6f + i, 0.1f, 0.2f);
             players[i] = new MenuPlayers
             {
-                name = spec.Name, resourceName = "Rider" + (i + 1), vehicle = model, price = spec.Price, unlocked = i == 0,
-                vehicleBody = suit, health = spec.Health, skill = spec.Skill, stunt = spec.Stunt,
+                name = entry.Name, resourceName = "Rider" + (i + 1), vehicle = model, price = entry.Price, unlocked = i == 0,
+                vehicleBody = suit, health = entry.Health, skill = entry.Skill, stunt = entry.Stunt,
             };
         }
 
