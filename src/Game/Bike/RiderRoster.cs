@@ -1,0 +1,41 @@
+#nullable enable
+namespace Game.Bike;
+
+/// <summary>
+/// The riders of the running scene, in the order of their index: every active <see cref="BikeRider"/>. The flows
+/// and the cameras ask here for "the player's bike" instead of searching the scene.
+/// </summary>
+public static class RiderRoster
+{
+    static readonly List<BikeRider> riders = new();
+
+    public static IReadOnlyList<BikeRider> All => riders;
+
+    /// <summary>The player's rider, or null when the scene has none (or it is gone).</summary>
+    public static BikeRider? Player
+    {
+        get
+        {
+            for (int i = 0; i < riders.Count; i++)
+                if (riders[i].isPlayer && !riders[i].IsDestroyed) return riders[i];
+            return null;
+        }
+    }
+
+    public static BikeRider? ByIndex(int index)
+    {
+        for (int i = 0; i < riders.Count; i++)
+            if (riders[i].index == index) return riders[i];
+        return null;
+    }
+
+    internal static void Add(BikeRider rider)
+    {
+        if (riders.Contains(rider)) return;
+        int at = riders.Count;
+        while (at > 0 && riders[at - 1].index > rider.index) at--;
+        riders.Insert(at, rider);
+    }
+
+    internal static void Remove(BikeRider rider) => riders.Remove(rider);
+}
