@@ -30,11 +30,11 @@ public class BikeControls : Behaviour
         btnaccelerate = btnbrake = btnleft = btnright = btnleftORright = false;
     }
 
-    /// <summary>Keeps the scene's bike; looks again (a walk of the whole scene) only once it is gone.</summary>
+    /// <summary>Keeps the player's bike; asks the scene's rider list again only once it is gone.</summary>
     public override void OnFrame()
     {
         if (Controller == null || Controller.IsDestroyed || Controller.Owner.IsDestroyed)
-            Controller = SceneObject.FindFirstOfType<Motorcycle_Controller_>();
+            Controller = RiderRoster.Player?.GetComponent<Motorcycle_Controller_>();
     }
 
     public void Race()

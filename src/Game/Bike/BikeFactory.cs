@@ -64,6 +64,7 @@ public static class BikeFactory
         root.Layer = moto;
         var mc = root.AddComponent<Motorcycle_Controller_>();
         Tune(mc);
+        mc.rider = root.AddComponent<BikeRider>();
 
         // the bike
         var body = Body(root, "Body", new Vector2(0, 0.80f), 0, 70f, moto);

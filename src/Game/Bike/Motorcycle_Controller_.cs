@@ -88,6 +88,9 @@ public class Motorcycle_Controller_ : Behaviour
     public float h;
     public bool callRespawnOnce;
 
+    /// <summary>Who rides the bike; its driver record mirrors the input flags every physics step.</summary>
+    public BikeRider rider;
+
     /// <summary>Stops the boost emitters two seconds after the latest boost step; one pending stop at a time.</summary>
     [RunTime] double boostStopAt;
     Routine boostStopper;
@@ -124,7 +127,8 @@ public class Motorcycle_Controller_ : Behaviour
         if (rearWheel != null) rearWheel.MaxAngularVelocity = _speed;
         if (frontWheel != null) frontWheel.MaxAngularVelocity = _speed;
 
-        if (!AI && body != null)
+        rider ??= GetComponent<BikeRider>();
+        if (IsPlayers && body != null)
         {
             var follow = SceneObject.FindFirstOfType<SmoothFollow>();
             if (follow != null) follow.target = body.Transform;
@@ -144,7 +148,8 @@ public class Motorcycle_Controller_ : Behaviour
         float dt = Clock.DeltaTime;
         if (isControllable)
         {
-            if (forMobile)
+            if (!IsPlayers) DriverInputs();
+            else if (forMobile)
             {
                 MobileInputs();
                 if (GamepadInUse()) KeyBoardInputs();
@@ -182,14 +187,14 @@ public class Motorcycle_Controller_ : Behaviour
         if (body == null) return;
         float z = body.Transform.EulerAngles.Z;
         if (z > 210f && z < 220f) flip = true;
-        if (z > 320f && flip && !AI)
+        if (z > 320f && flip && IsPlayers)
         {
             flip = false;
             GameManager.Instance.backFlips++;
             PlayFlipEffect(0);
             Log.Info("BackFlip");
         }
-        if (z < 30f && flip && !AI)
+        if (z < 30f && flip && IsPlayers)
         {
             flip = false;
             GameManager.Instance.frontFlips++;
@@ -253,9 +258,13 @@ public class Motorcycle_Controller_ : Behaviour
         if (rb != null) rb.Locks = BodyLocks.None;
     }
 
+    /// <summary>The player's bike drives the follow camera and counts flips; a computer rider's does neither.</summary>
+    bool IsPlayers => !AI && (rider == null || rider.isPlayer);
+
     public override void OnPhysicsStep()
     {
         float dt = Clock.DeltaTime;
+        if (IsPlayers) rider?.driver.Set(accelerate ? 1f : 0f, brake ? 1f : 0f, left ? -1f : right ? 1f : 0f, boost);
         if (isControllable)
         {
             if (accelerate)
@@ -395,6 +404,19 @@ public class Motorcycle_Controller_ : Behaviour
         if ((heldThroughRespawn & bit) == 0) return held;
         if (!held) heldThroughRespawn &= ~bit;
         return false;
+    }
+
+    /// <summary>A computer rider's bike takes its flags from the rider's driver record.</summary>
+    void DriverInputs()
+    {
+        var d = rider?.driver;
+        if (d == null) return;
+        accelerate = d.throttle > 0.5f;
+        brake = d.brake > 0.5f;
+        left = d.lean < -0.5f;
+        right = d.lean > 0.5f;
+        leftORright = left || right;
+        boost = d.boost;
     }
 
     public void KeyBoardInputs()

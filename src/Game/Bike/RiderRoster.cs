@@ -9,6 +9,9 @@ public static class RiderRoster
 {
     static readonly List<BikeRider> riders = new();
 
+    // a new loop is a new world: riders of a dropped one are not ours
+    static RiderRoster() => Engine.Scene.GameLoop.Created += _ => riders.Clear();
+
     public static IReadOnlyList<BikeRider> All => riders;
 
     /// <summary>The player's rider, or null when the scene has none (or it is gone).</summary>

@@ -78,8 +78,14 @@ public class KitBike : Behaviour
         }
     }
 
+    /// <summary>Flips go to the player's count only from the player's own bike.</summary>
+    bool IsPlayers => identity == null || identity.isPlayer;
+
+    [RunTime] Bike.BikeRider identity;
+
     public override void OnCreated()
     {
+        identity = GetComponent<Bike.BikeRider>();
         body ??= GetComponent<RigidBody>();
         rider ??= Owner.GetComponentInChildren<KitRiderAnimation>(true);
     }
@@ -211,7 +217,7 @@ public class KitBike : Behaviour
             airTurn += body.AngularVelocity.Z * dt;
             return;
         }
-        if (!wasGrounded && !crashed && activeControl)
+        if (!wasGrounded && !crashed && activeControl && IsPlayers)
         {
             int turns = (int)((MathF.Abs(airTurn) + 0.6f) / (2f * MathF.PI));
             if (turns > 0)

@@ -32,7 +32,8 @@ public class KitBikeCamera : Behaviour
 
     public override void OnStarted()
     {
-        if (bike == null || !bike.activeControl) return;
+        // the scene's cameras follow the player's bike only
+        if (bike == null || !bike.activeControl || GetComponent<Bike.BikeRider>() is { isPlayer: false }) return;
         cameraPoint = new SceneObject(Owner.Name + " CameraPoint");
         cameraPoint.Transform.Position = Wanted();
         RaceCameraManager.instance?.FollowPlayer(cameraPoint.Transform);

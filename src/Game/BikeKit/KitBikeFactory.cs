@@ -49,6 +49,8 @@ public static class KitBikeFactory
         var bike = root.AddComponent<KitBike>();
         bike.controlType = type;
         bike.body = rb;
+        // one record: what the rider asks is what the bike reads
+        root.AddComponent<BikeRider>().driver = bike.driver;
         root.AddComponent<KitPlayerInput>();
         var camera = root.AddComponent<KitBikeCamera>();
 

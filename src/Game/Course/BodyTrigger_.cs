@@ -6,6 +6,7 @@ using Engine.Scene;
 using Game.Bike;
 using Game.Core;
 using Game.Level;
+using Game.Level.Flow;
 using Game.Presentation;
 
 namespace Game.Course;
@@ -46,24 +47,32 @@ public class BodyTrigger_ : Behaviour
 
         if (other.CompareTag(FinishTag) && !MC.crash)
         {
-            ReachFinish();
+            ReachFinish(RideFlow.Report(MC.Owner, CourseVolume.Finish, other.Owner));
         }
         else if (other.Owner.Layer != IgnoredLayer)
         {
             Log.Info("Task " + other.Name);
-            if (!MC.crash) Crash();
+            if (!MC.crash) Crash(other, CourseVolume.Crash);
         }
 
-        if (other.CompareTag(DeadZoneArea.DeadZoneTag) && !MC.crash) Crash();
+        if (other.CompareTag(DeadZoneArea.DeadZoneTag) && !MC.crash) Crash(other, CourseVolume.DeadZone);
     }
 
-    void Crash()
+    void Crash(Collider other, CourseVolume volume)
     {
-        if (CrashHandling.Crash(MC, hitSC, engineSound, gameController, lifeCheck: !finish)) StartRoutine(RespawnDelay());
+        bool counts = RideFlow.Report(MC.Owner, volume, other.Owner);
+        if (CrashHandling.Crash(MC, hitSC, engineSound, gameController, lifeCheck: !finish, counts)) StartRoutine(RespawnDelay());
     }
 
-    void ReachFinish()
+    /// <summary>The bike stops at the finish; when the finish counts for its rider, the level's task is done.</summary>
+    void ReachFinish(bool counts)
     {
+        if (!counts)
+        {
+            MC.isControllable = false;
+            MC.finished = true;
+            return;
+        }
         finish = true;
         MC.isControllable = false;
         var root = MC.Owner;

@@ -50,16 +50,18 @@ internal static class CrashHandling
     }
 
     /// <summary>
-    /// The bike crashes and a life is gone. Unless <paramref name="lifeCheck"/> is false (the finish was already
+    /// The bike crashes and, when the crash counts for its rider (the player's), a life is gone. Unless <paramref name="lifeCheck"/> is false (the finish was already
     /// reached), the last life loses the level at once; true means lives are left and the caller starts the respawn.
     /// </summary>
     public static bool Crash(Motorcycle_Controller_ bike, SoundSource hitSC, SoundSource engineSound,
-        VLK_GameController controller, bool lifeCheck)
+        VLK_GameController controller, bool lifeCheck, bool counts = true)
     {
         bike.crash = true;
-        GameManager.Instance.isCrashed = true;
         hitSC?.Play();
         engineSound?.Stop();
+        // a computer rider's fall costs the level nothing
+        if (!counts) return false;
+        GameManager.Instance.isCrashed = true;
         if (controller == null) return false;
 
         controller.lifes -= 1;

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Game.Bike;
 using Game.Level;
+using Game.Level.Flow;
 
 namespace Game.Course;
 
@@ -32,7 +33,8 @@ public class DeadZoneArea : Behaviour
     public override void OnTriggerEntered(Collider other)
     {
         if (MC == null || other == null || !other.CompareTag(DeadZoneTag) || MC.crash) return;
-        if (CrashHandling.Crash(MC, hitSC, engineSound, gameController, lifeCheck: true)) StartRoutine(RespawnDelay());
+        bool counts = RideFlow.Report(MC.Owner, CourseVolume.DeadZone, other.Owner);
+        if (CrashHandling.Crash(MC, hitSC, engineSound, gameController, lifeCheck: true, counts)) StartRoutine(RespawnDelay());
     }
 
     /// <summary>Wait 3 seconds of game time, then ask the level controller for a new bike.</summary>

@@ -9,6 +9,7 @@ public class Stopper1 : Behaviour
 {
     public override void OnTriggerEntered(Collider other)
     {
-        if (other != null && other.Owner.Tag == "Player") Log.Info("In Stopper");
+        if (other == null || (other.Owner.Tag != "Player" && other.Owner.Tag != Bike.BikeRider.ComputerTag)) return;
+        if (Level.Flow.RideFlow.Report(other.Owner, Level.Flow.CourseVolume.Stopper, Owner)) Log.Info("In Stopper");
     }
 }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Bike;
 using Game.BikeKit;
 using Game.Core;
+using Game.Level.Flow;
 
 namespace Game.Course;
 
@@ -17,32 +19,47 @@ public class StuntModeHandler : Behaviour
     public float objectPush = 1f;
 
     readonly VolumeVisits visits = new();
+    [RunTime] BikeRider rider;
 
     public override void OnTriggerEntered(Collider other)
     {
         if (other == null || !visits.Enter(other)) return;
         var root = Root(Owner);
-        switch (other.Owner.Tag)
+        var volume = VolumeOf(other.Owner.Tag);
+        if (volume == null) return;
+        rider ??= BikeRider.Of(Owner);
+        bool counts = RideFlow.Report(rider, volume.Value, other.Owner);
+        switch (volume.Value)
         {
-            case "FinishPoint":
+            case CourseVolume.Finish:
                 var body = root.GetComponent<RigidBody>();
                 if (body != null) body.Drag = 5f;
+                if (!counts) break;
                 GameManager.Instance.TaskComplete();
                 Log.Info("collision ");
                 break;
-            case "GameFail":
-                GameManager.Instance.GameLoose(0);
+            case CourseVolume.Fail:
+                if (counts) GameManager.Instance.GameLoose(0);
                 break;
-            case "ReviveCol":
+            case CourseVolume.Revive:
                 var bike = root.GetComponent<KitBike>();
                 if (bike != null && bike.reviveCount == 1) bike.ResetBike();
                 break;
-            case "Object":
+            case CourseVolume.Object:
                 var rb = other.AttachedBody;
                 if (rb != null) rb.AddForce(new Vector3(Travel(root), 0f) * objectPush, ForceMode.Impulse);
                 break;
         }
     }
+
+    static CourseVolume? VolumeOf(string tag) => tag switch
+    {
+        "FinishPoint" => CourseVolume.Finish,
+        "GameFail" => CourseVolume.Fail,
+        "ReviveCol" => CourseVolume.Revive,
+        "Object" => CourseVolume.Object,
+        _ => null,
+    };
 
     public override void OnTriggerExited(Collider other) => visits.Exit(other);
 

@@ -9,6 +9,7 @@ using Engine.Timing;
 using Game.Bike;
 using Game.Core;
 using Game.Level;
+using Game.Level.Flow;
 using Game.Presentation;
 
 namespace Game.Course;
@@ -69,9 +70,11 @@ public class TriggerManager : Behaviour, IResettablePatch
 
     public override void OnTriggerEntered(Collider other)
     {
-        if (other == null || !other.CompareTag(Tags.playerTag)) return;
+        if (!IsBikePart(other)) return;
         // the bike's wheels, body and rider each report: the bike comes in once
         if (!presence.Enter(other, out var visitor)) return;
+        var volume = patchType == PatchType.CheckPoint ? CourseVolume.Checkpoint : CourseVolume.Patch;
+        if (!RideFlow.Report(visitor, volume, Owner)) return;
         if (isAction || GM.isCrashed) return;
         isAction = true;
 
@@ -96,10 +99,14 @@ public class TriggerManager : Behaviour, IResettablePatch
 
     public override void OnTriggerExited(Collider other)
     {
-        if (other == null || !other.CompareTag(Tags.playerTag)) return;
+        if (!IsBikePart(other)) return;
         // see-through until the bike's last collider has left
         if (presence.Exit(other) && patchType == PatchType.Transparent) Sequence(ResetContainers());
     }
+
+    /// <summary>A collider of a rider's bike: the player's objects, or a computer rider's.</summary>
+    static bool IsBikePart(Collider other) =>
+        other != null && (other.CompareTag(Tags.playerTag) || other.CompareTag(BikeRider.ComputerTag));
 
     /// <summary>The bike itself, one metre up: its root's place, whichever of its parts touched first.</summary>
     void RecordCheckPoint(SceneObject bike)

@@ -8,9 +8,11 @@ using Engine.Mathx;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Timing;
+using Game.Bike;
 using Game.BikeKit;
 using Game.Core;
 using Game.Level;
+using Game.Level.Flow;
 using Game.Presentation;
 using Game.Racing;
 
@@ -34,6 +36,7 @@ public class collisionEnter : Behaviour
     public SceneObject CoinsAnim;
 
     [RunTime] KitBike bike;
+    [RunTime] BikeRider rider;
     readonly VolumeVisits visits = new();
     Routine track1End;
 
@@ -64,15 +67,23 @@ public class collisionEnter : Behaviour
         if (other == null || !visits.Enter(other)) return;
         var o = other.Owner;
         string tag = o.Tag;
+        var volume = VolumeOf(tag);
+        if (volume == null) return;
+        // the flow says whether this rider's entry means something here; the bike's own handling goes on regardless
+        rider ??= BikeRider.Of(Owner);
+        bool counts = RideFlow.Report(rider, volume.Value, o);
         var gpm = GamePlayManager.instance;
 
         if (tag == "Stopper" && speed > 50f)
         {
             if (myBody != null) myBody.Drag = 0.8f;
-            SetActive(gpm?.sharpTurntext, true);
-            Log.Info("In Stopper");
+            if (counts)
+            {
+                SetActive(gpm?.sharpTurntext, true);
+                Log.Info("In Stopper");
+            }
         }
-        if (tag == "jumpAnim")
+        if (tag == "jumpAnim" && counts)
         {
             var grand = o.Parent?.Parent;
             if (grand == null || grand.Transform.ChildCount == 0) Log.Warning("jumpAnim volume '" + o.Name + "' has no grandparent with children; nothing animated.");
@@ -84,12 +95,13 @@ public class collisionEnter : Behaviour
             }
         }
         if (tag == "Stopper" && speed < 50f && myBody != null) myBody.Drag = 0f;
+        if (!counts && volume != CourseVolume.FinishLine && volume != CourseVolume.BeforeFinish) return;
         if (tag == "Track1jump") Track1Jump(o);
         if (tag == "Track2jump" && speed > 50f) LateJump(o, gpm?.track2jump);
         if (tag == "Track3jump" && speed > 50f) LateJump(o, gpm?.track3jump);
         if (tag == "beforeFinish")
         {
-            if (particles != null)
+            if (counts && particles != null)
                 for (int i = 0; i < particles.Transform.ChildCount; i++) particles.Transform.GetChild(i).Owner.SetActive(true);
             StartRoutine(WinAnimation(2f));
         }
@@ -97,11 +109,24 @@ public class collisionEnter : Behaviour
         if (tag == "Coins") TakeCoin(o);
     }
 
+    /// <summary>What a tagged volume is to the flow; null for a tag this handler does not answer.</summary>
+    static CourseVolume? VolumeOf(string tag) => tag switch
+    {
+        "Stopper" => CourseVolume.Stopper,
+        "jumpAnim" or "Track1jump" or "Track2jump" or "Track3jump" => CourseVolume.Jump,
+        "beforeFinish" => CourseVolume.BeforeFinish,
+        "Finish" => CourseVolume.FinishLine,
+        "Coins" => CourseVolume.Coin,
+        _ => null,
+    };
+
     public override void OnTriggerExited(Collider other)
     {
         if (other == null || !visits.Exit(other)) return;
         if (other.Owner.Tag != "Stopper") return;
         if (myBody != null) myBody.Drag = 0f;
+        rider ??= BikeRider.Of(Owner);
+        if (rider != null && !rider.isPlayer) return;
         SetActive(GamePlayManager.instance?.sharpTurntext, false);
         Log.Info("Out Stopper");
     }

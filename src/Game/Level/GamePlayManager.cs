@@ -51,7 +51,7 @@ public class GamePlayManager : Behaviour
 
         startingPropes = SceneObject.FindAllWithTag(PropeTag);
 
-        if (CurrentPlayerLookAtCamera == null) CurrentPlayerLookAtCamera = SceneObject.FindWithTag(Tags.playerTag);
+        if (CurrentPlayerLookAtCamera == null) CurrentPlayerLookAtCamera = Bike.RiderRoster.Player?.Owner ?? SceneObject.FindWithTag(Tags.playerTag);
 
         IntroPiece(gamecontroller != null ? gamecontroller.currentLevel : 0)?.SetActive(true);
     }

@@ -43,7 +43,8 @@ public class TutorialScript : Behaviour
 
     public override void OnTriggerEntered(Collider other)
     {
-        if (!presence.Enter(other, out var visitor) || visitor.Tag != "Player") return;
+        if (!presence.Enter(other, out var visitor) || (visitor.Tag != "Player" && visitor.Tag != Bike.BikeRider.ComputerTag)) return;
+        if (!Level.Flow.RideFlow.Report(visitor, Level.Flow.CourseVolume.Tutorial, Owner)) return;
         if (tut == tutorial.brake)
         {
             TimeScaleArbiter.Freeze(Freeze);

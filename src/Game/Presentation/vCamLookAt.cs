@@ -4,14 +4,14 @@ using Game.Core;
 
 namespace Game.Presentation;
 
-/// <summary>Aims the virtual camera on its object at the player (the first object tagged "Player" unless set).</summary>
+/// <summary>Aims the virtual camera on its object at the player's bike (or the first object tagged "Player") unless set.</summary>
 public class vCamLookAt : Behaviour
 {
     public SceneObject lookAtTarget;
 
     public override void OnStarted()
     {
-        if (lookAtTarget == null) lookAtTarget = SceneObject.FindWithTag(Tags.playerTag);
+        if (lookAtTarget == null) lookAtTarget = Bike.RiderRoster.Player?.Owner ?? SceneObject.FindWithTag(Tags.playerTag);
         var cam = GetComponent<VirtualCamera>();
         if (cam != null && lookAtTarget != null) cam.LookAt = lookAtTarget.Transform;
     }

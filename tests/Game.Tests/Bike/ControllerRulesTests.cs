@@ -29,6 +29,7 @@ public class ControllerRulesTests
             Body = Part(root, "Body");
             Wheel = Part(root, "RearWheel");
             Bike = root.AddComponent<Motorcycle_Controller_>();
+            root.AddComponent<BikeRider>();
             Bike.body = Body;
             Bike.rearWheel = Wheel;
             Bike.layerMask = 1;

@@ -55,7 +55,7 @@ public class RideRecord : Behaviour
     /// <summary>The level is known once the controller has spawned the bike.</summary>
     void Begin()
     {
-        mode = controller.IsDesertLevel ? "desert" : controller.IsStuntLevel ? "stunt" : "track";
+        mode = controller.Rules?.Mode ?? "track";
         level = controller.currentLevel;
         bestTime = BestTimes.Get(mode, level);
         if (GhostEnabled) ghost = GhostRide.Read(GhostRide.PathFor(mode, level));
@@ -66,12 +66,14 @@ public class RideRecord : Behaviour
     Motorcycle_Controller_ desertBike;
     KitBike kitBike;
 
-    /// <summary>The player's bike: the level controller's in a desert level, the stunt handler's in a stunt level.</summary>
+    /// <summary>The player's bike: the player's rider in the scene's rider list, else the bike the level spawned.</summary>
     public SceneObject Player
     {
         get
         {
             if (controller == null) return null;
+            var rider = RiderRoster.Player;
+            if (rider != null && !rider.Owner.IsDestroyed) return rider.Owner;
             var p = controller.tempPlayer;
             if (p != null && !p.IsDestroyed) return p;
             if (controller.IsStuntLevel)

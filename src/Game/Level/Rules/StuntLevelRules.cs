@@ -1,0 +1,31 @@
+#nullable enable
+using Game.Core;
+
+namespace Game.Level.Rules;
+
+/// <summary>Stunt levels: the level table of the scene, objectives and timer; a win opens the next stunt level.</summary>
+public sealed class StuntLevelRules : LevelRules
+{
+    public override string Mode => "stunt";
+
+    public override void OnCreated(VLK_GameController level)
+    {
+        var gm = GameManager.Instance;
+        level.currentLevel = gm.CurrentLevel;
+        level.currentPlayer = gm.CurrentPlayer;
+        level.InitializeLevel();
+        level.ActivateLevel();
+        level.LevelSpecificDecisions();
+    }
+
+    public override void UpdateLevel(VLK_GameController level, SaveData save)
+    {
+        // winning level N opens the grid up to N + 1; a replay of an early level opens nothing new, and the tutorial
+        // (after the last level) opens nothing
+        int won = level.currentLevel;
+        if (won <= VLK_GameController.FinalLevel && save.bikeStuntLevels < won + 1) save.bikeStuntLevels = won + 1;
+        VLK_SaveLoad.SaveProgress();
+    }
+
+    public override string NextLevelScene(VLK_GameController level, SaveData save) => VLK_GameController.StuntScene;
+}
