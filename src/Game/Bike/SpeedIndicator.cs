@@ -4,7 +4,7 @@ using Game.BikeKit;
 
 namespace Game.Bike;
 
-/// <summary>Shows the stunt bike's speed in km/h on its own text.</summary>
+/// <summary>Shows the stunt bike's speed in km/h on its own text: the bike it sits on, or the player's.</summary>
 public class SpeedIndicator : Behaviour
 {
     public const string Unit = " \n<size=200>kmph</size>";
@@ -14,14 +14,19 @@ public class SpeedIndicator : Behaviour
 
     static readonly string[] texts = new string[400];
 
+    /// <summary>On a bike, that bike; on the scene's HUD, the player's bike (looked up again when it changes).</summary>
+    bool onHud;
+
     public override void OnStarted()
     {
         bikeScript = Owner.GetComponentInParent<KitBike>();
+        onHud = bikeScript == null;
         textComponent = GetComponent<Label>();
     }
 
     public override void OnFrame()
     {
+        if (onHud && (bikeScript == null || bikeScript.IsDestroyed)) bikeScript = RiderRoster.Player?.GetComponent<KitBike>();
         if (bikeScript == null || bikeScript.IsDestroyed || textComponent == null) return;
         textComponent.Text = Text(bikeScript.speed);
     }

@@ -24,6 +24,7 @@ public class stuntModeBikeHandler : Behaviour
         }
         var at = bikePos != null ? bikePos.Transform : Transform;
         gb = SceneObject.Copy(bikes[index], at.Position, at.Rotation);
+        gb.GetComponent<BikeRider>()?.Assign(0, true);
         if (!gb.ActiveSelf) gb.SetActive(true);
         var bike = gb.GetComponent<KitBike>();
         if (bike == null) return;

@@ -11,8 +11,8 @@ public static class GameScenarios
 {
     public static void RegisterAll()
     {
-        for (int level = 0; level < DesertCourses.Count; level++) Scenarios.Add(DesertScenario.For(level));
-        for (int level = 0; level <= StuntCourses.Count; level++) Scenarios.Add(StuntScenario.For(level));
+        for (int level = 0; level < DesertCourses.Count; level++) Scenarios.Add(RideScenario.Desert(level));
+        for (int level = 0; level <= StuntCourses.Count; level++) Scenarios.Add(RideScenario.Stunt(level));
         Scenarios.Add(new Scenario(PhysicsDeterminismScene.Name, PhysicsDeterminismScene.Build) { Frames = 600, Golden = true });
         Scenarios.Add(new Scenario(PhysicsPileScene.Name, PhysicsPileScene.Build) { Frames = 300 });
         Scenarios.Add(new Scenario(LevelFixtureScene.Name, LevelFixtureScene.Build) { Frames = 300 });

@@ -16,12 +16,14 @@ public class DressingTests
     public void The_speed_shows_truncated_with_its_unit(float speed, string text) => Assert.Equal(text, SpeedIndicator.Text(speed));
 
     [Fact]
-    public void The_speed_readout_follows_its_bike()
+    public void The_scene_s_one_speed_readout_follows_the_player_s_bike()
     {
         using var ride = StuntRide.Level(1, new Engine.Input.InputScript().Down(0, "throttle"));
         ride.Seconds(2);
-        var label = ride.Bike.Owner.GetComponentInChildren<SpeedIndicator>().textComponent;
-        Assert.Equal(SpeedIndicator.Text(ride.Bike.speed), label.Text);
+        Assert.Null(ride.Bike.Owner.GetComponentInChildren<SpeedIndicator>(true));
+        var readout = Assert.Single(SceneObject.FindAllOfType<SpeedIndicator>());
+        Assert.True(ride.Bike.speed > 10f);
+        Assert.Equal(SpeedIndicator.Text(ride.Bike.speed), readout.textComponent.Text);
     }
 
     [Theory]

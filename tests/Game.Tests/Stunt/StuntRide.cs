@@ -24,11 +24,12 @@ public sealed class StuntRide : IDisposable
     public readonly LogCapture Log;
     public readonly HeadlessRun Run;
 
-    StuntRide(int level, InputScript script, StuntCourse course, Action before)
+    StuntRide(int level, InputScript script, StuntCourse course, Action before, int computerRiders = 0)
     {
         Log = Engine.Diagnostics.Log.Capture();
         Run = new HeadlessRun(new HeadlessSettings { Input = script });
         StuntGamePlayScene.CourseOverride = course;
+        StuntGamePlayScene.ComputerRiders = computerRiders;
         GameScenes.RegisterAll();
         string scene = StuntPlayMode.SetUp(level);
         before?.Invoke();
@@ -40,7 +41,8 @@ public sealed class StuntRide : IDisposable
     public static StuntRide Level(int level, InputScript script = null, Action before = null) => new(level, script, null, before);
 
     /// <summary>Stunt level 1 on a course of a test's making.</summary>
-    public static StuntRide On(string courseText, InputScript script = null) => new(1, script, StuntCourse.Parse(courseText, "test"), null);
+    public static StuntRide On(string courseText, InputScript script = null, int computerRiders = 0) =>
+        new(1, script, StuntCourse.Parse(courseText, "test"), null, computerRiders);
 
     public GameLoop Loop => Run.Loop;
 
@@ -64,6 +66,7 @@ public sealed class StuntRide : IDisposable
     public void Dispose()
     {
         StuntGamePlayScene.CourseOverride = null;
+        StuntGamePlayScene.ComputerRiders = 0;
         Run.Dispose();
         Log.Dispose();
         Data.Dispose();
