@@ -220,7 +220,7 @@ public class Motorcycle_Controller_ : Behaviour
 
     void Crash()
     {
-        if (!AI && is2D)
+        if (IsPlayers && is2D)
         {
             var follower = Camera.Main != null ? Camera.Main.GetComponent<CameraFollow2D>() : null;
             if (follower != null && leftHand != null) follower.target = leftHand.Transform;
@@ -230,7 +230,7 @@ public class Motorcycle_Controller_ : Behaviour
         DestroyJoint(leftFoot);
         DestroyJoint(rightFoot);
         DestroyJoint(hips);
-        if (!AI)
+        if (IsPlayers)
         {
             int moto = Layers.NameToLayer(BikeLayers.Motorcycle);
             int ragdoll = Layers.NameToLayer(BikeLayers.Ragdoll);
@@ -321,12 +321,13 @@ public class Motorcycle_Controller_ : Behaviour
     void AirTimeProbe(float dt)
     {
         if (rearWheel == null) return;
-        var display = gameController != null ? gameController.Game_Elements?.airTimeCanvas : null;
+        // a computer rider's air time is its own: no reward, no display
+        var display = IsPlayers && gameController != null ? gameController.Game_Elements?.airTimeCanvas : null;
         if (Physics.Raycast(rearWheel.Transform.Position, -Vector3.UnitY, out outhit, AirProbeLength, layerMask))
         {
             if (airTime > 1f)
             {
-                GameManager.Instance.airTimeReward += (int)airTime * 5;
+                if (IsPlayers) GameManager.Instance.airTimeReward += (int)airTime * 5;
                 airTime = 0;
             }
             if (display != null && display.ActiveSelf) display.SetActive(false);
@@ -336,7 +337,7 @@ public class Motorcycle_Controller_ : Behaviour
             if (airTime > 1f)
             {
                 if (display != null && !display.ActiveSelf) display.SetActive(true);
-                var text = gameController != null ? gameController.Game_Elements?.inGameAirTime : null;
+                var text = display != null ? gameController.Game_Elements?.inGameAirTime : null;
                 if (text != null) text.Text = AirTimeText((int)airTime);
             }
             airTime += dt;
