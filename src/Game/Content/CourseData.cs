@@ -17,6 +17,15 @@ public sealed class CourseData
     /// <summary>Placed pieces (patches, checkpoints, movers, water…), in file order.</summary>
     public readonly List<CoursePiece> Pieces = new();
 
+    /// <summary>Every top-level line read, in file order, ground and header lines included: what the writer writes.</summary>
+    public readonly List<CoursePiece> Lines = new();
+
+    /// <summary>The line that began each ground line, the gap or pit of each dead zone, the line of each prop (null for a stand-in).</summary>
+    public readonly List<CoursePiece> GroundSources = new(), DeadZoneSources = new(), PropSources = new();
+
+    /// <summary>The finish and spawn lines; null where the loader placed them.</summary>
+    public CoursePiece FinishSource, SpawnSource;
+
     /// <summary>Every fault found while reading, as logged ("Course SOURCE line N: …"); empty for a clean file.</summary>
     public readonly List<string> Problems = new();
 

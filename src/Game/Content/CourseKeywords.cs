@@ -4,8 +4,9 @@ using Engine.Diagnostics;
 namespace Game.Content;
 
 /// <summary>
-/// The keywords of the course format beyond the ground walk. The game's own keyword classes are found at first use;
-/// others can be added with <see cref="Register"/>. A keyword added later replaces one of the same name.
+/// The keywords of the course format, the ground walk and the header lines included. The game's own keyword classes
+/// are found at first use; others can be added with <see cref="Register"/>. A keyword added later replaces one of the
+/// same name.
 /// </summary>
 public static class CourseKeywords
 {

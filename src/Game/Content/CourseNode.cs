@@ -19,6 +19,9 @@ public sealed class CourseNode
     /// <summary>Where the ground walk had got to when this line was read (for positions written as ~DX).</summary>
     public Vector2 Cursor;
 
+    /// <summary>Set when an x position on this line was written ~D: the walk's x it was counted from.</summary>
+    public float? XFrom;
+
     /// <summary>Splits one line; false when it holds nothing (blank or a comment).</summary>
     public static bool TryRead(string raw, int line, out CourseNode node)
     {

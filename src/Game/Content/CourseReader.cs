@@ -90,6 +90,7 @@ public sealed class CourseReader
         string a = node.Args[index];
         if (a.StartsWith('~'))
         {
+            node.XFrom = node.Cursor.X;
             if (a.Length == 1) { x = node.Cursor.X; return true; }
             if (!Number(node, a[1..], out float d)) return false;
             x = node.Cursor.X + d;
@@ -113,12 +114,25 @@ public sealed class CourseReader
         return false;
     }
 
+    /// <summary>A length that must be above 0; false (reported) otherwise.</summary>
+    public bool Positive(CourseNode node, float value)
+    {
+        if (value > 0) return true;
+        Problem(node, $"'{node.Text}' needs a length above 0, skipped");
+        return false;
+    }
+
     /// <summary>Parses every child line of a block through the keyword registry, in order; faulty ones are left out.</summary>
     public void Children(CourseNode node, CoursePiece into)
     {
         foreach (var child in node.Children)
         {
             var piece = Piece(child);
+            if (piece is WalkPiece)
+            {
+                Problem(child, $"'{child.Keyword}' lays ground or sets the course and cannot stand in a block, skipped");
+                continue;
+            }
             if (piece != null) into.Children.Add(piece);
         }
     }
@@ -135,6 +149,7 @@ public sealed class CourseReader
         if (piece == null) return null;
         piece.Keyword = node.Keyword;
         piece.Line = node.Line;
+        piece.XFrom = node.XFrom;
         return piece;
     }
 

@@ -19,7 +19,7 @@ public sealed class StuntCourse
     static StuntCourse From(CourseData course)
     {
         var s = new StuntCourse { Course = course };
-        foreach (var p in course.Pieces)
+        foreach (var p in course.Lines)
             if (p is LevelClockKeyword.LevelClock clock)
             {
                 s.Minutes = clock.Minutes;

@@ -48,9 +48,11 @@ public static class StuntCourseBuilder
         }
         var finish = course.Finish;
         float groundAtFinish = course.GroundHeightAt(finish.Centre.X) ?? finish.Centre.Y;
+        int before = root.Transform.ChildCount;
         Pieces.StuntKit.Volume(root, "Finish", "Finish", finish.Centre.X + 2.5f, groundAtFinish - 1f, 1f, 12f);
         Pieces.StuntKit.Volume(root, "BeforeFinish", "beforeFinish", finish.Centre.X - 10f, groundAtFinish - 1f, 1f, 12f);
         var fireworks = Fireworks(root, finish.Centre.X, groundAtFinish);
+        CourseSource.MarkNew(root, before, course.FinishSource);
         if (built.FinishPoint != null) built.FinishPoint.GetComponent<FinishPoint>().sparklesParticles = Children(fireworks);
 
         return new Built { Root = root, SpawnPoint = built.SpawnPoint, FinishPoint = built.FinishPoint, Fireworks = fireworks };

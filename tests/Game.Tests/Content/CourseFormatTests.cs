@@ -132,6 +132,8 @@ public class CourseFormatTests
 
         public CoursePiece Parse(CourseNode node, CourseReader reader) =>
             reader.X(node, 0, out float x) ? new Kicker { Position = new Vector2(x, 1) } : null;
+
+        public void Write(CoursePiece piece, CourseWriter writer) => writer.X(piece);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Game.Content;
 using Game.Scenes;
 using Game.Tests.Core;
 
@@ -15,6 +16,7 @@ public class ScenarioTests
         return d;
     }
 
+    // every course file is ridden as the course writer writes it, so the stored hashes also prove the writer keeps each course
     static ScenarioResult Run(string name, bool libraryBroadPhase = false)
     {
         GameScenes.RegisterAll();
@@ -26,7 +28,15 @@ public class ScenarioTests
             Screen = (1280, 720),
             LibraryBroadPhase = libraryBroadPhase,
         });
-        return run.Run(scenario);
+        CourseLoader.ThroughWriter = true;
+        try
+        {
+            return run.Run(scenario);
+        }
+        finally
+        {
+            CourseLoader.ThroughWriter = false;
+        }
     }
 
     [Theory]

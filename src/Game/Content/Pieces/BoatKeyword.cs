@@ -26,7 +26,7 @@ public sealed class BoatKeyword : ICourseKeyword
             var boat = o.AddComponent<BoatManager>();
             boat._Target = hull;
             foreach (var c in Children)
-                boat._WayPoint.Add(c.Build(context, o).Transform);
+                boat._WayPoint.Add(c.BuildWithSource(context, o).Transform);
             return o;
         }
     }
@@ -40,5 +40,11 @@ public sealed class BoatKeyword : ICourseKeyword
         reader.Children(node, b);
         if (b.Children.Count == 0) reader.Problem(node, "a boat without points stays where it is");
         return b;
+    }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var b = (Boat)piece;
+        writer.X(b).Number(b.Position.Y).Named("z", b.Z, 6f);
     }
 }

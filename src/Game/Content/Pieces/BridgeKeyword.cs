@@ -65,4 +65,11 @@ public sealed class BridgeKeyword : ICourseKeyword
         b.Position = new Vector2(x, node.Cursor.Y);
         return b;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var b = (Bridge)piece;
+        writer.X(b).Number(b.Length).Named("planks", b.Planks, 6f).Named("at", b.At, 20f).Named("time", b.Time, 0.5f)
+            .Named("kind", b.Blast ? "blast" : "appear", "appear");
+    }
 }

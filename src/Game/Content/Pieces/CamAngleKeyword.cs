@@ -32,4 +32,10 @@ public sealed class CamAngleKeyword : ICourseKeyword
         c.Position = new Vector2(x, node.Cursor.Y);
         return c;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var c = (CamAngle)piece;
+        writer.X(c).Named("w", c.Width, 3f).Named("height", c.Height, 0f).Named("dis", c.Distance, 0f);
+    }
 }

@@ -35,4 +35,6 @@ public sealed class CheckpointKeyword : ICourseKeyword
         if (!reader.X(node, 0, out float x) || !reader.Named(node, "time", 0.25f, out float time)) return null;
         return new CheckPoint { Position = new Vector2(x, node.Cursor.Y), Time = time };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer) => writer.X(piece).Named("time", ((CheckPoint)piece).Time, 0.25f);
 }

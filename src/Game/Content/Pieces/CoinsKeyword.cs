@@ -51,4 +51,10 @@ public sealed class CoinsKeyword : ICourseKeyword
             || !reader.OptionalFloat(node, 2, 1.5f, out float gap) || !reader.OptionalFloat(node, 3, 1.2f, out float up)) return null;
         return new Coins { Position = new Vector2(x, node.Cursor.Y), Count = Math.Clamp((int)n, 1, 100), Gap = gap, Up = up };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var c = (Coins)piece;
+        writer.X(c).Number(c.Count).Optional((c.Gap, 1.5f), (c.Up, 1.2f));
+    }
 }

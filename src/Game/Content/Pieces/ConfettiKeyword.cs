@@ -38,4 +38,6 @@ public sealed class ConfettiKeyword : ICourseKeyword
 
     public CoursePiece Parse(CourseNode node, CourseReader reader) =>
         reader.X(node, 0, out float x) ? new Confetti { Position = new Vector2(x, node.Cursor.Y) } : null;
+
+    public void Write(CoursePiece piece, CourseWriter writer) => writer.X(piece);
 }

@@ -50,4 +50,6 @@ public sealed class CrateKeyword : ICourseKeyword
         if (!reader.X(node, 0, out float x) || !reader.OptionalFloat(node, 1, 1f, out float n)) return null;
         return new Crates { Position = new Vector2(x, node.Cursor.Y), Count = Math.Clamp((int)n, 1, 20) };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer) => writer.X(piece).Optional((((Crates)piece).Count, 1f));
 }

@@ -38,4 +38,10 @@ public sealed class FailKeyword : ICourseKeyword
             || !reader.OptionalFloat(node, 2, 0f, out float up) || !reader.OptionalFloat(node, 3, 2f, out float h)) return null;
         return new Fail { Position = new Vector2(x, node.Cursor.Y), Width = MathF.Max(0.5f, w), Up = MathF.Max(0f, up), Height = MathF.Max(0.5f, h) };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var f = (Fail)piece;
+        writer.X(f).Number(f.Width).Optional((f.Up, 0f), (f.Height, 2f));
+    }
 }

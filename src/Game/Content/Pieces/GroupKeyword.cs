@@ -32,4 +32,11 @@ public sealed class GroupKeyword : ICourseKeyword
         reader.Children(node, g);
         return g;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var g = (Group)piece;
+        if (!CourseWriter.Same(g.Position.X, 0) || !CourseWriter.Same(g.Position.Y, 0)) writer.Number(g.Position.X).Number(g.Position.Y);
+        writer.Flag("hidden", g.Hidden);
+    }
 }

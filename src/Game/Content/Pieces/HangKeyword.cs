@@ -50,4 +50,10 @@ public sealed class HangKeyword : ICourseKeyword
         h.Size = new Vector2(v[2], v[3]);
         return h;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var h = (Hang)piece;
+        writer.X(h).Number(h.Position.Y).Number(h.Size.X).Number(h.Size.Y).Named("rope", h.Rope, 2f).Named("mass", h.Mass, 40f);
+    }
 }

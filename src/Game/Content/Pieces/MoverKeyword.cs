@@ -58,4 +58,15 @@ public sealed class MoverKeyword : ICourseKeyword
         reader.Problem(node, $"{name}={text} is not one of {string.Join(", ", Enum.GetNames<T>())}");
         return false;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var m = (Mover)piece;
+        writer.X(m).Number(m.Position.Y).Number(m.Size.X).Number(m.Size.Y)
+            .Named("by", m.By, Vector2.Zero).Named("time", m.Time, 2f).Named("delay", m.Delay, 0f).Named("random", m.Random, Vector2.Zero)
+            .Named("look", m.Look, "steel")
+            .Named("ease", m.Ease.ToString(), nameof(MovementProperties.EaseType.linear))
+            .Named("loop", m.Loop.ToString(), nameof(MovementProperties.LoopType.pingPong))
+            .Flag("auto", m.Auto);
+    }
 }

@@ -37,4 +37,10 @@ public sealed class OverhangKeyword : ICourseKeyword
         o.Position = new Vector2(x, node.Cursor.Y);
         return o;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var o = (Overhang)piece;
+        writer.X(o).Number(o.Length).Named("h", o.Height, 5f).Named("thick", o.Thickness, 2f);
+    }
 }

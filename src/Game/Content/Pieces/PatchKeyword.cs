@@ -79,4 +79,13 @@ public sealed class PatchKeyword : ICourseKeyword
         PatchType.PhysicsEffects => "release",
         _ => null,
     };
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var p = (Patch)piece;
+        writer.Word(p.Kind.ToString().ToLowerInvariant()).X(p).Optional((p.Rise, 0f))
+            .Named("w", p.Size.X, 6f).Named("h", p.Size.Y, 6f).Named("time", p.Time, 0.2f)
+            .Named("height", p.Height, 0f).Named("dis", p.Distance, 0f).Named("sound", p.Sound, DefaultSound(p.Kind))
+            .Flag("hidemesh", p.HideMesh);
+    }
 }

@@ -26,4 +26,7 @@ public sealed class PointKeyword : ICourseKeyword
         if (!reader.Floats(node, 0, v) || !reader.OptionalFloat(node, 2, 0f, out float z)) return null;
         return new Point { Position = new Vector2(v[0], v[1]), Z = z };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer) =>
+        writer.Number(piece.Position.X).Number(piece.Position.Y).Optional((((Point)piece).Z, 0f));
 }

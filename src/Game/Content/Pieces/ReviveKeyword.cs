@@ -24,4 +24,6 @@ public sealed class ReviveKeyword : ICourseKeyword
         if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out float w)) return null;
         return new Revive { Position = new Vector2(x, node.Cursor.Y), Width = MathF.Max(0.5f, w) };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer) => writer.X(piece).Number(((Revive)piece).Width);
 }

@@ -24,4 +24,6 @@ public sealed class RevivePointKeyword : ICourseKeyword
         if (!reader.X(node, 0, out float x)) return null;
         return new RevivePoint { Position = new Vector2(x, node.Cursor.Y) };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer) => writer.X(piece);
 }

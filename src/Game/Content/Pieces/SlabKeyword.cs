@@ -35,4 +35,10 @@ public sealed class SlabKeyword : ICourseKeyword
         if (!reader.Named(node, "angle", 0f, out float angle) || !reader.Choice(node, "look", Looks, "stone", out var look)) return null;
         return new Slab { Position = new(v[0], v[1]), Size = new(v[2], v[3]), Angle = angle, Look = look };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var s = (Slab)piece;
+        writer.X(s).Number(s.Position.Y).Number(s.Size.X).Number(s.Size.Y).Named("angle", s.Angle, 0f).Named("look", s.Look, "stone");
+    }
 }

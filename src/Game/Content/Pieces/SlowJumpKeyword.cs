@@ -53,4 +53,6 @@ public sealed class SlowJumpKeyword : ICourseKeyword
         if (!reader.X(node, 0, out float x)) return null;
         return new SlowJump { Position = new Vector2(x, node.Cursor.Y) };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer) => writer.X(piece);
 }

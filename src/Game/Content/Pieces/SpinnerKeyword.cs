@@ -57,4 +57,10 @@ public sealed class SpinnerKeyword : ICourseKeyword
         s.Length = v[2];
         return s;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var s = (Spinner)piece;
+        writer.X(s).Number(s.Position.Y).Number(s.Length).Named("w", s.Width, 0.4f).Named("speed", s.Speed, 90f).Flag("auto", s.Auto);
+    }
 }

@@ -48,4 +48,10 @@ public sealed class TunnelKeyword : ICourseKeyword
         t.Position = new Vector2(x, node.Cursor.Y);
         return t;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var t = (Tunnel)piece;
+        writer.X(t).Number(t.Length).Named("h", t.Height, 4f).Named("time", t.Time, 0.1f);
+    }
 }

@@ -42,4 +42,6 @@ public sealed class TutorialKeyword : ICourseKeyword
         if (!reader.X(node, 1, out float x)) return null;
         return new Trigger { Position = new Vector2(x, node.Cursor.Y), Role = (TutorialScript.tutorial)role };
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer) => writer.Word(roles[(int)((Trigger)piece).Role]).X(piece);
 }

@@ -51,4 +51,12 @@ public sealed class WaterKeyword : ICourseKeyword
         w.Position = new Vector2(x, node.Cursor.Y);
         return w;
     }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var w = (Water)piece;
+        writer.X(w).Number(w.Length);
+        if (w.Level is float level) writer.Word("level=" + CourseWriter.Format(level));
+        writer.Named("depth", w.Depth, 3f);
+    }
 }

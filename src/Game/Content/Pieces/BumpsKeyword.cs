@@ -1,0 +1,32 @@
+#nullable enable
+namespace Game.Content.Pieces;
+
+/// <summary><c>bumps N L H</c>: N small hills, each L long and H high.</summary>
+public sealed class BumpsKeyword : ICourseKeyword
+{
+    public string Keyword => "bumps";
+
+    sealed class Bumps : WalkPiece
+    {
+        public int Count;
+        public float Length, Height;
+
+        public override void Lay(CourseWalk walk)
+        {
+            for (int i = 0; i < Count; i++) walk.Curve(this, Length, Height, CourseWalk.Bump);
+        }
+    }
+
+    public CoursePiece? Parse(CourseNode node, CourseReader reader)
+    {
+        Span<float> v = stackalloc float[3];
+        if (!reader.Floats(node, 0, v) || !reader.Positive(node, v[1])) return null;
+        return new Bumps { Count = (int)v[0], Length = v[1], Height = v[2] };
+    }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var b = (Bumps)piece;
+        writer.Number(b.Count).Number(b.Length).Number(b.Height);
+    }
+}

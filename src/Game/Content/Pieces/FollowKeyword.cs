@@ -1,0 +1,31 @@
+#nullable enable
+namespace Game.Content.Pieces;
+
+/// <summary><c>follow DISTANCE HEIGHT</c>: the follow camera's distance and height.</summary>
+public sealed class FollowKeyword : ICourseKeyword
+{
+    public string Keyword => "follow";
+
+    sealed class Follow : WalkPiece
+    {
+        public float Distance, Height;
+
+        public override void Lay(CourseWalk walk)
+        {
+            walk.Course.FollowDistance = Distance;
+            walk.Course.FollowHeight = Height;
+        }
+    }
+
+    public CoursePiece? Parse(CourseNode node, CourseReader reader)
+    {
+        Span<float> v = stackalloc float[2];
+        return reader.Floats(node, 0, v) ? new Follow { Distance = v[0], Height = v[1] } : null;
+    }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var f = (Follow)piece;
+        writer.Number(f.Distance).Number(f.Height);
+    }
+}

@@ -1,0 +1,33 @@
+#nullable enable
+namespace Game.Content.Pieces;
+
+/// <summary><c>prop KIND X [SCALE]</c>: a decoration (cactus, rock, sign, flag) standing on the ground at X.</summary>
+public sealed class PropKeyword : ICourseKeyword
+{
+    public string Keyword => "prop";
+
+    sealed class Prop : WalkPiece
+    {
+        public string Kind = "";
+        public float Scale;
+
+        public override void Lay(CourseWalk walk) => walk.Prop(this, Kind, Position.X, Scale);
+    }
+
+    public CoursePiece? Parse(CourseNode node, CourseReader reader)
+    {
+        if (node.Args.Count < 2)
+        {
+            reader.Problem(node, $"too few values in '{node.Text}'");
+            return null;
+        }
+        if (!reader.X(node, 1, out float x) || !reader.OptionalFloat(node, 2, 1f, out float scale)) return null;
+        return new Prop { Kind = node.Args[0].ToLowerInvariant(), Position = new(x, node.Cursor.Y), Scale = scale };
+    }
+
+    public void Write(CoursePiece piece, CourseWriter writer)
+    {
+        var p = (Prop)piece;
+        writer.Word(p.Kind).X(p).Optional((p.Scale, 1f));
+    }
+}
