@@ -105,6 +105,11 @@ public class CourseFormatTests
         { "start 0 0\nflat 10\ntunnel 5 -2\nfinish 5", 3, "a tunnel needs a length" },
         { "start 0 0\nflat -10\nfinish 5", 2, "needs a length above 0" },
         { "start 0 0\nflat 10\ncheckpoint\nfinish 5", 3, "too few values" },
+        { "start 0 0\nflat 10\npatch blast 3 {\n  flat 4\n}\nfinish 5", 4, "'flat' lays ground or sets the course and cannot stand in a block" },
+        { "start 0 0\nflat 10\nground 10 0 20\nfinish 5", 3, "ground needs pairs of numbers" },
+        { "start 0 0\nflat 10\nground 10 0\nfinish 5", 3, "ground needs pairs of numbers" },
+        { "start 0 0\nflat 10\nground 10 0 5 1\nfinish 5", 3, "ground points go left to right: x 5 comes after x 10" },
+        { "start 0 0\nflat 10\nground 10 0 20 high\nfinish 5", 3, "bad number 'high'" },
     };
 
     [Theory]

@@ -75,5 +75,17 @@ public class CourseLoaderTests
         var empty = CourseLoader.Parse("# nothing\n", "empty");
         Assert.Single(empty.Ground);
         Assert.True(log.Contains("Course empty has no ground"));
+
+        string huge = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(huge, new byte[CourseLoader.MaxBytes + 1]);
+            Assert.Null(CourseLoader.LoadFile(huge));
+            Assert.True(log.Contains($"Course file {huge} cannot be read: {huge} is larger than 10 MB"));
+        }
+        finally
+        {
+            File.Delete(huge);
+        }
     }
 }
