@@ -13,6 +13,7 @@ public static class CommandLine
           --scene NAME        start in this scene (default: Consent)
           --play MODE:N       set up level N as the menu would (MODE: desert, stunt or track), then load it
           --course FILE       ride a course file from anywhere in desert mode (level N of --play desert:N, else 0)
+          --check-course FILE print the course file as the game writes courses, or its faults (exit 1); no window
           --data-dir DIR      keep the save file, preferences, analytics and log in DIR
           --headless          no window, no sound
           --frames N          quit after N frames
@@ -62,6 +63,7 @@ public static class CommandLine
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
                 case "--play": (o.PlayMode, o.PlayLevel) = ParsePlay(Value()); break;
                 case "--course": o.CourseFile = NonEmpty(arg, Value()); break;
+                case "--check-course": o.CheckCourse = NonEmpty(arg, Value()); break;
                 case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
                 case "--headless": NoValue(); o.Headless = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value()); break;
@@ -82,6 +84,7 @@ public static class CommandLine
             }
         }
         if (o.Help) return o;
+        if (o.CheckCourse != null && seen.Count > 1) throw new CommandLineException("--check-course takes no other options");
 
         if (o.Scene != null && o.PlayMode != null) throw new CommandLineException("--scene and --play cannot be used together");
         if (o.CourseFile != null)
@@ -102,7 +105,7 @@ public static class CommandLine
         return o;
     }
 
-    const int MaxCourseBytes = 10 * 1024 * 1024;
+    const int MaxCourseBytes = Game.Content.CourseLoader.MaxBytes;
 
     // files named on the command line are read up front, so one that cannot be used is a bad argument
     static void Refuse(string arg, Action read)

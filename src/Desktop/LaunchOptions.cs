@@ -8,6 +8,8 @@ public sealed class LaunchOptions
     public int PlayLevel;
     /// <summary>A course file to ride instead of the level's own (desert mode).</summary>
     public string CourseFile;
+    /// <summary>A course file to check and print as the course writer writes it; nothing else runs.</summary>
+    public string CheckCourse;
     public string DataDir;
     public bool Headless;
     /// <summary>Quit after this many frames; 0 runs until the game quits or the window closes.</summary>

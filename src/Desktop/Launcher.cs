@@ -34,6 +34,7 @@ public static class Launcher
             catch (IOException) { return 1; }
             return 0;
         }
+        if (o.CheckCourse != null) return CourseCheck.Run(o.CheckCourse, Console.Out, Console.Error);
 
         // no fallback to a shared folder: without a folder of the player's own the game does not start
         if (o.DataDir != null) DataFolder.Override(o.DataDir);

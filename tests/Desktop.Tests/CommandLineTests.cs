@@ -57,6 +57,8 @@ public class CommandLineTests
     [InlineData("--course", "no such file", "--course", "/nonexistent/edited.course")]
     [InlineData("--course", "desert mode", "--course", "/nonexistent/edited.course", "--play", "stunt:1")]
     [InlineData("--course", "cannot be used together", "--course", "a.course", "--scene", "Consent")]
+    [InlineData("--check-course", "needs a value", "--check-course")]
+    [InlineData("--check-course", "takes no other options", "--check-course", "a.course", "--headless")]
     public void Bad_arguments_say_what_is_wrong(string option, string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -67,6 +67,40 @@ public class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void Check_course_prints_the_course_as_written_and_its_own_output_again_or_refuses_with_file_and_line()
+    {
+        Directory.CreateDirectory(dir);
+        string edited = Path.Combine(dir, "edited.course"), written = Path.Combine(dir, "written.course");
+        File.WriteAllText(edited, "# a test course\ntitle Checked\nstart -20 0\nflat 60.0\npatch blast ~-5 {\n  group {\n    slab 1 0 2 0.4\n  }\n}\nfinish 10\n");
+        var first = GameProcess.Run("--check-course", edited);
+        Assert.Equal(0, first.ExitCode);
+        Assert.Equal("", first.Errors);
+        Assert.Equal("title Checked\nstart -20 0\nflat 60\npatch blast ~-5 {\n  group {\n    slab 1 0 2 0.4\n  }\n}\nfinish 10\n", first.Output.Replace("\r", ""));
+        File.WriteAllText(written, first.Output);
+        var again = GameProcess.Run("--check-course", written);
+        Assert.Equal((0, first.Output), (again.ExitCode, again.Output));
+
+        string bad = Path.Combine(dir, "broken.course"), fifo = Path.Combine(dir, "pipe.course");
+        File.WriteAllText(bad, "start -20 0\nflat 60\npatch blast 5 time=soon {\n}\nfinish 10\n");
+        File.WriteAllBytes(Path.Combine(dir, "huge.course"), new byte[Game.Content.CourseLoader.MaxBytes + 1]);
+        System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+        foreach (var (file, message) in new[]
+                 {
+                     (bad, $"Course {bad} line 3: bad number 'soon'"),
+                     (dir, "is a folder"),
+                     (Path.Combine(dir, "missing.course"), "no such file"),
+                     (Path.Combine(dir, "huge.course"), "is larger than 10 MB"),
+                     (fifo, "is not a regular file"),
+                 })
+        {
+            var refused = GameProcess.Run("--check-course", file);
+            Assert.Equal((1, ""), (refused.ExitCode, refused.Output));
+            Assert.Contains(message, refused.Errors);
+        }
+        Assert.Equal(2, GameProcess.Run("--check-course", edited, "--headless").ExitCode);
+    }
+
+    [Fact]
     public void An_unregistered_scene_is_an_error_naming_the_scenes_there_are()
     {
         var r = GameProcess.Run("--headless", "--scene", "Nowhere", "--frames", "5", "--data-dir", dir);
