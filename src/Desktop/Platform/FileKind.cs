@@ -14,7 +14,7 @@ internal static unsafe partial class FileKind
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int folder, string path, int flags, uint mask, byte* result);
 
-    /// <summary>True for a regular file (or a link to one), false for a folder, a pipe or a device; null where the system cannot say.</summary>
+    /// <summary>True for a regular file (or a link to one), false for a folder, a pipe or a device; null where it cannot be told.</summary>
     public static bool? IsRegularFile(string path)
     {
         if (Directory.Exists(path)) return false;

@@ -20,7 +20,7 @@ public sealed class CourseData
     /// <summary>Every top-level line read, in file order, ground and header lines included: what the writer writes.</summary>
     public readonly List<CoursePiece> Lines = new();
 
-    /// <summary>The line that began each ground line, the gap or pit of each dead zone, the line of each prop (null for a stand-in).</summary>
+    /// <summary>The line that began each ground line, the gap or pit of each dead zone, the line of each prop (null: a stand-in).</summary>
     public readonly List<CoursePiece> GroundSources = new(), DeadZoneSources = new(), PropSources = new();
 
     /// <summary>The finish and spawn lines; null where the loader placed them.</summary>

@@ -32,7 +32,7 @@ public sealed class CourseWalk
         Add(piece, at);
     }
 
-    /// <summary>Ends the current ground line; <paramref name="points"/> make a line of their own, and the walk goes on from its end.</summary>
+    /// <summary>Ends the current ground line; <paramref name="points"/> make one of their own, and the walk goes on from its end.</summary>
     public void Points(CoursePiece piece, IReadOnlyList<Vector2> points)
     {
         Flush();
@@ -62,7 +62,10 @@ public sealed class CourseWalk
         Cursor = line[^1] with { Y = from.Y + rise * shape(1f) };
     }
 
-    /// <summary>A hole <paramref name="width"/> wide: walls down to a floor <paramref name="depth"/> below the lower rim, its dead zone, the landing <paramref name="rise"/> higher.</summary>
+    /// <summary>
+    /// A hole <paramref name="width"/> wide: walls down to a floor <paramref name="depth"/> below the lower rim, its dead
+    /// zone, and the landing <paramref name="rise"/> higher.
+    /// </summary>
     public void Hole(CoursePiece piece, float width, float rise, float depth)
     {
         EnsureStarted(piece);
@@ -105,7 +108,7 @@ public sealed class CourseWalk
     /// <summary>A prop standing on the ground at x, placed once the whole ground is known.</summary>
     public void Prop(CoursePiece piece, string kind, float x, float scale) => props.Add((piece, kind, x, scale));
 
-    /// <summary>After the last line: the last ground line, then stand-ins for a missing ground, finish, spawn and camera, then the props.</summary>
+    /// <summary>After the last line: the last ground line, stand-ins for a missing ground, finish, spawn and camera, the props.</summary>
     public void End()
     {
         var c = Course;
