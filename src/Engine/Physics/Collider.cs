@@ -21,13 +21,13 @@ public abstract class Collider : Behaviour
     [SceneData] float friction = 0.6f;
     [SceneData] float bounciness;
 
-    internal PhysicsWorld World;
-    internal PhysicsWorld IdWorld;
+    internal PhysicsWorld? World;
+    internal PhysicsWorld? IdWorld;
     internal int Id;
     internal bool Registered;
     internal bool HasIgnores;
-    internal RigidBody Body;
-    internal ABody StaticBody;
+    internal RigidBody? Body;
+    internal ABody? StaticBody;
     internal readonly List<Fixture> Fixtures = new();
     internal float DepthOffset;
     internal float DepthHalf;
@@ -85,7 +85,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider is a part of, or null when it is static (or not in the world).</summary>
-    public RigidBody AttachedBody => Body;
+    public RigidBody? AttachedBody => Body;
 
     /// <summary>Whether the collider is in the physics world now.</summary>
     public bool IsInWorld => Registered && (Body != null || StaticBody != null) && (Fixtures.Count > 0 || this is WheelCollider);

@@ -8,14 +8,24 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
+    Collider? collider, otherCollider;
+
     /// <summary>The other side's collider.</summary>
-    public Collider Collider { get; set; }
+    public Collider Collider
+    {
+        get => collider ?? throw Unset();
+        set => collider = value;
+    }
 
     /// <summary>This side's collider.</summary>
-    public Collider OtherCollider { get; set; }
+    public Collider OtherCollider
+    {
+        get => otherCollider ?? throw Unset();
+        set => otherCollider = value;
+    }
 
     /// <summary>The other side's rigid body (null for a static collider).</summary>
-    public RigidBody RigidBody => Collider?.AttachedBody;
+    public RigidBody? RigidBody => collider?.AttachedBody;
 
     /// <summary>
     /// This side's velocity minus the other side's, at the contact point, just before they met
@@ -28,4 +38,9 @@ public sealed class Collision
 
     /// <summary>The contact normal, pointing from the other side towards this side (zero at exit).</summary>
     public Vector3 Normal { get; set; }
+
+    // a pooled record lets go of its colliders once its callbacks have run
+    internal void Clear() => collider = otherCollider = null;
+
+    static InvalidOperationException Unset() => new("a collision record is read only inside its callback");
 }

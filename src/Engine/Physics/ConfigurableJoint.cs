@@ -86,7 +86,7 @@ public sealed class ConfigurableJoint : Joint
         return j;
     }
 
-    internal override AJoint CreateExtra(ABody a, ABody b, AVec worldAnchorA, AVec worldAnchorB)
+    internal override AJoint? CreateExtra(ABody a, ABody b, AVec worldAnchorA, AVec worldAnchorB)
     {
         if (linearLimit <= 0f) return null;
         return new RopeJoint(a, b, worldAnchorA, worldAnchorB, true) { MaxLength = linearLimit };

@@ -21,7 +21,7 @@ internal sealed class ContactTracker
         public Collider A, B; // A has the lower id
         public bool Trigger;
         public bool Announced;
-        public Contact Contact;
+        public Contact? Contact;
     }
 
     struct Report
@@ -29,7 +29,7 @@ internal sealed class ContactTracker
         public Collider A, B;
         public bool Trigger, Enter;
         public long Key;
-        public Contact Contact;
+        public Contact? Contact;
         public Vector3 Point, NormalOnA, RelativeVelocity; // as seen from A
     }
 
@@ -98,7 +98,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>A touching pair found outside the solver's contacts (a trigger that no moving body carries).</summary>
-    public void AddFound(Collider ca, Collider cb, Contact contact)
+    public void AddFound(Collider ca, Collider cb, Contact? contact)
     {
         if (foundCount == found.Length)
         {
@@ -331,7 +331,7 @@ internal sealed class ContactTracker
 
     void Return(Collision c)
     {
-        c.Collider = c.OtherCollider = null;
+        c.Clear();
         pool.Push(c);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     // the shapes of static bodies once more, for the sweep checks' look-ups of the ground near a body
     readonly DynamicTree<FixtureProxy> statics = new();
     int[] staticIds = new int[64];
-    Fixture[] fixtures = new Fixture[1024];
+    Fixture?[] fixtures = new Fixture?[1024];
     readonly BroadPhaseQueryCallback queryCallback;
     readonly Func<Fixture, Fixture, bool> mayPair;
     int[] moveBuffer = new int[16];
@@ -28,7 +28,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     int pairCount;
     int proxyCount;
     int queryProxy;
-    Fixture queryFixture;
+    Fixture? queryFixture;
     readonly List<FixtureProxy> found = new();
     // pairs of a trigger and a static shape: the library tests those for overlap every step with shapes it
     // allocates afresh, so they are kept here instead and tested with shapes kept per proxy
@@ -37,7 +37,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     DistanceProxy[] distanceShapes = new DistanceProxy[1024];
     bool[] hasDistanceShape = new bool[1024];
     readonly BroadPhaseQueryCallback staticCallback;
-    readonly DynamicTreeBroadPhase library;
+    readonly DynamicTreeBroadPhase? library;
 
     /// <param name="mayPair">False for a pair of fixtures (of two bodies) that must never touch.</param>
     /// <param name="libraryPairs">Hand on the pairs of the library's broad phase instead of ours.</param>
@@ -144,14 +144,16 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     bool QueryCallback(int proxyId)
     {
         if (proxyId == queryProxy) return true;
+        var self = queryFixture;
         var other = fixtures[proxyId];
-        var a = queryFixture.Body;
+        if (self == null || other == null) return true;
+        var a = self.Body;
         var b = other.Body;
         if (a == b || a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return true;
-        if (!mayPair(queryFixture, other)) return true;
+        if (!mayPair(self, other)) return true;
         int lo = Math.Min(proxyId, queryProxy), hi = Math.Max(proxyId, queryProxy);
         long key = (long)lo << 32 | (uint)hi;
-        if ((queryFixture.IsSensor || other.IsSensor) && (a.BodyType == BodyType.Static || b.BodyType == BodyType.Static))
+        if ((self.IsSensor || other.IsSensor) && (a.BodyType == BodyType.Static || b.BodyType == BodyType.Static))
         {
             if (sensorKeys.Add(key)) sensorPairs.Add(key);
             return true;

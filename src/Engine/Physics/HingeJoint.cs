@@ -21,7 +21,7 @@ public sealed class HingeJoint : Joint
     [SceneData] bool useSpring;
     [SceneData] JointSpring spring;
 
-    RevoluteJoint Revolute => Aether as RevoluteJoint;
+    RevoluteJoint? Revolute => Aether as RevoluteJoint;
 
     public bool UseLimits
     {

@@ -12,7 +12,7 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Joint : Behaviour
 {
-    [SceneData] RigidBody connectedBody;
+    [SceneData] RigidBody? connectedBody;
     [SceneData] Vector3 anchor;
     [SceneData] Vector3 connectedAnchor;
     [SceneData] bool autoConfigureConnectedAnchor = true;
@@ -23,16 +23,16 @@ public abstract class Joint : Behaviour
     /// <summary>Raised with the force (or torque) that broke the joint; the joint component is destroyed after.</summary>
     public EventList<float> Broken = new();
 
-    internal PhysicsWorld World;
-    internal AJoint Aether;
-    internal AJoint Extra;
-    internal RigidBody Own;
-    internal RigidBody Other;
+    internal PhysicsWorld? World;
+    internal AJoint? Aether;
+    internal AJoint? Extra;
+    internal RigidBody? Own;
+    internal RigidBody? Other;
     internal bool Warned;
     bool broken;
 
     /// <summary>The body this joint's object is held to; empty holds it to a fixed point of the world.</summary>
-    public RigidBody ConnectedBody
+    public RigidBody? ConnectedBody
     {
         get => connectedBody;
         set
@@ -91,7 +91,7 @@ public abstract class Joint : Behaviour
     }
 
     /// <summary>The rigid body on this joint's object.</summary>
-    public RigidBody Body => GetComponent<RigidBody>();
+    public RigidBody? Body => GetComponent<RigidBody>();
 
     /// <summary>Whether the joint holds its bodies now.</summary>
     public bool IsConnected => Aether != null;
@@ -120,7 +120,7 @@ public abstract class Joint : Behaviour
     internal abstract AJoint Create(ABody a, ABody b, AVec worldAnchorA, AVec worldAnchorB);
 
     /// <summary>A second solver joint some kinds need (a limit), or null.</summary>
-    internal virtual AJoint CreateExtra(ABody a, ABody b, AVec worldAnchorA, AVec worldAnchorB) => null;
+    internal virtual AJoint? CreateExtra(ABody a, ABody b, AVec worldAnchorA, AVec worldAnchorB) => null;
 
     internal virtual void BeforeStep(float dt) { }
 

@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
             c.Body = null; // the fixtures go with the body
             c.Fixtures.Clear();
         }
-        if (body.World != null) Aether.Remove(body);
+        if (body?.World != null) Aether.Remove(body);
         foreach (var c in own) contacts.EndPairsOf(c);
         // colliders that now belong to a body further up, become static, or wait for this body to come back
         foreach (var c in own)
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
         return d;
     }
 
-    static RigidBody BodyFor(Collider c)
+    static RigidBody? BodyFor(Collider c)
     {
         for (var o = c.Owner; o != null; o = o.Parent)
         {
@@ -78,7 +78,11 @@ public sealed partial class PhysicsWorld
 
     void WakeAll()
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].Aether.Awake = true;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Aether;
+            if (body != null) body.Awake = true;
+        }
     }
 
     // ---------------------------------------------------------------- colliders
@@ -164,6 +168,7 @@ public sealed partial class PhysicsWorld
     {
         SyncBody(rb);
         var body = rb.Aether;
+        if (body == null) return;
         var t = c.Transform;
         builder.Begin(c, body, PlaneMath.ToPlane(body.Position), body.Rotation);
         c.BuildShapes(builder);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Scene;
 using nkast.Aether.Physics2D.Dynamics;
@@ -15,9 +16,9 @@ public sealed partial class PhysicsWorld
     int rayMask;
     bool rayTriggers;
     float rayDepth;
-    ABody raySkipBody;
-    Collider raySelf;
-    Fixture rayFixture;
+    ABody? raySkipBody;
+    Collider? raySelf;
+    Fixture? rayFixture;
     AVec rayPoint, rayNormal;
     float rayFraction;
 
@@ -40,8 +41,8 @@ public sealed partial class PhysicsWorld
 
         var from = new AVec(origin.X, origin.Y);
         var to = new AVec(origin.X + dir.X * maxDistance, origin.Y + dir.Y * maxDistance);
-        if (!Cast(from, to, origin.Z, null, null, layerMask, hitTriggers)) return false;
-        hit.Collider = (Collider)rayFixture.Tag;
+        if (!Cast(from, to, origin.Z, null, null, layerMask, hitTriggers, out var found)) return false;
+        hit.Collider = found;
         hit.Point = new Vector3(rayPoint.X, rayPoint.Y, origin.Z);
         hit.Normal = new Vector3(rayNormal.X, rayNormal.Y, 0f);
         hit.Distance = rayFraction * maxDistance;
@@ -49,13 +50,13 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    internal bool CastWheel(WheelCollider wheel, AVec from, AVec to, float z, out Collider collider, out AVec point, out AVec normal, out float fraction)
+    internal bool CastWheel(WheelCollider wheel, AVec from, AVec to, float z, [NotNullWhen(true)] out Collider? collider, out AVec point, out AVec normal, out float fraction)
     {
         collider = null;
         point = normal = default;
         fraction = 0f;
-        if (!Cast(from, to, z, wheel, wheel.Body?.Aether, Layers.All, false)) return false;
-        collider = (Collider)rayFixture.Tag;
+        if (!Cast(from, to, z, wheel, wheel.Body?.Aether, Layers.All, false, out var found)) return false;
+        collider = found;
         point = rayPoint;
         normal = rayNormal;
         fraction = rayFraction;
@@ -63,8 +64,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    bool Cast(AVec from, AVec to, float z, Collider self, ABody skipBody, int mask, bool triggers)
+    // the hit fixture's collider: the callback keeps only fixtures tagged with one
+    bool Cast(AVec from, AVec to, float z, Collider? self, ABody? skipBody, int mask, bool triggers, [NotNullWhen(true)] out Collider? hit)
     {
+        hit = null;
         rayMask = mask;
         rayTriggers = triggers;
         rayDepth = z;
@@ -76,7 +79,8 @@ public sealed partial class PhysicsWorld
         Aether.RayCast(rayCallback, from, to);
         raySelf = null;
         raySkipBody = null;
-        return rayFixture != null;
+        hit = rayFixture?.Tag as Collider;
+        return hit != null;
     }
 
     float RayHit(Fixture fixture, AVec point, AVec normal, float fraction)

@@ -105,11 +105,13 @@ public sealed partial class PhysicsWorld
                 if (!rebuilds.Contains(c)) rebuilds.Add(c);
                 continue;
             }
+            var body = c.StaticBody;
+            if (body == null) continue;
             var p = t.Position;
-            c.StaticBody.SetTransform(new AVec(p.X, p.Y), PlaneMath.ZAngleOf(q));
+            body.SetTransform(new AVec(p.X, p.Y), PlaneMath.ZAngleOf(q));
             c.DepthOffset = t.TransformPoint(c.Center).Z;
             c.StaticRevision = t.Revision;
-            WakeTouching(c.StaticBody);
+            WakeTouching(body);
         }
         if (rebuilds.Count > 0)
         {

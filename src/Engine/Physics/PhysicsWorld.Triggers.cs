@@ -9,7 +9,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     readonly QueryReportFixtureDelegate overlapCallback;
-    Fixture overlapFixture;
+    Fixture? overlapFixture;
     int overlapChild;
     nkast.Aether.Physics2D.Common.Transform overlapTransform;
 
@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             var body = rb.Aether;
-            if (body.BodyType != BodyType.Kinematic) continue;
+            if (body == null || body.BodyType != BodyType.Kinematic) continue;
             body.GetTransform(out overlapTransform);
             var list = rb.Colliders;
             for (int k = 0; k < list.Count; k++)
@@ -69,11 +69,12 @@ public sealed partial class PhysicsWorld
                 var fixtures = list[k].Fixtures;
                 for (int f = 0; f < fixtures.Count; f++)
                 {
-                    overlapFixture = fixtures[f];
-                    for (int child = 0; child < overlapFixture.Shape.ChildCount; child++)
+                    var fixture = fixtures[f];
+                    overlapFixture = fixture;
+                    for (int child = 0; child < fixture.Shape.ChildCount; child++)
                     {
                         overlapChild = child;
-                        overlapFixture.Shape.ComputeAABB(out AABB box, ref overlapTransform, child);
+                        fixture.Shape.ComputeAABB(out AABB box, ref overlapTransform, child);
                         Aether.QueryAABB(overlapCallback, ref box);
                     }
                 }
@@ -85,6 +86,7 @@ public sealed partial class PhysicsWorld
     bool OverlapFound(Fixture other)
     {
         var mine = overlapFixture;
+        if (mine == null) return true;
         var otherBody = other.Body;
         if (otherBody == mine.Body || otherBody.BodyType == BodyType.Dynamic) return true;
         if (!mine.IsSensor && !other.IsSensor) return true;

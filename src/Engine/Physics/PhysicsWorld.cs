@@ -16,8 +16,8 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsSystem
 {
-    static GameLoop cachedLoop;
-    static PhysicsWorld cachedWorld;
+    static GameLoop? cachedLoop;
+    static PhysicsWorld? cachedWorld;
 
     internal readonly AWorld Aether;
     internal readonly FilteredBroadPhase BroadPhase;
@@ -160,6 +160,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         foreach (var rb in ordered)
         {
             var b = rb.Aether;
+            if (b == null) continue;
             Mix(b.Position.X); Mix(b.Position.Y); Mix(b.Rotation); Mix(rb.Z);
             Mix(b.LinearVelocity.X); Mix(b.LinearVelocity.Y); Mix(b.AngularVelocity); Mix(rb.VelocityZ);
         }

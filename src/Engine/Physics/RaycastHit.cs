@@ -5,7 +5,7 @@ namespace Engine.Physics;
 /// <summary>What a ray cast hit.</summary>
 public struct RaycastHit
 {
-    public Collider Collider;
+    public Collider? Collider;
 
     /// <summary>The point hit, in world space.</summary>
     public Vector3 Point;
@@ -17,7 +17,7 @@ public struct RaycastHit
     public float Distance;
 
     /// <summary>The rigid body the hit collider belongs to (null for a static collider).</summary>
-    public readonly RigidBody RigidBody => Collider?.AttachedBody;
+    public readonly RigidBody? RigidBody => Collider?.AttachedBody;
 
-    public readonly Engine.Scene.Transform Transform => Collider?.Transform;
+    public readonly Engine.Scene.Transform? Transform => Collider?.Transform;
 }

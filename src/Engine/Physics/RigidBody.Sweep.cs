@@ -35,7 +35,8 @@ public sealed partial class RigidBody
                     v, spin, dt, tolerance)) return true;
         }
         // the shapes the step carries out of their broad-phase boxes, and the ground their sweep overlaps
-        var broadPhase = World.BroadPhase;
+        var broadPhase = World?.BroadPhase;
+        if (broadPhase == null) return true;
         var fixtures = b.FixtureList;
         b.GetTransform(out var xf);
         float dx = v.X * dt, dy = v.Y * dt, grow = spin * dt;

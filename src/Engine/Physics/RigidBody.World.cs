@@ -140,8 +140,8 @@ public sealed partial class RigidBody
     internal void ApplyBodyType()
     {
         var b = Aether;
-        if (b == null) return;
         var world = World;
+        if (b == null || world == null) return;
         if (lockJoint != null)
         {
             if (lockJoint.World != null) world.Aether.Remove(lockJoint);
@@ -183,6 +183,7 @@ public sealed partial class RigidBody
     {
         var t = Transform;
         var b = Aether;
+        if (b == null) return;
         var p = t.Position;
         float angle = PlaneMath.NearestEquivalent(b.Rotation, PlaneMath.ZAngleOf(t.Rotation));
         if (MathF.Abs(angle - b.Rotation) < 1e-6f) angle = b.Rotation;
@@ -207,6 +208,7 @@ public sealed partial class RigidBody
     internal void PreStep(float dt, float h)
     {
         var b = Aether;
+        if (b == null) return;
         // the solver damps by (1 - h × d); this d makes that 1 / (1 + h × drag)
         b.LinearDamping = drag / (1f + h * drag);
         b.AngularDamping = angularDrag / (1f + h * angularDrag);
@@ -249,6 +251,7 @@ public sealed partial class RigidBody
     internal void PostStep(float dt)
     {
         var b = Aether;
+        if (b == null) return;
         if (b.BodyType == BodyType.Dynamic)
         {
             float w = b.AngularVelocity;
@@ -297,6 +300,7 @@ public sealed partial class RigidBody
     internal void WritePose()
     {
         var b = Aether;
+        if (b == null) return;
         var p = b.Position;
         float a = b.Rotation;
         var t = Transform;

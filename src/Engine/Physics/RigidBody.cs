@@ -29,8 +29,8 @@ public sealed partial class RigidBody : Behaviour
     [SceneData] bool continuousCollision;
     [SceneData] bool canSleep = true;
 
-    internal PhysicsWorld World;
-    internal ABody Aether;
+    internal PhysicsWorld? World;
+    internal ABody? Aether;
     internal int Order;
     internal int Depth;
     internal float Z;
@@ -49,7 +49,7 @@ public sealed partial class RigidBody : Behaviour
     float pendingTorque;
     float pendingAngularAcceleration;
     bool frozen;
-    AJoint lockJoint;
+    AJoint? lockJoint;
     Vector2 lockCenter;
     bool hasMoveTarget, hasMoveAngle;
     Vector2 moveTarget;

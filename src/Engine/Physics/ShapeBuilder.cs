@@ -21,8 +21,9 @@ internal sealed class ShapeBuilder
     Vector2 origin;
     float cos, sin, z;
     Vector3 scale;
-    Collider collider;
-    ABody body;
+    // set by Begin, before any shape is built
+    Collider collider = null!;
+    ABody body = null!;
     float density;
     readonly Vertices scratch = new(16);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Scene;
 
 namespace Engine.Physics;
@@ -20,10 +21,10 @@ public sealed class TriggerPresence
 
     public bool IsEmpty => inside.Count == 0;
 
-    public bool Contains(SceneObject visitor) => visitor != null && inside.ContainsKey(visitor);
+    public bool Contains(SceneObject? visitor) => visitor != null && inside.ContainsKey(visitor);
 
     /// <summary>The visitor a collider stands for under <paramref name="scope"/>.</summary>
-    public static SceneObject VisitorOf(Collider c, PresenceScope scope)
+    public static SceneObject? VisitorOf(Collider? c, PresenceScope scope)
     {
         if (c?.Owner == null) return null;
         if (scope == PresenceScope.Body) return c.AttachedBody?.Owner ?? c.Owner;
@@ -33,9 +34,9 @@ public sealed class TriggerPresence
     }
 
     /// <summary>Counts a collider in; true when it brings its visitor in (the visitor's first collider).</summary>
-    public bool Enter(Collider other) => Enter(other, out _);
+    public bool Enter(Collider? other) => Enter(other, out _);
 
-    public bool Enter(Collider other, out SceneObject visitor)
+    public bool Enter(Collider? other, [NotNullWhen(true)] out SceneObject? visitor)
     {
         visitor = null;
         if (other == null || visitorOf.ContainsKey(other)) return false;
@@ -48,9 +49,9 @@ public sealed class TriggerPresence
     }
 
     /// <summary>Counts a collider out; true when it was its visitor's last one inside.</summary>
-    public bool Exit(Collider other) => Exit(other, out _);
+    public bool Exit(Collider? other) => Exit(other, out _);
 
-    public bool Exit(Collider other, out SceneObject visitor)
+    public bool Exit(Collider? other, [NotNullWhen(true)] out SceneObject? visitor)
     {
         visitor = null;
         if (other == null || !visitorOf.Remove(other, out visitor)) return false;

@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
     internal bool LiveEnabled; // inside the loop's lists: object active in hierarchy and enabled
     internal int FrameSlot = -1, PhysicsSlot = -1, AfterFrameSlot = -1;
     internal bool PendingStart;
-    List<Routine> routines;
+    List<Routine>? routines;
 
     public bool Enabled
     {

@@ -14,8 +14,8 @@ public sealed class GameLoop
     readonly IFrameClock clock;
     readonly ConcurrentQueue<Action> posted = new();
     double accumulator;
-    string pendingLoad;
-    SceneLoad pendingBackground;
+    string? pendingLoad;
+    SceneLoad? pendingBackground;
 
     public GameLoop(IFrameClock clock)
     {
@@ -29,20 +29,20 @@ public sealed class GameLoop
     }
 
     /// <summary>The running loop.</summary>
-    public static GameLoop Current { get; private set; }
+    public static GameLoop? Current { get; private set; }
 
     /// <summary>Raised for every new loop, so subsystems can install themselves.</summary>
-    public static event Action<GameLoop> Created;
+    public static event Action<GameLoop>? Created;
 
     internal World World { get; }
 
     /// <summary>The first thing in a frame: read the devices (or the script).</summary>
-    public Action InputPoll { get; set; }
+    public Action? InputPoll { get; set; }
 
-    public IPhysicsSystem Physics { get; set; }
+    public IPhysicsSystem? Physics { get; set; }
 
     /// <summary>After the after-frame callbacks: animators, then the IK pass. Gets the frame's scaled time.</summary>
-    public Action<float> AnimationPass { get; set; }
+    public Action<float>? AnimationPass { get; set; }
 
     /// <summary>Most physics steps one frame may run; the rest of a long frame is dropped.</summary>
     public int MaxCatchUpSteps { get; set; } = 8;
@@ -52,7 +52,7 @@ public sealed class GameLoop
     public void Quit() => QuitRequested = true;
 
     /// <summary>Run an action on the loop's thread at the start of the next frame. Safe from any thread.</summary>
-    public void Post(Action action)
+    public void Post(Action? action)
     {
         if (action != null) posted.Enqueue(action);
     }
@@ -150,7 +150,7 @@ public sealed class GameLoop
 
     void SwapSceneIfReady()
     {
-        string name = null;
+        string? name = null;
         if (pendingLoad != null)
         {
             name = pendingLoad;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 
 namespace Engine.Scene;
@@ -19,11 +20,11 @@ public static class SceneManager
         Builders[name] = build ?? throw new ArgumentNullException(nameof(build));
     }
 
-    public static bool IsRegistered(string name) => name != null && Builders.ContainsKey(name);
+    public static bool IsRegistered(string? name) => name != null && Builders.ContainsKey(name);
 
     public static IReadOnlyCollection<string> RegisteredNames => Builders.Keys;
 
-    internal static Action Builder(string name) => Builders.TryGetValue(name, out var b) ? b : null;
+    internal static Action? Builder(string name) => Builders.TryGetValue(name, out var b) ? b : null;
 
     /// <summary>Replace the scene at the end of this frame. An unknown name is logged and changes nothing.</summary>
     public static bool Load(string name)
@@ -34,7 +35,7 @@ public static class SceneManager
     }
 
     /// <summary>Load while the current scene keeps running; null for an unknown name.</summary>
-    public static SceneLoad LoadInBackground(string name)
+    public static SceneLoad? LoadInBackground(string name)
     {
         if (!Check(name, out var loop)) return null;
         return loop.RequestBackgroundLoad(name);
@@ -50,7 +51,7 @@ public static class SceneManager
 
     public static bool Reload() => Load(ActiveSceneName);
 
-    static bool Check(string name, out GameLoop loop)
+    static bool Check(string name, [NotNullWhen(true)] out GameLoop? loop)
     {
         loop = GameLoop.Current;
         if (!IsRegistered(name))

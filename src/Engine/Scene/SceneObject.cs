@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Physics;
@@ -14,7 +15,7 @@ public sealed class SceneObject
     internal bool SurvivesLoads;
     internal bool PendingDestroy;
 
-    public SceneObject(string name = "Object", SceneObject parent = null)
+    public SceneObject(string? name = "Object", SceneObject? parent = null)
     {
         Name = name ?? "Object";
         Transform = new Transform(this);
@@ -52,7 +53,7 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => ComponentList;
 
-    public SceneObject Parent => Transform.Parent?.Owner;
+    public SceneObject? Parent => Transform.Parent?.Owner;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -80,11 +81,11 @@ public sealed class SceneObject
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract) throw new ArgumentException($"{type} is not a component type");
-        return AddComponent((Component)Activator.CreateInstance(type));
+        return AddComponent(Activator.CreateInstance(type) as Component ?? throw new ArgumentException($"{type} has no public constructor without arguments"));
     }
 
     /// <summary>Attach a component, set its fields first, then let it come alive.</summary>
-    public T AddComponent<T>(Action<T> setUp) where T : Component, new()
+    public T AddComponent<T>(Action<T>? setUp) where T : Component, new()
     {
         var c = new T();
         World.DeferCreation++;
@@ -117,13 +118,13 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c) => ComponentList.Remove(c);
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         foreach (var c in ComponentList) if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
         return component != null;
@@ -136,7 +137,7 @@ public sealed class SceneObject
         return list.ToArray();
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
@@ -163,7 +164,7 @@ public sealed class SceneObject
         foreach (var child in Transform.Children) child.Owner.CollectInChildren(into, includeInactive);
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o != null; o = o.Parent)
         {
@@ -189,7 +190,7 @@ public sealed class SceneObject
 
     enum Callback { TriggerEntered, TriggerExited, CollisionEntered, CollisionExited, IKPass }
 
-    void Send(Callback which, Collider other, Collision collision, int ikLayer)
+    void Send(Callback which, Collider? other, Collision? collision, int ikLayer)
     {
         // by index: a handler may add components
         for (int i = 0; i < ComponentList.Count; i++)
@@ -199,10 +200,10 @@ public sealed class SceneObject
             {
                 switch (which)
                 {
-                    case Callback.TriggerEntered: b.OnTriggerEntered(other); break;
-                    case Callback.TriggerExited: b.OnTriggerExited(other); break;
-                    case Callback.CollisionEntered: b.OnCollisionEntered(collision); break;
-                    case Callback.CollisionExited: b.OnCollisionExited(collision); break;
+                    case Callback.TriggerEntered when other != null: b.OnTriggerEntered(other); break;
+                    case Callback.TriggerExited when other != null: b.OnTriggerExited(other); break;
+                    case Callback.CollisionEntered when collision != null: b.OnCollisionEntered(collision); break;
+                    case Callback.CollisionExited when collision != null: b.OnCollisionExited(collision); break;
                     case Callback.IKPass: b.OnIKPass(ikLayer); break;
                 }
             }
@@ -215,10 +216,10 @@ public sealed class SceneObject
 
     // ---- class-wide finds and lifetime ----
 
-    static World Current => GameLoop.Current?.World;
+    static World? Current => GameLoop.Current?.World;
 
     /// <summary>The first active object with this name, in hierarchy order; a path "a/b" walks down from a root.</summary>
-    public static SceneObject Find(string name)
+    public static SceneObject? Find(string? name)
     {
         var w = Current;
         if (w == null || name == null) return null;
@@ -238,7 +239,7 @@ public sealed class SceneObject
         return byName.Found;
     }
 
-    public static SceneObject FindWithTag(string tag)
+    public static SceneObject? FindWithTag(string tag)
     {
         var w = Current;
         if (w == null) return null;
@@ -251,12 +252,13 @@ public sealed class SceneObject
     {
         var w = Current;
         if (w == null) return Array.Empty<SceneObject>();
-        var byTag = new ByTag { Tag = tag, All = new List<SceneObject>() };
+        var all = new List<SceneObject>();
+        var byTag = new ByTag { Tag = tag, All = all };
         w.Walk(ref byTag, false);
-        return byTag.All.ToArray();
+        return all.ToArray();
     }
 
-    public static T FindFirstOfType<T>(bool includeInactive = false) where T : class
+    public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class
     {
         var w = Current;
         if (w == null) return null;
@@ -269,15 +271,16 @@ public sealed class SceneObject
     {
         var w = Current;
         if (w == null) return Array.Empty<T>();
-        var byType = new ByType<T> { All = new List<T>() };
+        var all = new List<T>();
+        var byType = new ByType<T> { All = all };
         w.Walk(ref byType, includeInactive);
-        return byType.All.ToArray();
+        return all.ToArray();
     }
 
     struct ByName : World.IVisitor
     {
         public string Name;
-        public SceneObject Found;
+        public SceneObject? Found;
 
         public bool Visit(SceneObject o)
         {
@@ -290,8 +293,8 @@ public sealed class SceneObject
     struct ByTag : World.IVisitor
     {
         public string Tag;
-        public SceneObject Found;
-        public List<SceneObject> All;
+        public SceneObject? Found;
+        public List<SceneObject>? All;
 
         public bool Visit(SceneObject o)
         {
@@ -304,8 +307,8 @@ public sealed class SceneObject
 
     struct ByType<T> : World.IVisitor where T : class
     {
-        public T Found;
-        public List<T> All;
+        public T? Found;
+        public List<T>? All;
 
         public bool Visit(SceneObject o)
         {
@@ -321,20 +324,20 @@ public sealed class SceneObject
     }
 
     /// <summary>Destroy at the end of this frame, or after a delay in game time.</summary>
-    public static void Destroy(SceneObject obj, float delay = 0f)
+    public static void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (obj == null || obj.IsDestroyed) return;
         obj.World.RequestDestroy(obj, delay);
     }
 
-    public static void Destroy(Component component)
+    public static void Destroy(Component? component)
     {
         if (component == null || component.IsDestroyed || component.Owner == null) return;
         component.Owner.World.RequestDestroy(component);
     }
 
     /// <summary>Keep this root object (and its tree) when another scene is loaded.</summary>
-    public static void KeepAcrossLoads(SceneObject obj)
+    public static void KeepAcrossLoads(SceneObject? obj)
     {
         if (obj == null) return;
         var root = obj;
@@ -342,13 +345,13 @@ public sealed class SceneObject
         root.SurvivesLoads = true;
     }
 
-    public static SceneObject Copy(SceneObject template, SceneObject parent = null) => TemplateCopier.Copy(template, parent, null, null);
+    public static SceneObject Copy(SceneObject template, SceneObject? parent = null) => TemplateCopier.Copy(template, parent, null, null);
 
-    public static SceneObject Copy(SceneObject template, Vector3 position, Quaternion rotation, SceneObject parent = null) =>
+    public static SceneObject Copy(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
         TemplateCopier.Copy(template, parent, position, rotation);
 
     /// <summary>Copy a component's object and return the copy's matching component.</summary>
-    public static T Copy<T>(T component, SceneObject parent = null) where T : Component
+    public static T Copy<T>(T component, SceneObject? parent = null) where T : Component
     {
         var copy = Copy(component.Owner, parent);
         int index = component.Owner.ComponentList.IndexOf(component);

@@ -14,7 +14,7 @@ internal static class TemplateCopier
     static readonly Dictionary<Type, FieldInfo[]> ComponentFields = new();
     static readonly Dictionary<Type, FieldInfo[]> RecordFields = new();
 
-    public static SceneObject Copy(SceneObject template, SceneObject parent, Vector3? position, Quaternion? rotation)
+    public static SceneObject Copy(SceneObject template, SceneObject? parent, Vector3? position, Quaternion? rotation)
     {
         if (template == null) throw new ArgumentNullException(nameof(template));
         if (template.IsDestroyed) throw new InvalidOperationException($"'{template.Name}' was destroyed");
@@ -40,7 +40,7 @@ internal static class TemplateCopier
         }
     }
 
-    static SceneObject CloneTree(SceneObject src, SceneObject parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    static SceneObject CloneTree(SceneObject src, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var dst = new SceneObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
         if (!src.ActiveSelf) dst.SetActive(false);
@@ -52,7 +52,8 @@ internal static class TemplateCopier
         foreach (var c in src.ComponentList)
         {
             if (c.IsDestroyed) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true);
+            var copy = Activator.CreateInstance(c.GetType(), nonPublic: true) as Component
+                       ?? throw new InvalidOperationException($"{c.GetType()} cannot be copied");
             if (c is Behaviour b) ((Behaviour)copy).Enabled = b.Enabled;
             dst.AttachWithoutCallbacks(copy);
             map[c] = copy;
@@ -90,7 +91,7 @@ internal static class TemplateCopier
         }
     }
 
-    static object CloneValue(object value, Dictionary<object, object> map)
+    static object? CloneValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -150,7 +151,7 @@ internal static class TemplateCopier
 
     static Delegate Retarget(Delegate d, Dictionary<object, object> map)
     {
-        Delegate result = null;
+        Delegate? result = null;
         foreach (var part in d.GetInvocationList())
         {
             var target = part.Target;
@@ -159,6 +160,7 @@ internal static class TemplateCopier
                 next = Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
             result = Delegate.Combine(result, next);
         }
-        return result;
+        // an invocation list is never empty
+        return result ?? d;
     }
 }

@@ -11,7 +11,7 @@ public sealed class Transform
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
-    Transform parent;
+    Transform? parent;
     internal readonly List<Transform> Children = new();
 
     bool dirty = true;
@@ -25,20 +25,20 @@ public sealed class Transform
     /// <summary>Changes whenever this transform or one above it moves.</summary>
     public int Revision { get; private set; }
 
-    public Transform Parent => parent;
+    public Transform? Parent => parent;
 
     public int ChildCount => Children.Count;
 
     public Transform GetChild(int index) => Children[index];
 
     /// <summary>A descendant by path of names ("child/grandchild"), or null.</summary>
-    public Transform Find(string path)
+    public Transform? Find(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         Transform t = this;
         foreach (var part in path.Split('/'))
         {
-            Transform next = null;
+            Transform? next = null;
             foreach (var c in t.Children)
             {
                 if (c.Owner.Name == part) { next = c; break; }
@@ -51,13 +51,13 @@ public sealed class Transform
 
     public int SiblingIndex => parent != null ? parent.Children.IndexOf(this) : Owner.World?.RootIndex(Owner) ?? -1;
 
-    public bool IsChildOf(Transform other)
+    public bool IsChildOf(Transform? other)
     {
-        for (var t = this; t != null; t = t.parent) if (t == other) return true;
+        for (Transform? t = this; t != null; t = t.parent) if (t == other) return true;
         return false;
     }
 
-    public void SetParent(Transform newParent, bool keepWorld = true)
+    public void SetParent(Transform? newParent, bool keepWorld = true)
     {
         if (newParent == parent) return;
         if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("a transform cannot become its own descendant");

@@ -10,9 +10,10 @@ internal sealed class World
     internal readonly List<SceneObject> Roots = new();
     internal readonly RoutineRunner Routines = new();
 
-    readonly List<Behaviour> frameList = new();
-    readonly List<Behaviour> physicsList = new();
-    readonly List<Behaviour> afterFrameList = new();
+    // a disabled behaviour leaves a hole (null) that the next pass compacts
+    readonly List<Behaviour?> frameList = new();
+    readonly List<Behaviour?> physicsList = new();
+    readonly List<Behaviour?> afterFrameList = new();
     bool frameHoles, physicsHoles, afterFrameHoles;
     readonly List<Behaviour> pendingStarts = new();
     readonly List<Behaviour> creationQueue = new();
@@ -22,9 +23,9 @@ internal sealed class World
 
     internal int DeferCreation;
 
-    internal GameLoop Loop;
+    internal GameLoop? Loop;
 
-    internal IPhysicsSystem Physics => Loop?.Physics;
+    internal IPhysicsSystem? Physics => Loop?.Physics;
 
     // ---- hierarchy ----
 
@@ -32,7 +33,7 @@ internal sealed class World
 
     internal int RootIndex(SceneObject o) => Roots.IndexOf(o);
 
-    internal void Reparent(SceneObject o, SceneObject oldParent, SceneObject newParent)
+    internal void Reparent(SceneObject o, SceneObject? oldParent, SceneObject? newParent)
     {
         if (oldParent == null) Roots.Remove(o);
         if (newParent == null) Roots.Add(o);
@@ -141,7 +142,7 @@ internal sealed class World
         }
     }
 
-    static int Enlist(List<Behaviour> list, Behaviour b)
+    static int Enlist(List<Behaviour?> list, Behaviour b)
     {
         list.Add(b);
         return list.Count - 1;
@@ -213,7 +214,7 @@ internal sealed class World
         if (afterFrameHoles) { Compact(afterFrameList, static (b, i) => b.AfterFrameSlot = i); afterFrameHoles = false; }
     }
 
-    static void Compact(List<Behaviour> list, Action<Behaviour, int> setSlot)
+    static void Compact(List<Behaviour?> list, Action<Behaviour, int> setSlot)
     {
         int w = 0;
         for (int i = 0; i < list.Count; i++)
