@@ -7,13 +7,13 @@ namespace Engine.Animation;
 public sealed class AnimationEvent
 {
     public float Time;
-    public string FunctionName;
-    public object Argument;
-    public Action<Animator> Callback;
+    public string? FunctionName;
+    public object? Argument;
+    public Action<Animator>? Callback;
 
     public AnimationEvent() { }
 
-    public AnimationEvent(float time, string functionName, object argument = null)
+    public AnimationEvent(float time, string functionName, object? argument = null)
     {
         Time = time;
         FunctionName = functionName;

@@ -10,7 +10,7 @@ internal static class AnimationSystem
 {
     static readonly List<Animator> animators = new();
     static readonly List<Animator> running = new();
-    static GameLoop world;
+    static GameLoop? world;
 
     public static int Count
     {

@@ -14,18 +14,19 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    public AnimatorController Controller;
+    public AnimatorController? Controller;
 
     /// <summary>Playback speed: 1 normal, 0 frozen.</summary>
     public float Speed = 1f;
 
     /// <summary>The figure posed; found on this object when not set.</summary>
-    public IHumanoid Figure;
+    public IHumanoid? Figure;
 
-    float[] values;
-    AnimatorController boundController;
-    HashSet<string> warned;
-    AnimatorState state;
+    float[] values = Array.Empty<float>();
+    bool bound;
+    AnimatorController? boundController;
+    HashSet<string>? warned;
+    AnimatorState? state;
     float stateTime;
     bool justEntered;
     float fadeTime, fadeElapsed;
@@ -41,9 +42,9 @@ public sealed class Animator : Behaviour
     int ikPositionSet, ikRotationSet, ikHintSet;
 
     /// <summary>The playing state (null before the first evaluation or without a controller).</summary>
-    public AnimatorState CurrentState => state;
+    public AnimatorState? CurrentState => state;
 
-    public string CurrentStateName => state?.Name;
+    public string? CurrentStateName => state?.Name;
 
     /// <summary>Seconds played in the current state (at its own speed).</summary>
     public float StateTime => stateTime;
@@ -112,16 +113,17 @@ public sealed class Animator : Behaviour
     int Index(string name, AnimatorParameterType? expected)
     {
         Bind();
-        int i = Controller?.IndexOf(name) ?? -1;
-        if (i < 0)
+        var controller = Controller;
+        int i = controller?.IndexOf(name) ?? -1;
+        if (controller == null || i < 0)
         {
             Warn(name, $"Animator on '{Owner?.Name}': parameter \"{name}\" does not exist");
             return -1;
         }
-        if (expected.HasValue && Controller.TypeOf(i) != expected.Value
-            && !(expected.Value == AnimatorParameterType.Bool && Controller.TypeOf(i) == AnimatorParameterType.Trigger))
+        if (expected.HasValue && controller.TypeOf(i) != expected.Value
+            && !(expected.Value == AnimatorParameterType.Bool && controller.TypeOf(i) == AnimatorParameterType.Trigger))
         {
-            Warn(name, $"Animator on '{Owner?.Name}': parameter \"{name}\" is a {Controller.TypeOf(i)}, not a {expected.Value}");
+            Warn(name, $"Animator on '{Owner?.Name}': parameter \"{name}\" is a {controller.TypeOf(i)}, not a {expected.Value}");
             return -1;
         }
         return i;
@@ -135,11 +137,13 @@ public sealed class Animator : Behaviour
 
     void Bind()
     {
-        if (ReferenceEquals(boundController, Controller) && values != null) return;
-        boundController = Controller;
-        int n = Controller?.ParameterCount ?? 0;
-        values = new float[n];
-        for (int i = 0; i < n; i++) values[i] = Controller.DefaultOf(i);
+        if (bound && ReferenceEquals(boundController, Controller)) return;
+        bound = true;
+        var controller = Controller;
+        boundController = controller;
+        values = new float[controller?.ParameterCount ?? 0];
+        if (controller != null)
+            for (int i = 0; i < values.Length; i++) values[i] = controller.DefaultOf(i);
         state = null;
     }
 
@@ -192,69 +196,71 @@ public sealed class Animator : Behaviour
     internal void Evaluate(float dt)
     {
         Bind();
-        if (Controller == null) return;
-        if (state == null)
+        var controller = Controller;
+        if (controller == null) return;
+        var current = state;
+        if (current == null)
         {
-            if (Controller.DefaultState == null) return;
-            Enter(Controller.DefaultState, 0f, 0f);
+            current = controller.DefaultState;
+            if (current == null) return;
+            Enter(current, 0f, 0f);
         }
 
-        float step = dt * Speed * state.Speed;
+        float step = dt * Speed * current.Speed;
         if (justEntered)
         {
             justEntered = false;
-            FireEvents(state, float.NegativeInfinity, stateTime);
+            FireEvents(current, float.NegativeInfinity, stateTime);
         }
         float before = stateTime;
         stateTime += step;
-        FireEvents(state, before, stateTime);
+        FireEvents(current, before, stateTime);
         if (fadeTime > 0f) fadeElapsed += MathF.Abs(step);
 
-        var next = PickTransition(out var transition);
-        if (next != null)
+        var transition = PickTransition(controller, current);
+        if (transition?.Destination is { } next)
         {
             Enter(next, 0f, transition.Duration);
             justEntered = false;
-            FireEvents(state, float.NegativeInfinity, 0f);
+            FireEvents(next, float.NegativeInfinity, 0f);
         }
 
         ApplyPose();
     }
 
-    AnimatorState PickTransition(out AnimatorTransition taken)
+    /// <summary>The first transition whose conditions hold (its triggers are used up), or null.</summary>
+    AnimatorTransition? PickTransition(AnimatorController controller, AnimatorState current)
     {
-        foreach (var t in Controller.AnyStateTransitions)
+        foreach (var t in controller.AnyStateTransitions)
         {
-            if (t.Destination == null || (!t.CanTransitionToSelf && t.Destination == state)) continue;
-            if (Holds(t)) return Take(t, out taken);
+            if (t.Destination == null || (!t.CanTransitionToSelf && t.Destination == current)) continue;
+            if (Holds(controller, t)) return Take(controller, t);
         }
-        foreach (var t in state.Transitions)
+        foreach (var t in current.Transitions)
         {
             if (t.Destination == null) continue;
-            if (Holds(t)) return Take(t, out taken);
+            if (Holds(controller, t)) return Take(controller, t);
         }
-        taken = null;
         return null;
     }
 
-    AnimatorState Take(AnimatorTransition t, out AnimatorTransition taken)
+    AnimatorTransition Take(AnimatorController controller, AnimatorTransition t)
     {
         foreach (var c in t.Conditions)
         {
-            int i = Controller.IndexOf(c.Parameter);
-            if (i >= 0 && Controller.TypeOf(i) == AnimatorParameterType.Trigger) values[i] = 0f;
+            int i = controller.IndexOf(c.Parameter);
+            if (i >= 0 && controller.TypeOf(i) == AnimatorParameterType.Trigger) values[i] = 0f;
         }
-        taken = t;
-        return t.Destination;
+        return t;
     }
 
-    bool Holds(AnimatorTransition t)
+    bool Holds(AnimatorController controller, AnimatorTransition t)
     {
         if (t.HasExitTime && NormalizedTime < t.ExitTime - 1e-5f) return false;
         if (!t.HasExitTime && t.Conditions.Count == 0) return false; // would fire every frame
         foreach (var c in t.Conditions)
         {
-            int i = Controller.IndexOf(c.Parameter);
+            int i = controller.IndexOf(c.Parameter);
             if (i < 0) return false;
             float v = values[i];
             bool ok = c.Mode switch

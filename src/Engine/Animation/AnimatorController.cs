@@ -17,7 +17,7 @@ public sealed class AnimatorController : Asset
         Name = name;
     }
 
-    public AnimatorState DefaultState { get; set; }
+    public AnimatorState? DefaultState { get; set; }
 
     public IReadOnlyList<AnimatorState> States => states;
 
@@ -55,7 +55,7 @@ public sealed class AnimatorController : Asset
         return state;
     }
 
-    public AnimatorState FindState(string name)
+    public AnimatorState? FindState(string? name)
     {
         foreach (var s in states)
             if (s.Name == name) return s;

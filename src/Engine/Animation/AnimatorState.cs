@@ -31,7 +31,7 @@ public sealed class AnimatorState
         return t;
     }
 
-    public AnimatorState AddEvent(float time, string functionName, object argument = null)
+    public AnimatorState AddEvent(float time, string functionName, object? argument = null)
     {
         Events.Add(new AnimationEvent(time, functionName, argument));
         return this;

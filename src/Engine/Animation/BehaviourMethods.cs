@@ -9,14 +9,15 @@ namespace Engine.Animation;
 internal static class BehaviourMethods
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    static readonly ConcurrentDictionary<(Type, string, Type), (MethodInfo method, bool takesArgument)> cache = new();
-    static readonly MethodInfo none = typeof(BehaviourMethods).GetMethod(nameof(Nothing), BindingFlags.Static | BindingFlags.NonPublic);
+    static readonly ConcurrentDictionary<(Type, string, Type?), (MethodInfo method, bool takesArgument)> cache = new();
+    static readonly MethodInfo none = typeof(BehaviourMethods).GetMethod(nameof(Nothing), BindingFlags.Static | BindingFlags.NonPublic)
+                                      ?? throw new MissingMethodException(nameof(BehaviourMethods), nameof(Nothing));
     static readonly object[] noArgs = Array.Empty<object>();
 
     static void Nothing() { }
 
     /// <summary>Call method on the active, enabled behaviours of target that have it; true if at least one did.</summary>
-    public static bool Send(SceneObject target, string method, object argument, string context)
+    public static bool Send(SceneObject? target, string? method, object? argument, string context)
     {
         if (target == null || string.IsNullOrEmpty(method)) return false;
         bool received = false;
@@ -41,12 +42,12 @@ internal static class BehaviourMethods
         return received;
     }
 
-    static (MethodInfo, bool) Find(Type type, string name, Type argumentType) =>
+    static (MethodInfo, bool) Find(Type type, string name, Type? argumentType) =>
         cache.GetOrAdd((type, name, argumentType), static key =>
         {
             var (t, n, argType) = key;
-            MethodInfo noParam = null;
-            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
+            MethodInfo? noParam = null;
+            for (Type? x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
             {
                 foreach (var m in x.GetMethods(Flags | BindingFlags.DeclaredOnly))
                 {

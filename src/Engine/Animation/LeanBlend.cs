@@ -6,13 +6,13 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class LeanBlend : Motion
 {
-    public Motion Center, Left, Right, Forward, Back;
+    public Motion? Center, Left, Right, Forward, Back;
 
     /// <summary>Parameter for the sideways lean: positive leans right.</summary>
-    public string SideParameter;
+    public string? SideParameter;
 
     /// <summary>Parameter for the forward lean: positive leans forward.</summary>
-    public string ForwardParameter;
+    public string? ForwardParameter;
 
     public float SideRange = 1f, ForwardRange = 1f;
 
@@ -47,7 +47,7 @@ public sealed class LeanBlend : Motion
         result.HipsOffset += (front.HipsOffset - center.HipsOffset) * MathF.Abs(f);
     }
 
-    static float Weight(Animator animator, string parameter, float range)
+    static float Weight(Animator animator, string? parameter, float range)
     {
         if (string.IsNullOrEmpty(parameter) || animator == null || range == 0f) return 0f;
         return Math.Clamp(animator.GetFloat(parameter) / range, -1f, 1f);

@@ -9,7 +9,7 @@ public sealed class AudioListener : Behaviour
     static readonly WorldList<AudioListener> all = new();
 
     /// <summary>The first enabled listener, or null.</summary>
-    public static AudioListener Current
+    public static AudioListener? Current
     {
         get
         {

@@ -8,7 +8,7 @@ public static class AudioSettings
     static IAudioBackend backend = NullAudioBackend.Instance;
     static float masterVolume = 1f;
     static bool paused;
-    static GameLoop world;
+    static GameLoop? world;
     static readonly HashSet<object> holds = new();
 
     public static IAudioBackend Backend

@@ -7,7 +7,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioVoice
 {
-    public SoundClip Clip { get; internal set; }
+    public SoundClip? Clip { get; internal set; }
     /// <summary>Position in the clip, seconds.</summary>
     public float Time { get; internal set; }
     /// <summary>Final volume: source volume, mute, the master volume and distance together.</summary>
@@ -21,7 +21,7 @@ public sealed class AudioVoice
     /// <summary>A one-shot voice (it does not loop and nothing stops it but its end or the source).</summary>
     public bool OneShot { get; internal set; }
     /// <summary>Free for the backend (its device handle for this voice).</summary>
-    public object BackendData { get; set; }
+    public object? BackendData { get; set; }
 
     internal long StartFrame;
     internal float VolumeScale = 1f;

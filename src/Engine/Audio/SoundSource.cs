@@ -16,7 +16,7 @@ public sealed class SoundSource : Behaviour
 {
     const int MaxOneShots = 8;
 
-    public SoundClip Clip;
+    public SoundClip? Clip;
     public float Volume = 1f;
     public float Pitch = 1f;
     public bool Loop;
@@ -31,7 +31,7 @@ public sealed class SoundSource : Behaviour
     public bool IgnorePause;
 
     readonly AudioVoice main = new();
-    AudioVoice[] oneShots;
+    AudioVoice[]? oneShots;
     bool paused;
     float delay = -1f;
 
@@ -135,7 +135,7 @@ public sealed class SoundSource : Behaviour
     {
         if (clip == null || clip.Frames == 0 || !IsActiveAndEnabled) return;
         oneShots ??= CreateOneShots();
-        AudioVoice slot = null;
+        AudioVoice? slot = null;
         for (int i = 0; i < oneShots.Length; i++)
             if (!oneShots[i].IsPlaying) { slot = oneShots[i]; break; }
         if (slot == null)
@@ -143,7 +143,7 @@ public sealed class SoundSource : Behaviour
             // all busy: the one nearest its end gives way
             slot = oneShots[0];
             for (int i = 1; i < oneShots.Length; i++)
-                if (oneShots[i].Clip.Length - oneShots[i].Time < slot.Clip.Length - slot.Time) slot = oneShots[i];
+                if (Remaining(oneShots[i]) < Remaining(slot)) slot = oneShots[i];
             End(slot);
         }
         slot.Clip = clip;
@@ -207,6 +207,8 @@ public sealed class SoundSource : Behaviour
         if (oneShots != null) for (int i = 0; i < oneShots.Length; i++) Advance(oneShots[i], dt);
     }
 
+    static float Remaining(AudioVoice v) => (v.Clip?.Length ?? 0f) - v.Time;
+
     void Advance(AudioVoice v, float dt)
     {
         if (!v.IsPlaying) return;
@@ -215,7 +217,7 @@ public sealed class SoundSource : Behaviour
         if (!held && v.StartFrame != Clock.FrameCount)
         {
             v.Time += dt * MathF.Abs(Pitch);
-            float len = v.Clip.Length;
+            float len = v.Clip?.Length ?? 0f;
             if (v.Time >= len)
             {
                 if (v.Loop && len > 0) v.Time %= len;

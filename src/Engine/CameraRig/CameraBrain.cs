@@ -17,13 +17,13 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Blend on real time, so a pause or slow motion does not slow the cut.</summary>
     public bool UseRealTime;
 
-    VirtualCamera active;
+    VirtualCamera? active;
     Vector3 blendFromPosition;
     Quaternion blendFromRotation;
     float blendFromFov, blendElapsed;
     bool blending;
 
-    public VirtualCamera ActiveCamera => active;
+    public VirtualCamera? ActiveCamera => active;
 
     public bool IsBlending => blending;
 

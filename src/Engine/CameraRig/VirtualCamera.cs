@@ -12,16 +12,16 @@ namespace Engine.CameraRig;
 public sealed class VirtualCamera : Behaviour
 {
     static readonly List<VirtualCamera> enabled = new();
-    static GameLoop world;
+    static GameLoop? world;
     static long sequence;
 
     public int Priority = 10;
 
     /// <summary>Target to aim at; none keeps the camera's own rotation.</summary>
-    public Transform LookAt;
+    public Transform? LookAt;
 
     /// <summary>Target to follow; none keeps the camera's own position.</summary>
-    public Transform Follow;
+    public Transform? Follow;
 
     /// <summary>Offset from the follow target, in world space.</summary>
     public Vector3 FollowOffset = new(0f, 2f, -10f);
@@ -41,12 +41,12 @@ public sealed class VirtualCamera : Behaviour
     }
 
     /// <summary>The live camera: enabled, highest priority, enabled last among equals; null if none.</summary>
-    public static VirtualCamera Best
+    public static VirtualCamera? Best
     {
         get
         {
             CheckWorld();
-            VirtualCamera best = null;
+            VirtualCamera? best = null;
             for (int i = 0; i < enabled.Count; i++)
             {
                 var c = enabled[i];

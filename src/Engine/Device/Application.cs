@@ -9,10 +9,10 @@ public static class Application
     public static bool QuitRequested { get; private set; }
 
     /// <summary>Raised once, when quitting is first asked for.</summary>
-    public static event Action Quitting;
+    public static event Action? Quitting;
 
     /// <summary>How the host stops; without one the running game loop is told to quit.</summary>
-    public static Action QuitHandler { get; set; }
+    public static Action? QuitHandler { get; set; }
 
     /// <summary>The running app's identifier, as app store pages know it.</summary>
     public static string PackageIdentifier { get; set; } = "com.motostunt.game";

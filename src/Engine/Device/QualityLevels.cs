@@ -16,7 +16,7 @@ public static class QualityLevels
     static int current = DefaultIndex;
 
     /// <summary>Raised with the new index after the level changed.</summary>
-    public static event Action<int> Changed;
+    public static event Action<int>? Changed;
 
     public static IReadOnlyList<QualityLevel> Levels => levels;
 

@@ -15,13 +15,13 @@ public static class Reachability
     static readonly Stopwatch SinceCheck = new();
     static bool lastAnswer;
     static bool haveAnswer;
-    static Task probe;
+    static Task? probe;
 
     /// <summary>Forced answer; null means check for real.</summary>
     public static bool? Override { get; set; }
 
     /// <summary>Host for the TCP probe; null checks the network interfaces only.</summary>
-    public static string ProbeHost { get; set; }
+    public static string? ProbeHost { get; set; }
 
     public static int ProbePort { get; set; } = 443;
 

@@ -5,7 +5,7 @@ public static class ScreenSleep
 {
     static bool neverSleep;
 
-    public static event Action<bool> Changed;
+    public static event Action<bool>? Changed;
 
     /// <summary>True: keep the screen awake; false: follow the system's setting.</summary>
     public static bool NeverSleep

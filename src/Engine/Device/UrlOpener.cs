@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 
 namespace Engine.Device;
@@ -19,7 +20,7 @@ public static class UrlOpener
     }
 
     /// <summary>True for an absolute http or https address with a host and no control characters.</summary>
-    public static bool TryParse(string url, out Uri uri)
+    public static bool TryParse(string? url, [NotNullWhen(true)] out Uri? uri)
     {
         uri = null;
         if (string.IsNullOrWhiteSpace(url)) return false;

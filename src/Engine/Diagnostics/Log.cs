@@ -10,8 +10,8 @@ namespace Engine.Diagnostics;
 public static class Log
 {
     static readonly object Gate = new();
-    static StreamWriter file;
-    static string filePath;
+    static StreamWriter? file;
+    static string? filePath;
     static bool outBroken, errBroken;
     static readonly List<LogCapture> Captures = new();
     // Buffered: some lines come every physics step, and a write per line to a terminal or pipe costs more than the step.

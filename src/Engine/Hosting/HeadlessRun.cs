@@ -30,7 +30,7 @@ public sealed class HeadlessRun : IDisposable
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
-    public HeadlessRun(HeadlessSettings settings = null)
+    public HeadlessRun(HeadlessSettings? settings = null)
     {
         Settings = settings ?? new HeadlessSettings();
         if (Settings.DataFolder != null)

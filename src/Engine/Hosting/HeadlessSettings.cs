@@ -12,10 +12,10 @@ public sealed class HeadlessSettings
     public int? Seed { get; init; } = 1;
 
     /// <summary>The input to replay; null starts with nothing pressed (tests press through <see cref="HeadlessRun.Input"/>).</summary>
-    public InputScript Input { get; init; }
+    public InputScript? Input { get; init; }
 
     /// <summary>The data folder of the run; null keeps the one in use.</summary>
-    public string DataFolder { get; init; }
+    public string? DataFolder { get; init; }
 
     /// <summary>The screen size the interface lays out for; null keeps the current one.</summary>
     public (int Width, int Height)? Screen { get; init; }

@@ -24,13 +24,13 @@ public sealed class Scenario
     public Action Build { get; }
 
     /// <summary>An input script file to replay; null for none.</summary>
-    public string InputFile { get; init; }
+    public string? InputFile { get; init; }
 
     /// <summary>What <see cref="End"/> is, for messages ("win panel").</summary>
-    public string EndName { get; init; }
+    public string? EndName { get; init; }
 
     /// <summary>True once the scenario has reached its end; null runs every frame up to <see cref="Frames"/>.</summary>
-    public Func<bool> End { get; init; }
+    public Func<bool>? End { get; init; }
 
     /// <summary>The end must come by this frame (or, with no end, the frames run); 0 gives the input's length and
     /// <see cref="ExtraSeconds"/> more.</summary>
@@ -40,9 +40,9 @@ public sealed class Scenario
     public bool Golden { get; init; }
 
     /// <summary>The script of <see cref="InputFile"/>; null when there is none.</summary>
-    public InputScript LoadInput() => InputFile == null ? null : InputScript.Load(InputFile);
+    public InputScript? LoadInput() => InputFile == null ? null : InputScript.Load(InputFile);
 
-    public int LastFrame(InputScript input, double frameSeconds)
+    public int LastFrame(InputScript? input, double frameSeconds)
     {
         if (Frames > 0) return Frames;
         double seconds = (input?.Duration ?? 0) + ExtraSeconds;

@@ -25,7 +25,7 @@ public static class Scenarios
     }
 
     /// <summary>The entry of that name, or null.</summary>
-    public static Scenario Find(string name)
+    public static Scenario? Find(string name)
     {
         for (int i = 0; i < entries.Count; i++)
             if (string.Equals(entries[i].Name, name, StringComparison.Ordinal)) return entries[i];

@@ -36,7 +36,7 @@ public static class Input
     static float horizontal, vertical;
     static Vector2 pointer, pointerDelta;
     static bool firstPoll = true;
-    static Scene.GameLoop world;
+    static Scene.GameLoop? world;
     static readonly HashSet<string> reportedControls = new();
     static readonly HashSet<string> reportedAxes = new();
     static readonly HashSet<string> reportedButtons = new();
@@ -66,7 +66,7 @@ public static class Input
     public static bool SimulateTouchWithMouse { get; set; }
 
     /// <summary>Called at the end of every poll (the input recorder hooks in here).</summary>
-    public static InputRecorder Recorder { get; set; }
+    public static InputRecorder? Recorder { get; set; }
 
     /// <summary>Forgets every press and axis (a new world, a new backend).</summary>
     public static void Reset()
@@ -283,7 +283,7 @@ public static class Input
     /// Presses a control from the game (an on-screen button): its first key counts as held, from now until the matching
     /// <see cref="ReleaseControl"/>. Presses from several sources add up.
     /// </summary>
-    public static void PressControl(string name)
+    public static void PressControl(string? name)
     {
         var key = InputControls.PrimaryKey(name);
         if (key == Key.None)
@@ -298,7 +298,7 @@ public static class Input
     }
 
     /// <summary>Releases one press of <see cref="PressControl"/>. A release in the frame of its press takes effect next frame, so the press is seen.</summary>
-    public static void ReleaseControl(string name)
+    public static void ReleaseControl(string? name)
     {
         var key = InputControls.PrimaryKey(name);
         if (key == Key.None) return;
@@ -418,7 +418,7 @@ public static class Input
     /// <summary>Characters typed in this frame.</summary>
     public static ReadOnlySpan<char> TypedText => new(typed, 0, typedCount);
 
-    static void ReportOnce(HashSet<string> reported, string a, string name, string b)
+    static void ReportOnce(HashSet<string> reported, string a, string? name, string b)
     {
         name ??= "";
         if (reported.Add(name)) Log.Error(a + name + b);

@@ -37,15 +37,15 @@ public static class InputControls
     public static bool IsDefined(string name) => name != null && map.ContainsKey(name);
 
     /// <summary>The keys of a control, or an empty list for an unknown name.</summary>
-    public static IReadOnlyList<Key> KeysOf(string name) =>
+    public static IReadOnlyList<Key> KeysOf(string? name) =>
         name != null && map.TryGetValue(name, out var keys) ? keys : Array.Empty<Key>();
 
     /// <summary>The key that a script or an on-screen button presses for this control; <see cref="Key.None"/> if unknown.</summary>
-    public static Key PrimaryKey(string name) =>
+    public static Key PrimaryKey(string? name) =>
         name != null && map.TryGetValue(name, out var keys) ? keys[0] : Key.None;
 
     /// <summary>A control name, or a key name, as an input script writes it (without regard to case).</summary>
-    public static bool TryParseKey(string text, out Key key)
+    public static bool TryParseKey(string? text, out Key key)
     {
         key = Key.None;
         if (string.IsNullOrWhiteSpace(text)) return false;

@@ -6,7 +6,7 @@ namespace Engine.Input;
 /// One line of an input script: at <see cref="Time"/> seconds, <see cref="Control"/> goes down or up
 /// (a named control, a key name, or mouseleft / mouseright / mousemiddle), or the pointer moves to <see cref="Position"/>.
 /// </summary>
-public readonly record struct InputEvent(double Time, InputAction Action, string Control, Vector2 Position = default)
+public readonly record struct InputEvent(double Time, InputAction Action, string? Control, Vector2 Position = default)
 {
     public static InputEvent Down(double time, string control) => new(time, InputAction.Down, control);
     public static InputEvent Up(double time, string control) => new(time, InputAction.Up, control);

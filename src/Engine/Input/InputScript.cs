@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -54,7 +55,7 @@ public sealed class InputScript
     public static bool IsKnownControl(string control) =>
         IsMouseButton(control, out _) || InputControls.TryParseKey(control, out _);
 
-    public static bool IsMouseButton(string control, out int button)
+    public static bool IsMouseButton(string? control, out int button)
     {
         button = -1;
         if (string.Equals(control, MouseLeft, StringComparison.OrdinalIgnoreCase)) button = 0;
@@ -77,8 +78,8 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
-            var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
-            if (!TryParseLine(parts, out var e, out string problem))
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (!TryParseLine(parts, out var e, out string? problem))
             {
                 Log.Warning(sourceName + " line " + lineNo + ": " + problem + " (\"" + line + "\"), skipped");
                 continue;
@@ -89,7 +90,7 @@ public sealed class InputScript
         return script;
     }
 
-    static bool TryParseLine(string[] parts, out InputEvent e, out string problem)
+    static bool TryParseLine(string[] parts, out InputEvent e, [NotNullWhen(false)] out string? problem)
     {
         e = default;
         problem = null;

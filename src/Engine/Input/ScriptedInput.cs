@@ -27,7 +27,7 @@ public sealed class ScriptedInput : IInputBackend
     bool started;
     Vector2 pointer;
 
-    public ScriptedInput(InputScript script = null)
+    public ScriptedInput(InputScript? script = null)
     {
         this.script = script ?? new InputScript();
     }

@@ -31,7 +31,7 @@ public sealed class Camera : Behaviour
     public static IReadOnlyList<Camera> All => all.Items;
 
     /// <summary>The enabled camera on an object tagged "MainCamera" (the first enabled, if several), or null.</summary>
-    public static Camera Main
+    public static Camera? Main
     {
         get
         {

@@ -81,7 +81,7 @@ public static class FrameSignature
         }
     }
 
-    static void AddMaterial(ref Hasher h, Material m)
+    static void AddMaterial(ref Hasher h, Material? m)
     {
         if (m == null)
         {
@@ -97,7 +97,7 @@ public static class FrameSignature
         AddTexture(ref h, m.MainTexture);
     }
 
-    static void AddTexture(ref Hasher h, Texture t)
+    static void AddTexture(ref Hasher h, Texture? t)
     {
         h.Add(RuntimeHelpers.GetHashCode(t));
         if (t == null) return;

@@ -16,7 +16,7 @@ public sealed class Light : Behaviour
     public Vector3 Direction => Transform.Forward;
 
     /// <summary>The light of the scene: the first enabled one, or null.</summary>
-    public static Light Main
+    public static Light? Main
     {
         get
         {

@@ -10,11 +10,11 @@ namespace Engine.Rendering;
 public sealed class Material : Asset
 {
     Color color = Color.White;
-    Texture mainTexture;
+    Texture? mainTexture;
 
     public Material(string name = "Material") { Name = name; }
 
-    public Material(Color color, Texture texture = null, string name = "Material")
+    public Material(Color color, Texture? texture = null, string name = "Material")
     {
         Name = name;
         this.color = color;
@@ -28,7 +28,7 @@ public sealed class Material : Asset
     }
 
     /// <summary>Null draws the colour alone.</summary>
-    public Texture MainTexture
+    public Texture? MainTexture
     {
         get => mainTexture;
         set { mainTexture = value; Revision++; }
@@ -48,6 +48,6 @@ public sealed class Material : Asset
     public bool IsTransparent => color.A < 0.999f;
 
     /// <summary>A new material with the same settings (for one object that must look different from the rest).</summary>
-    public Material Clone(string name = null) =>
+    public Material Clone(string? name = null) =>
         new(color, mainTexture, name ?? Name) { TextureScale = TextureScale, TextureOffset = TextureOffset, Unlit = Unlit };
 }

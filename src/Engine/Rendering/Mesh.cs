@@ -22,7 +22,7 @@ public sealed class Mesh : Asset
     /// Replaces the geometry. Missing normals are computed, missing uvs are zero; indices out of range or a count
     /// that is not a multiple of three are refused (the mesh keeps its old geometry).
     /// </summary>
-    public bool Set(Vector3[] vertices, int[] indices, Vector3[] normals = null, Vector2[] uvs = null)
+    public bool Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null)
     {
         vertices ??= Array.Empty<Vector3>();
         indices ??= Array.Empty<int>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Scene;
 
 namespace Engine.Rendering;
@@ -7,8 +8,8 @@ public sealed class MeshRenderer : Behaviour
 {
     static readonly WorldList<MeshRenderer> all = new();
 
-    public Mesh Mesh;
-    public Material Material;
+    public Mesh? Mesh;
+    public Material? Material;
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
 
@@ -19,6 +20,7 @@ public sealed class MeshRenderer : Behaviour
     public static IReadOnlyList<MeshRenderer> All => all.Items;
 
     /// <summary>Drawn this frame: enabled, visible, with a mesh.</summary>
+    [MemberNotNullWhen(true, nameof(Mesh))]
     public bool IsDrawn => Visible && Mesh != null && IsActiveAndEnabled;
 
     /// <summary>The mesh bounds in world space.</summary>

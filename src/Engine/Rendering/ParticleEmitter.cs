@@ -48,7 +48,7 @@ public sealed class ParticleEmitter : Behaviour
     public int MaxParticles = 100;
     /// <summary>World-space particles stay where they were born when the emitter moves; local ones move with it.</summary>
     public bool WorldSpace = true;
-    public Texture Texture;
+    public Texture? Texture;
     public bool Additive;
     /// <summary>0 picks a seed of its own.</summary>
     public int Seed;

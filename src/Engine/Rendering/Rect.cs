@@ -28,7 +28,7 @@ public readonly struct Rect : IEquatable<Rect>
     public bool Overlaps(Rect o) => o.X < XMax && o.XMax > X && o.Y < YMax && o.YMax > Y;
 
     public bool Equals(Rect o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;
-    public override bool Equals(object obj) => obj is Rect r && Equals(r);
+    public override bool Equals(object? obj) => obj is Rect r && Equals(r);
     public override int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
     public static bool operator ==(Rect a, Rect b) => a.Equals(b);
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);

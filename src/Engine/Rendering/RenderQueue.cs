@@ -80,7 +80,7 @@ public static class RenderQueue
         for (int i = into.Count - 1; i >= 0; i--)
         {
             var root = into[i].IsRoot ? into[i] : Canvas.RootOf(into[i].Owner);
-            Camera drawnBy = null;
+            Camera? drawnBy = null;
             if (root != null && root.Mode == CanvasMode.Camera)
                 drawnBy = root.Camera != null && root.Camera.IsActiveAndEnabled ? root.Camera : main;
             if (!ReferenceEquals(drawnBy, camera)) into.RemoveAt(i);

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// <summary>Lighting of the whole scene besides the directional light. Back to the defaults in every new world.</summary>
 public static class RenderSettings
 {
-    static GameLoop world;
+    static GameLoop? world;
     static Color ambient;
     static bool fog;
     static Color fogColor;

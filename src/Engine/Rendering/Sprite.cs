@@ -11,7 +11,7 @@ public sealed class Sprite : Asset
     /// <summary>Borders in pixels (left, top, right, bottom) kept unstretched when an image draws the sprite sliced.</summary>
     public System.Numerics.Vector4 Border { get; set; }
 
-    public Sprite(Texture texture, Rect rect, string name = null)
+    public Sprite(Texture texture, Rect rect, string? name = null)
     {
         Texture = texture;
         Rect = rect;
@@ -19,6 +19,6 @@ public sealed class Sprite : Asset
     }
 
     /// <summary>The whole texture.</summary>
-    public static Sprite Create(Texture texture, string name = null) =>
+    public static Sprite Create(Texture texture, string? name = null) =>
         new(texture, new Rect(0, 0, texture?.Width ?? 0, texture?.Height ?? 0), name);
 }

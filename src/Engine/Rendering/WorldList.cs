@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 internal sealed class WorldList<T> where T : class
 {
     readonly List<T> items = new();
-    GameLoop world;
+    GameLoop? world;
 
     public IReadOnlyList<T> Items
     {

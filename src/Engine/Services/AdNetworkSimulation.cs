@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Device;
 
 namespace Engine.Services;
@@ -61,6 +62,7 @@ public sealed class AdNetworkSimulation
     }
 
     /// <summary>Back to the defaults: every format fills, nothing fails, no script, a fresh random source.</summary>
+    [MemberNotNull(nameof(random))]
     public void Reset()
     {
         lock (gate)
@@ -92,9 +94,9 @@ public sealed class AdNetworkSimulation
     /// Decide a load now and report it on a worker thread after the delay: null for an ad, else the failure message.
     /// <paramref name="alwaysFill"/> (test identifiers) skips the script and the rates, but not the connection.
     /// </summary>
-    public void Load(AdFormat format, bool alwaysFill, Action<string> report)
+    public void Load(AdFormat format, bool alwaysFill, Action<string?> report)
     {
-        string failure;
+        string? failure;
         float delay;
         lock (gate)
         {
@@ -127,13 +129,13 @@ public sealed class AdNetworkSimulation
     /// Run <paramref name="report"/> on a worker thread after <paramref name="delaySeconds"/> of real time, and after
     /// <paramref name="after"/> (the previous report of the same ad: one ad's reports keep their order).
     /// </summary>
-    public Task Raise(Action report, float delaySeconds = 0f, Task after = null)
+    public Task Raise(Action report, float delaySeconds = 0f, Task? after = null)
     {
         lock (gate) inFlight++;
         return Deliver(delaySeconds, report, after);
     }
 
-    string Decide(AdFormatSettings s, bool alwaysFill)
+    string? Decide(AdFormatSettings s, bool alwaysFill)
     {
         if (!Reachability.InternetReachable) return OfflineMessage;
         if (alwaysFill) return null;
@@ -150,7 +152,7 @@ public sealed class AdNetworkSimulation
         return random.NextDouble() < s.FillRate ? null : NoFillMessage;
     }
 
-    Task Deliver(float delaySeconds, Action report, Task after = null)
+    Task Deliver(float delaySeconds, Action report, Task? after = null)
     {
         return Task.Run(async () =>
         {

@@ -9,7 +9,7 @@ public sealed class AdShowRequest
     /// <summary>Which of the presenter's creatives to show (any number; the presenter wraps it).</summary>
     public int Creative;
     /// <summary>A rewarded video ran out its countdown (before it is closed).</summary>
-    public Action RewardEarned;
+    public Action? RewardEarned;
     /// <summary>The advert left the screen.</summary>
-    public Action<AdShowResult> Closed;
+    public Action<AdShowResult>? Closed;
 }

@@ -13,7 +13,7 @@ public abstract class NetworkAAd
     volatile bool loaded, loading, destroyed;
     int generation;
     readonly object order = new();
-    Task lastReport;
+    Task? lastReport;
 
     protected NetworkAAd(string unitId, AdFormat format)
     {
@@ -24,15 +24,15 @@ public abstract class NetworkAAd
 
     public string UnitId { get; }
 
-    public event Action OnAdLoaded;
-    public event Action<string> OnAdFailedToLoad;
-    public event Action OnAdClosed;
+    public event Action? OnAdLoaded;
+    public event Action<string>? OnAdFailedToLoad;
+    public event Action? OnAdClosed;
 
     public bool IsDestroyed => destroyed;
 
     public bool IsLoading => loading;
 
-    protected GameLoop Loop { get; }
+    protected GameLoop? Loop { get; }
 
     protected static AdNetworkSimulation Sim => NetworkAAds.Simulation;
 

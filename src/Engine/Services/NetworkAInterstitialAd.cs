@@ -6,7 +6,7 @@ public sealed class NetworkAInterstitialAd : NetworkAAd
     public NetworkAInterstitialAd(string unitId) : base(unitId, AdFormat.Interstitial) { }
 
     /// <summary>Raised when a loaded ad could not be put on screen (it is used up all the same).</summary>
-    public event Action<string> OnAdFailedToShow;
+    public event Action<string>? OnAdFailedToShow;
 
     /// <summary>Show the loaded ad (main thread); does nothing when none is loaded.</summary>
     public void Show()

@@ -6,9 +6,9 @@ public sealed class NetworkARewardedAd : NetworkAAd
     public NetworkARewardedAd(string unitId) : base(unitId, AdFormat.Rewarded) { }
 
     /// <summary>The video ran to its end: the user earned the reward (raised before <see cref="NetworkAAd.OnAdClosed"/>).</summary>
-    public event Action OnUserEarnedReward;
+    public event Action? OnUserEarnedReward;
 
-    public event Action<string> OnAdFailedToShow;
+    public event Action<string>? OnAdFailedToShow;
 
     public void Show()
     {

@@ -26,7 +26,7 @@ public static class NetworkBAds
     /// <summary>Real seconds before a failed placement load is tried again.</summary>
     public static float RetrySeconds { get; set; } = 10f;
 
-    public static string GameId { get; private set; }
+    public static string? GameId { get; private set; }
 
     public static bool TestMode { get; private set; }
 
@@ -78,13 +78,13 @@ public static class NetworkBAds
         }, Simulation.Interstitial.LoadDelayMin);
     }
 
-    public static bool IsReady(string placementId)
+    public static bool IsReady(string? placementId)
     {
         if (placementId == null) return false;
         lock (Gate) return initialized && ready.Contains(placementId);
     }
 
-    public static NetworkBPlacementContent GetPlacementContent(string placementId)
+    public static NetworkBPlacementContent GetPlacementContent(string? placementId)
     {
         AdFormat? format = null;
         lock (Gate)
@@ -113,18 +113,18 @@ public static class NetworkBAds
 
     internal static void Show(NetworkBPlacementContent content, Action<NetworkBShowResult> finished)
     {
-        string id = content.PlacementId;
+        string? id = content.PlacementId;
         int mine;
         lock (Gate)
         {
             mine = generation;
-            if (!initialized || !content.IsShowableAd || !ready.Remove(id))
+            if (!initialized || !content.IsShowableAd || id == null || !ready.Remove(id))
             {
                 Simulation.Raise(() => finished?.Invoke(NetworkBShowResult.Failed));
                 return;
             }
         }
-        var format = content.Format.Value;
+        var format = content.Format.GetValueOrDefault(); // a showable ad has one
         var request = new AdShowRequest { Network = Simulation.Name, Format = format, UnitId = id, Creative = Simulation.NextCreative() };
         request.Closed = result =>
         {

@@ -3,13 +3,13 @@ namespace Engine.Services;
 /// <summary>What network B has for one placement: whether it is ready, whether it is an advert that can be shown, and the show.</summary>
 public sealed class NetworkBPlacementContent
 {
-    internal NetworkBPlacementContent(string placementId, AdFormat? format)
+    internal NetworkBPlacementContent(string? placementId, AdFormat? format)
     {
         PlacementId = placementId;
         Format = format;
     }
 
-    public string PlacementId { get; }
+    public string? PlacementId { get; }
 
     /// <summary>The placement's kind of advert; null for a placement the network does not know.</summary>
     public AdFormat? Format { get; }

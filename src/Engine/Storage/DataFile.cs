@@ -32,7 +32,7 @@ public static class DataFile
     /// Rename the file to "NAME.damaged-TIME" in its folder; returns the new path, or null when it could not be moved
     /// (the file is then where it was).
     /// </summary>
-    public static string SetAside(string path)
+    public static string? SetAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = path + ".damaged-" + stamp;

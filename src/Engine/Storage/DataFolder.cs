@@ -7,12 +7,12 @@ namespace Engine.Storage;
 /// </summary>
 public static class DataFolder
 {
-    static string overridePath;
-    static string resolved;
+    static string? overridePath;
+    static string? resolved;
     static string applicationName = "MotoStunt";
 
     /// <summary>Raised after the folder changed (override set or cleared, or a new application name).</summary>
-    public static event Action Changed;
+    public static event Action? Changed;
 
     /// <summary>Name of the subfolder below the platform's data folder.</summary>
     public static string ApplicationName
@@ -45,9 +45,9 @@ public static class DataFolder
     const string NoUserFolder = "no per-user data folder is known (neither HOME nor XDG_DATA_HOME is set)";
 
     /// <summary>Make the folder and try a write there; null when it can be used, else why not.</summary>
-    public static string Check()
+    public static string? Check()
     {
-        string wanted = overridePath ?? DefaultPath();
+        string? wanted = overridePath ?? DefaultPath();
         if (wanted == null) return NoUserFolder;
         try
         {
@@ -85,7 +85,7 @@ public static class DataFolder
     public static string Combine(string fileName) => System.IO.Path.Combine(Path, fileName);
 
     /// <summary>The platform's folder for this application, ignoring any override; null when the user has none.</summary>
-    public static string DefaultPath()
+    public static string? DefaultPath()
     {
         string root;
         if (OperatingSystem.IsWindows())
@@ -93,7 +93,7 @@ public static class DataFolder
         else
         {
             // XDG: a relative value is invalid and must be ignored
-            string xdg = OperatingSystem.IsMacOS() ? null : Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string? xdg = OperatingSystem.IsMacOS() ? null : Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) root = xdg;
             else
             {
@@ -109,7 +109,7 @@ public static class DataFolder
 
     static void Reset()
     {
-        string old = resolved;
+        string? old = resolved;
         resolved = null;
         if (old != null && old != (overridePath ?? DefaultPath())) Changed?.Invoke();
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -20,10 +21,10 @@ public sealed class PreferenceStore
         public readonly Kind Kind;
         public readonly int Int;
         public readonly float Float;
-        public readonly string String;
+        public readonly string? String;
         public Entry(int v) { Kind = Kind.Int; Int = v; Float = 0; String = null; }
         public Entry(float v) { Kind = Kind.Float; Int = 0; Float = v; String = null; }
-        public Entry(string v) { Kind = Kind.String; Int = 0; Float = 0; String = v ?? ""; }
+        public Entry(string? v) { Kind = Kind.String; Int = 0; Float = 0; String = v ?? ""; }
     }
 
     const int FormatVersion = 1;
@@ -36,7 +37,7 @@ public sealed class PreferenceStore
     public string FilePath { get; }
 
     /// <summary>Why the file is kept as it is and never written by this store (it could not be read), or null.</summary>
-    public string WritesRefused { get; private set; }
+    public string? WritesRefused { get; private set; }
 
     /// <summary>True when memory holds changes that are not in the file yet.</summary>
     public bool HasUnsavedChanges { get { lock (gate) return dirty; } }
@@ -61,14 +62,15 @@ public sealed class PreferenceStore
         lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
     }
 
-    public string GetString(string key, string defaultValue = "")
+    [return: NotNullIfNotNull(nameof(defaultValue))]
+    public string? GetString(string key, string? defaultValue = "")
     {
-        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String : defaultValue;
+        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.String && e.String != null ? e.String : defaultValue;
     }
 
     public void SetInt(string key, int value) => Set(key, new Entry(value));
     public void SetFloat(string key, float value) => Set(key, new Entry(value));
-    public void SetString(string key, string value) => Set(key, new Entry(value));
+    public void SetString(string key, string? value) => Set(key, new Entry(value));
 
     public bool HasKey(string key)
     {
@@ -190,7 +192,7 @@ public sealed class PreferenceStore
             StorageFaults.Report(UnreadableNotice);
             return;
         }
-        string problem;
+        string? problem;
         try
         {
             problem = Parse(bytes);
@@ -203,7 +205,7 @@ public sealed class PreferenceStore
         if (problem == null) return;
 
         entries.Clear();
-        string aside = DataFile.SetAside(FilePath);
+        string? aside = DataFile.SetAside(FilePath);
         if (aside != null)
         {
             Log.Warning("Preference file " + FilePath + " is damaged (" + problem + "); moved it to " + aside + " and started with empty preferences.");
@@ -215,7 +217,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Fill the entries from the file's bytes; returns what is wrong with them, or null.</summary>
-    string Parse(byte[] bytes)
+    string? Parse(byte[] bytes)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes); }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.Storage;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class Prefs
     public const string FileName = "prefs.json";
 
     static readonly object Gate = new();
-    static PreferenceStore store;
+    static PreferenceStore? store;
 
     static Prefs()
     {
@@ -28,10 +30,11 @@ public static class Prefs
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    [return: NotNullIfNotNull(nameof(defaultValue))]
+    public static string? GetString(string key, string? defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
-    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetString(string key, string? value) => Store.SetString(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
@@ -39,7 +42,7 @@ public static class Prefs
     /// <summary>Write pending changes to disk now.</summary>
     public static bool Save()
     {
-        PreferenceStore s;
+        PreferenceStore? s;
         lock (Gate) s = store;
         return s == null || s.Save();
     }

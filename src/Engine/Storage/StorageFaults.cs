@@ -8,13 +8,13 @@ public static class StorageFaults
 {
     static readonly object Gate = new();
     static readonly HashSet<string> Seen = new(StringComparer.Ordinal);
-    static string first;
+    static string? first;
 
     /// <summary>Raised the first time a reason is reported in the run; possibly on a worker thread.</summary>
-    public static event Action<string> Reported;
+    public static event Action<string>? Reported;
 
     /// <summary>The first fault's reason, or null.</summary>
-    public static string First { get { lock (Gate) return first; } }
+    public static string? First { get { lock (Gate) return first; } }
 
     public static void Report(string reason)
     {

@@ -15,8 +15,8 @@ public sealed class Routine
     readonly Stack<IEnumerator> stack = new();
     WaitKind wait;
     double resumeAt;
-    WaitCondition condition;
-    Routine awaited;
+    WaitCondition? condition;
+    Routine? awaited;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -47,8 +47,8 @@ public sealed class Routine
             case WaitKind.Frame: return true;
             case WaitKind.GameTime: return Clock.GameTime >= resumeAt - Epsilon;
             case WaitKind.RealTime: return Clock.RealTime >= resumeAt - Epsilon;
-            case WaitKind.Condition: return condition.Done;
-            case WaitKind.Routine: return !awaited.IsRunning;
+            case WaitKind.Condition: return condition == null || condition.Done;
+            case WaitKind.Routine: return awaited == null || !awaited.IsRunning;
             default: return false;
         }
     }

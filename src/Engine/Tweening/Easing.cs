@@ -47,7 +47,7 @@ public static class Easing
     }
 
     /// <summary>Easing from a table value: an <see cref="EaseType"/>, any enum or text naming one, or its number.</summary>
-    public static EaseType FromValue(object value, EaseType fallback)
+    public static EaseType FromValue(object? value, EaseType fallback)
     {
         switch (value)
         {

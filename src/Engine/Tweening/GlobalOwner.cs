@@ -5,10 +5,10 @@ namespace Engine.Tweening;
 /// <summary>The object that runs tweens without an object of their own; one per game loop, kept across scene loads.</summary>
 internal static class GlobalOwner
 {
-    static SceneObject owner;
-    static GameLoop loop;
+    static SceneObject? owner;
+    static GameLoop? loop;
 
-    public static SceneObject Current => owner != null && loop == GameLoop.Current && !owner.IsDestroyed ? owner : null;
+    public static SceneObject? Current => owner != null && loop == GameLoop.Current && !owner.IsDestroyed ? owner : null;
 
     public static SceneObject Get()
     {

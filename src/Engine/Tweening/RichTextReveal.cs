@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Engine.Tweening;
@@ -20,7 +21,7 @@ internal sealed class RichTextReveal
         this.text = text ?? "";
         for (int i = 0; i < this.text.Length; i++)
         {
-            if (richText && this.text[i] == '<' && TryTag(this.text, i, out int length, out string name, out bool closing))
+            if (richText && this.text[i] == '<' && TryTag(this.text, i, out int length, out string? name, out bool closing))
             {
                 tags.Add((i, length, name, closing));
                 i += length - 1;
@@ -71,7 +72,7 @@ internal sealed class RichTextReveal
     }
 
     // <name>, <name=value>, </name>; a name of letters, a value without angle brackets
-    static bool TryTag(string s, int at, out int length, out string name, out bool closing)
+    static bool TryTag(string s, int at, out int length, [NotNullWhen(true)] out string? name, out bool closing)
     {
         length = 0;
         name = null;

@@ -16,7 +16,7 @@ public sealed class RunningTween
     readonly TweenChannel channel;
     readonly TweenArgs args;
     Vector3 start, end;
-    PathSpline path;
+    PathSpline? path;
     float waited, elapsed, duration;
     readonly bool relative;
     bool waiting = true, begun, reverse;
@@ -213,6 +213,7 @@ public sealed class RunningTween
 
     void ApplyPath(Transform t, float k, bool local)
     {
+        if (path == null) return;
         var point = path.Point(k);
         if (local) t.LocalPosition = point;
         else t.Position = point;
@@ -247,7 +248,7 @@ public sealed class RunningTween
             switch (callback)
             {
                 case Action a: a(); break;
-                case Action<object> a: a(args.OnCompleteParams); break;
+                case Action<object?> a: a(args.OnCompleteParams); break;
                 case Action<RunningTween> a: a(this); break;
                 case string method:
                     BehaviourMethods.Send(args.OnCompleteTarget ?? Target, method, args.OnCompleteParams, "Tween oncomplete");

@@ -24,41 +24,41 @@ public static class Tween
     public const float DefaultTime = 1f;
 
     /// <summary>Position to "x", "y", "z" or "position" (world, or the parent's space with "islocal"); along "path" if given.</summary>
-    public static RunningTween MoveTo(SceneObject target, IDictionary args)
+    public static RunningTween? MoveTo(SceneObject target, IDictionary args)
     {
         var a = TweenArgs.Read(args, "MoveTo");
         return Launch(target, MoveKind, a.Path != null ? TweenChannel.Path : TweenChannel.Position, a, false, "MoveTo");
     }
 
-    public static RunningTween MoveTo(SceneObject target, Vector3 position, float time) =>
+    public static RunningTween? MoveTo(SceneObject target, Vector3 position, float time) =>
         MoveTo(target, Hash("position", position, "time", time));
 
     /// <summary>Position by an offset: "amount" or "x", "y", "z" added to where the object is when the tween begins.</summary>
-    public static RunningTween MoveBy(SceneObject target, IDictionary args) =>
+    public static RunningTween? MoveBy(SceneObject target, IDictionary args) =>
         Launch(target, MoveKind, TweenChannel.Position, TweenArgs.Read(args, "MoveBy"), true, "MoveBy");
 
-    public static RunningTween MoveBy(SceneObject target, Vector3 amount, float time) =>
+    public static RunningTween? MoveBy(SceneObject target, Vector3 amount, float time) =>
         MoveBy(target, Hash("amount", amount, "time", time));
 
     /// <summary>Euler angles (degrees) to "x", "y", "z" or "rotation", each angle the shorter way round.</summary>
-    public static RunningTween RotateTo(SceneObject target, IDictionary args) =>
+    public static RunningTween? RotateTo(SceneObject target, IDictionary args) =>
         Launch(target, RotateKind, TweenChannel.Rotation, TweenArgs.Read(args, "RotateTo"), false, "RotateTo");
 
-    public static RunningTween RotateTo(SceneObject target, Vector3 eulerAngles, float time) =>
+    public static RunningTween? RotateTo(SceneObject target, Vector3 eulerAngles, float time) =>
         RotateTo(target, Hash("rotation", eulerAngles, "time", time));
 
     /// <summary>Euler angles by "amount" or "x", "y", "z" degrees (whole turns allowed).</summary>
-    public static RunningTween RotateBy(SceneObject target, IDictionary args) =>
+    public static RunningTween? RotateBy(SceneObject target, IDictionary args) =>
         Launch(target, RotateKind, TweenChannel.Rotation, TweenArgs.Read(args, "RotateBy"), true, "RotateBy");
 
-    public static RunningTween RotateBy(SceneObject target, Vector3 degrees, float time) =>
+    public static RunningTween? RotateBy(SceneObject target, Vector3 degrees, float time) =>
         RotateBy(target, Hash("amount", degrees, "time", time));
 
     /// <summary>Local scale to "x", "y", "z" or "scale".</summary>
-    public static RunningTween ScaleTo(SceneObject target, IDictionary args) =>
+    public static RunningTween? ScaleTo(SceneObject target, IDictionary args) =>
         Launch(target, ScaleKind, TweenChannel.Scale, TweenArgs.Read(args, "ScaleTo"), false, "ScaleTo");
 
-    public static RunningTween ScaleTo(SceneObject target, Vector3 scale, float time) =>
+    public static RunningTween? ScaleTo(SceneObject target, Vector3 scale, float time) =>
         ScaleTo(target, Hash("scale", scale, "time", time));
 
     /// <summary>A table from alternating keys and values: Hash("x", 2f, "time", 1f).</summary>
@@ -79,7 +79,7 @@ public static class Tween
     public static void Stop(SceneObject target) => Stop(target, null);
 
     /// <summary>Stop the tweens of one kind ("move", "rotate", "scale") of the object; null stops all.</summary>
-    public static void Stop(SceneObject target, string kind)
+    public static void Stop(SceneObject target, string? kind)
     {
         var runner = target?.GetComponent<TweenRunner>();
         if (runner == null) return;
@@ -117,7 +117,7 @@ public static class Tween
         return n;
     }
 
-    static RunningTween Launch(SceneObject target, string kind, TweenChannel channel, TweenArgs args, bool relative, string operation)
+    static RunningTween? Launch(SceneObject? target, string kind, TweenChannel channel, TweenArgs args, bool relative, string operation)
     {
         if (target == null || target.IsDestroyed)
         {

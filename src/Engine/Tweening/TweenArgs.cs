@@ -10,17 +10,17 @@ namespace Engine.Tweening;
 internal sealed class TweenArgs
 {
     public float? X, Y, Z;
-    public object Position, Rotation, Scale, Amount;
+    public object? Position, Rotation, Scale, Amount;
     public float? Time, Speed;
     public float Delay;
     public EaseType Ease = Tween.DefaultEase;
     public LoopType Loop = LoopType.none;
     public bool IsLocal, IgnoreTimeScale, OrientToPath, MoveToPath = true;
     public float LookTime, LookAhead = 0.05f;
-    public object Path;
-    public object OnComplete;
-    public SceneObject OnCompleteTarget;
-    public object OnCompleteParams;
+    public object? Path;
+    public object? OnComplete;
+    public SceneObject? OnCompleteTarget;
+    public object? OnCompleteParams;
 
     public static TweenArgs Read(IDictionary table, string operation)
     {
@@ -38,7 +38,7 @@ internal sealed class TweenArgs
         return a;
     }
 
-    void Set(string key, object value, string operation)
+    void Set(string key, object? value, string operation)
     {
         switch (key.Trim().ToLowerInvariant())
         {
@@ -67,7 +67,7 @@ internal sealed class TweenArgs
         }
     }
 
-    static float? Number(object value, string key, string operation)
+    static float? Number(object? value, string key, string operation)
     {
         try
         {
@@ -89,7 +89,7 @@ internal sealed class TweenArgs
         }
     }
 
-    static bool Bool(object value) => value switch
+    static bool Bool(object? value) => value switch
     {
         bool b => b,
         string s => bool.TryParse(s.Trim(), out var r) && r,
@@ -97,7 +97,7 @@ internal sealed class TweenArgs
         _ => Convert.ToDouble(value, CultureInfo.InvariantCulture) != 0.0,
     };
 
-    static LoopType LoopFrom(object value)
+    static LoopType LoopFrom(object? value)
     {
         switch (value)
         {
@@ -105,7 +105,7 @@ internal sealed class TweenArgs
             case int n when n is >= 0 and <= 2: return (LoopType)n;
             case null: return LoopType.none;
         }
-        string name = value.ToString()?.Trim();
+        string? name = value.ToString()?.Trim();
         foreach (var l in Enum.GetValues<LoopType>())
             if (string.Equals(l.ToString(), name, StringComparison.OrdinalIgnoreCase)) return l;
         Log.Warning($"Tween: unknown loop type \"{value}\", using none");
@@ -113,7 +113,7 @@ internal sealed class TweenArgs
     }
 
     /// <summary>A point from a table value: a vector, or the position of an object or transform.</summary>
-    public static bool TryVector(object value, bool local, out Vector3 v)
+    public static bool TryVector(object? value, bool local, out Vector3 v)
     {
         switch (value)
         {
@@ -128,7 +128,7 @@ internal sealed class TweenArgs
     }
 
     /// <summary>Euler angles from a table value: a vector of degrees, a quaternion, or an object's rotation.</summary>
-    public static bool TryEuler(object value, bool local, out Vector3 v)
+    public static bool TryEuler(object? value, bool local, out Vector3 v)
     {
         switch (value)
         {
@@ -141,7 +141,7 @@ internal sealed class TweenArgs
         return false;
     }
 
-    public static bool TryScale(object value, out Vector3 v)
+    public static bool TryScale(object? value, out Vector3 v)
     {
         switch (value)
         {
@@ -155,7 +155,7 @@ internal sealed class TweenArgs
     }
 
     /// <summary>The nodes of a "path" value: vectors, objects or transforms (their positions), or a <see cref="TweenPath"/>.</summary>
-    public static List<Vector3> PathNodes(object value, bool local)
+    public static List<Vector3> PathNodes(object? value, bool local)
     {
         var nodes = new List<Vector3>();
         switch (value)

@@ -17,7 +17,7 @@ public sealed class Tweener
 
     readonly Action begin;
     readonly Action<float> apply;
-    Action onComplete;
+    Action? onComplete;
     float delay, waited, elapsed;
     bool waiting = true, begun, reverse;
     int loopsLeft;
@@ -174,7 +174,7 @@ public sealed class Tweener
         Guard(onComplete, "completion");
     }
 
-    void Guard(Action action, string what)
+    void Guard(Action? action, string what)
     {
         if (action == null) return;
         try { action(); }
@@ -184,7 +184,7 @@ public sealed class Tweener
     // ---- creation ----
 
     /// <summary>Drive a float from its value at the start to end.</summary>
-    public static Tweener To(SceneObject owner, Func<float> getter, Action<float> setter, float end, float duration, object target = null)
+    public static Tweener? To(SceneObject owner, Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
     {
         if (!Check(getter, setter)) return null;
         float from = 0f;
@@ -192,14 +192,14 @@ public sealed class Tweener
     }
 
     /// <summary>Drive a vector (position, scale, colour as RGBA...) from its value at the start to end.</summary>
-    public static Tweener To(SceneObject owner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object target = null)
+    public static Tweener? To(SceneObject owner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null)
     {
         if (!Check(getter, setter)) return null;
         Vector3 from = default;
         return Start(new Tweener(target ?? owner, owner, duration, () => from = getter(), k => setter(k >= 1f ? end : from + (end - from) * k), DefaultEase));
     }
 
-    public static Tweener To(SceneObject owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration, object target = null)
+    public static Tweener? To(SceneObject owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration, object? target = null)
     {
         if (!Check(getter, setter)) return null;
         Vector4 from = default;
@@ -207,7 +207,7 @@ public sealed class Tweener
     }
 
     /// <summary>Drive a colour (alpha included) from its value at the start to end.</summary>
-    public static Tweener To(SceneObject owner, Func<Color> getter, Action<Color> setter, Color end, float duration, object target = null)
+    public static Tweener? To(SceneObject owner, Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null)
     {
         if (!Check(getter, setter)) return null;
         Color from = default;
@@ -220,7 +220,7 @@ public sealed class Tweener
     /// Type text in, character by character at an even pace (linear unless an ease is set), from empty to the full text.
     /// With richText, tags are kept whole, cost no time, and open tags are closed in every partial text.
     /// </summary>
-    public static Tweener TypeText(SceneObject owner, Action<string> setter, string text, float duration, bool richText = true, object target = null)
+    public static Tweener? TypeText(SceneObject owner, Action<string> setter, string text, float duration, bool richText = true, object? target = null)
     {
         if (setter == null)
         {
@@ -255,7 +255,7 @@ public sealed class Tweener
     public static bool IsTweening(object target) =>
         AnyActive(OwnerOf(target), target) || AnyActive(GlobalOwner.Current, target);
 
-    static bool AnyActive(SceneObject owner, object target)
+    static bool AnyActive(SceneObject? owner, object target)
     {
         var runner = owner?.GetComponent<TweenRunner>();
         if (runner == null) return false;
@@ -264,7 +264,7 @@ public sealed class Tweener
         return false;
     }
 
-    static int KillIn(SceneObject owner, object target, bool complete)
+    static int KillIn(SceneObject? owner, object target, bool complete)
     {
         var runner = owner?.GetComponent<TweenRunner>();
         if (runner == null) return 0;
@@ -281,7 +281,7 @@ public sealed class Tweener
         return n;
     }
 
-    internal static SceneObject OwnerOf(object target) => target switch
+    internal static SceneObject? OwnerOf(object target) => target switch
     {
         SceneObject o => o,
         Component c => c.Owner,

@@ -17,7 +17,7 @@ public sealed class Canvas : Behaviour
 
     public CanvasMode Mode = CanvasMode.Overlay;
     /// <summary>The camera of <see cref="CanvasMode.Camera"/>; null means the main camera.</summary>
-    public Rendering.Camera Camera;
+    public Rendering.Camera? Camera;
     public Vector2 ReferenceResolution = new(1280, 720);
     public CanvasScaleMode ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
     /// <summary>0 follows the width, 1 the height, between blends them.</summary>
@@ -83,9 +83,9 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The topmost enabled root canvas at or above an object, or null when it is not in an interface.</summary>
-    public static Canvas RootOf(SceneObject obj)
+    public static Canvas? RootOf(SceneObject? obj)
     {
-        Canvas found = null;
+        Canvas? found = null;
         for (var t = obj?.Transform; t != null; t = t.Parent)
             if (t.Owner.GetComponent<Canvas>() is { } c && c.Enabled) found = c;
         return found;

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class ControlButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public string Control;
+    public string? Control;
 
     [RunTime] int presses;
     [RunTime] bool warned;

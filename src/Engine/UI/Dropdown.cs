@@ -11,7 +11,7 @@ namespace Engine.UI;
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     public List<string> Options = new();
-    public Label CaptionLabel;
+    public Label? CaptionLabel;
     public EventList<int> OnValueChanged = new();
     /// <summary>Height of one option in the open list, canvas units.</summary>
     public float ItemHeight = 40f;
@@ -24,8 +24,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public const int ListSortOrder = 30000;
 
     [SceneData] int value;
-    SceneObject list;
-    SceneObject blocker;
+    SceneObject? list;
+    SceneObject? blocker;
 
     public int Value
     {
@@ -36,7 +36,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public bool IsExpanded => list != null;
 
     /// <summary>The open list (null while closed): its children are the options, in order.</summary>
-    public SceneObject List => list;
+    public SceneObject? List => list;
 
     public void SetValueWithoutNotify(int v) => Set(v, notify: false);
 
@@ -99,8 +99,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
 
         blocker = new SceneObject("Blocker", root.Owner);
-        blocker.AddComponent<Canvas>().OverrideSorting = true;
-        blocker.GetComponent<Canvas>().SortOrder = ListSortOrder - 1;
+        var blockerCanvas = blocker.AddComponent<Canvas>();
+        blockerCanvas.OverrideSorting = true;
+        blockerCanvas.SortOrder = ListSortOrder - 1;
         blocker.AddComponent<UiRect>().Stretch();
         blocker.AddComponent<Image>().Color = Color.Clear;
         blocker.AddComponent<PointerEvents>().OnClick.Add(Hide);

@@ -13,7 +13,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Catches the pointer (and so blocks what is below).</summary>
     public bool RaycastTarget = true;
 
-    UiRect rect;
+    UiRect? rect;
 
     /// <summary>Set by the control that uses this graphic (normal, pressed, disabled colours).</summary>
     public Color Tint { get; set; } = Color.White;
@@ -30,7 +30,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The root canvas above, or null.</summary>
-    public Canvas Canvas => Canvas.RootOf(Owner);
+    public Canvas? Canvas => Canvas.RootOf(Owner);
 
     /// <summary>The product of the opacities of the enabled groups above (and on) this object.</summary>
     public float GroupAlpha => UiGroup.AlphaAt(Owner);

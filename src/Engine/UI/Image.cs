@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// </summary>
 public class Image : Graphic
 {
-    public Sprite Sprite;
+    public Sprite? Sprite;
     /// <summary>0..1 of the image shown.</summary>
     public float FillAmount = 1f;
     public FillMethod Method = FillMethod.Horizontal;

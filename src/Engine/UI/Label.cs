@@ -21,7 +21,7 @@ public sealed class Label : Graphic
     public float LineSpacing = 1f;
 
     readonly List<TextRun> runs = new();
-    string parsedText;
+    string? parsedText;
     bool parsedRich;
     bool parsed;
 

@@ -17,10 +17,10 @@ public sealed class PointerEventData
     public Vector2 Delta { get; internal set; }
     public Vector2 PressPosition { get; internal set; }
     /// <summary>The graphic hit when the event was made (null over nothing).</summary>
-    public Graphic Hit { get; internal set; }
+    public Graphic? Hit { get; internal set; }
     /// <summary>The object that took the press (its down or click handler), or null.</summary>
-    public SceneObject PointerPress { get; internal set; }
-    public SceneObject PointerDrag { get; internal set; }
+    public SceneObject? PointerPress { get; internal set; }
+    public SceneObject? PointerDrag { get; internal set; }
     public bool Dragging { get; internal set; }
     public bool IsPressed { get; internal set; }
     /// <summary>1 for a single click, 2 for a double click (within 0.3 s).</summary>

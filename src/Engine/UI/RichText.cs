@@ -21,8 +21,11 @@ public static class RichText
         public Open(Kind kind, float size, Color color) { Kind = kind; Size = size; Color = color; }
     }
 
-    [ThreadStatic] static List<Open> stack;
-    [ThreadStatic] static System.Text.StringBuilder buffer;
+    [ThreadStatic] static List<Open>? stack;
+    [ThreadStatic] static System.Text.StringBuilder? buffer;
+
+    static List<Open> Stack => stack ??= new List<Open>();
+    static System.Text.StringBuilder Buffer => buffer ??= new System.Text.StringBuilder();
 
     public static List<TextRun> Parse(string text)
     {
@@ -36,10 +39,8 @@ public static class RichText
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        stack ??= new List<Open>();
-        buffer ??= new System.Text.StringBuilder();
-        stack.Clear();
-        buffer.Clear();
+        Stack.Clear();
+        Buffer.Clear();
         int i = 0;
         while (i < text.Length)
         {
@@ -53,7 +54,7 @@ public static class RichText
                     continue;
                 }
             }
-            buffer.Append(c);
+            Buffer.Append(c);
             i++;
         }
         Flush(runs);
@@ -70,11 +71,11 @@ public static class RichText
                 else if (Is(name, "b")) kind = Kind.Bold;
                 else if (Is(name, "i")) kind = Kind.Italic;
                 else return false;
-                for (int k = stack.Count - 1; k >= 0; k--)
+                for (int k = Stack.Count - 1; k >= 0; k--)
                 {
-                    if (stack[k].Kind != kind) continue;
+                    if (Stack[k].Kind != kind) continue;
                     Flush(runs);
-                    stack.RemoveAt(k);
+                    Stack.RemoveAt(k);
                     return true;
                 }
                 return false;
@@ -103,7 +104,7 @@ public static class RichText
         void Push(Open o)
         {
             Flush(runs);
-            stack.Add(o);
+            Stack.Add(o);
         }
     }
 
@@ -114,13 +115,13 @@ public static class RichText
 
     static void Flush(List<TextRun> runs)
     {
-        if (buffer.Length == 0) return;
+        if (Buffer.Length == 0) return;
         float size = 0;
         Color? color = null;
         bool bold = false, italic = false;
-        for (int k = 0; k < stack.Count; k++)
+        for (int k = 0; k < Stack.Count; k++)
         {
-            var o = stack[k];
+            var o = Stack[k];
             switch (o.Kind)
             {
                 case Kind.Size: size = o.Size; break;
@@ -129,8 +130,8 @@ public static class RichText
                 case Kind.Italic: italic = true; break;
             }
         }
-        var s = buffer.ToString();
-        buffer.Clear();
+        var s = Buffer.ToString();
+        Buffer.Clear();
         // neighbours of the same style join (a tag that changes nothing splits nothing)
         if (runs.Count > 0)
         {

@@ -11,7 +11,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 {
     public bool Interactable = true;
     /// <summary>The graphic tinted by the state; null uses the graphic on the same object.</summary>
-    public Graphic TargetGraphic;
+    public Graphic? TargetGraphic;
     public Color NormalColor = Color.White;
     public Color HighlightedColor = new(0.96f, 0.96f, 0.96f);
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);
@@ -40,7 +40,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         _ => NormalColor,
     };
 
-    public Graphic Target => TargetGraphic ?? Owner.GetComponent<Graphic>();
+    public Graphic? Target => TargetGraphic ?? Owner.GetComponent<Graphic>();
 
     protected void ApplyTint()
     {

@@ -13,8 +13,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public float Max = 1f;
     public bool WholeNumbers;
     public SliderDirection Direction = SliderDirection.LeftToRight;
-    public UiRect FillRect;
-    public UiRect HandleRect;
+    public UiRect? FillRect;
+    public UiRect? HandleRect;
     public EventList<float> OnValueChanged = new();
 
     [SceneData] float value;

@@ -14,8 +14,8 @@ public sealed class TextInput : Selectable, IPointerClickHandler
 
     public string Placeholder = "";
     public int CharacterLimit;
-    public Label TextLabel;
-    public Label PlaceholderLabel;
+    public Label? TextLabel;
+    public Label? PlaceholderLabel;
     public EventList<string> OnValueChanged = new();
     public EventList<string> OnEndEdit = new();
 

@@ -7,7 +7,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     [SceneData] bool isOn = true;
 
-    public Graphic Checkmark;
+    public Graphic? Checkmark;
     public EventList<bool> OnValueChanged = new();
 
     public bool IsOn

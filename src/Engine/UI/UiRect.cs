@@ -130,7 +130,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The root canvas above this element, or null.</summary>
-    public Canvas Canvas => Canvas.RootOf(Owner);
+    public Canvas? Canvas => Canvas.RootOf(Owner);
 
     internal static bool Contains(Rect local, Matrix3x2 m, Vector2 screen)
     {

@@ -27,9 +27,9 @@ public static class UiSystem
     static readonly PointerEventData[] data = new PointerEventData[MaxPointers];
     static readonly int[] slotId = new int[MaxPointers];
     static readonly bool[] slotUsed = new bool[MaxPointers];
-    static SceneObject hovered;
-    static GameLoop world;
-    static Selectable focused;
+    static SceneObject? hovered;
+    static GameLoop? world;
+    static Selectable? focused;
 
     static readonly Action<IPointerDownHandler, PointerEventData> DownCall = static (h, e) => h.OnPointerDown(e);
     static readonly Action<IPointerUpHandler, PointerEventData> UpCall = static (h, e) => h.OnPointerUp(e);
@@ -46,7 +46,7 @@ public static class UiSystem
     }
 
     /// <summary>The control that takes typed text (a focused text input), or null.</summary>
-    public static Selectable Focused
+    public static Selectable? Focused
     {
         get
         {
@@ -57,7 +57,7 @@ public static class UiSystem
     }
 
     /// <summary>Moves the focus; the control that loses it is told (a text input ends its edit).</summary>
-    public static void SetFocus(Selectable s)
+    public static void SetFocus(Selectable? s)
     {
         CheckWorld();
         if (ReferenceEquals(s, focused)) return;
@@ -132,7 +132,7 @@ public static class UiSystem
     }
 
     /// <summary>The top-most graphic under a screen point that catches the pointer, or null.</summary>
-    public static Graphic Raycast(Vector2 screen)
+    public static Graphic? Raycast(Vector2 screen)
     {
         GetGraphics(graphics);
         return RaycastCollected(screen);
@@ -147,7 +147,7 @@ public static class UiSystem
             if (Hits(graphics[i], screen)) results.Add(graphics[i]);
     }
 
-    static Graphic RaycastCollected(Vector2 screen)
+    static Graphic? RaycastCollected(Vector2 screen)
     {
         for (int i = graphics.Count - 1; i >= 0; i--)
             if (Hits(graphics[i], screen)) return graphics[i];
@@ -274,7 +274,7 @@ public static class UiSystem
         for (var t = now?.Transform; t != null && !IsSelfOrAncestor(t, old); t = t.Parent) Execute(t.Owner, e, EnterCall, "OnPointerEnter");
     }
 
-    static bool IsSelfOrAncestor(Transform t, SceneObject of)
+    static bool IsSelfOrAncestor(Transform t, SceneObject? of)
     {
         for (var x = of?.Transform; x != null; x = x.Parent)
             if (ReferenceEquals(x, t)) return true;
@@ -340,7 +340,7 @@ public static class UiSystem
     }
 
     /// <summary>The first object from <paramref name="start"/> upwards with an enabled handler of this kind.</summary>
-    public static SceneObject FindHandler<T>(SceneObject start) where T : class
+    public static SceneObject? FindHandler<T>(SceneObject? start) where T : class
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
             if (HasHandler<T>(t.Owner)) return t.Owner;
