@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Scene;
@@ -175,6 +176,7 @@ public sealed class Animator : Behaviour
         Enter(s, 0f, seconds);
     }
 
+    [MemberNotNull(nameof(state))]
     void Enter(AnimatorState next, float time, float fade)
     {
         if (hasOutput && fade > 0f)
@@ -196,33 +198,32 @@ public sealed class Animator : Behaviour
     internal void Evaluate(float dt)
     {
         Bind();
-        var controller = Controller;
-        if (controller == null) return;
-        var current = state;
-        if (current == null)
+        if (Controller == null) return;
+        if (state == null)
         {
-            current = controller.DefaultState;
-            if (current == null) return;
-            Enter(current, 0f, 0f);
+            if (Controller.DefaultState == null) return;
+            Enter(Controller.DefaultState, 0f, 0f);
         }
 
-        float step = dt * Speed * current.Speed;
+        float step = dt * Speed * state.Speed;
         if (justEntered)
         {
             justEntered = false;
-            FireEvents(current, float.NegativeInfinity, stateTime);
+            FireEvents(state, float.NegativeInfinity, stateTime);
         }
         float before = stateTime;
         stateTime += step;
-        FireEvents(current, before, stateTime);
+        FireEvents(state, before, stateTime);
         if (fadeTime > 0f) fadeElapsed += MathF.Abs(step);
 
-        var transition = PickTransition(controller, current);
+        // the events may have changed the controller
+        var controller = Controller;
+        var transition = controller == null ? null : PickTransition(controller, state);
         if (transition?.Destination is { } next)
         {
             Enter(next, 0f, transition.Duration);
             justEntered = false;
-            FireEvents(next, float.NegativeInfinity, 0f);
+            FireEvents(state, float.NegativeInfinity, 0f);
         }
 
         ApplyPose();
