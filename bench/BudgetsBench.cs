@@ -1,3 +1,4 @@
+#nullable disable
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;

@@ -1,3 +1,4 @@
+#nullable disable
 using BenchmarkDotNet.Attributes;
 using Engine.Physics;
 using Engine.Scene;

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;

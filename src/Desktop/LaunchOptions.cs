@@ -1,3 +1,4 @@
+#nullable disable
 namespace Desktop;
 
 /// <summary>What the command line asked for.</summary>

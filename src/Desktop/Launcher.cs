@@ -1,3 +1,4 @@
+#nullable disable
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Rendering;
 
 namespace Game.Art;

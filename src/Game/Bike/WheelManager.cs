@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Physics;
 using Engine.Scene;
 

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Mathx;
 using Engine.Scene;
 using Engine.Storage;

@@ -1,3 +1,4 @@
+#nullable disable
 using Game.Content.Pieces;
 
 namespace Game.Content;

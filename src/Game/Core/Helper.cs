@@ -1,3 +1,4 @@
+#nullable disable
 using System.Collections;
 using Engine.Diagnostics;
 using Engine.Scene;

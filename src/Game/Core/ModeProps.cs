@@ -1,3 +1,4 @@
+#nullable disable
 namespace Game.Core;
 
 /// <summary>One set of desert levels.</summary>

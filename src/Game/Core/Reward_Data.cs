@@ -1,3 +1,4 @@
+#nullable disable
 namespace Game.Core;
 
 /// <summary>One reward tier: the share of level time left, in percent, both bounds inclusive.</summary>

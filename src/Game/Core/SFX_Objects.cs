@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Audio;
 using Engine.Scene;
 

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Game.Core;
 
 /// <summary>The player's lasting progress; <see cref="Instance"/> is the current record, written by <see cref="VLK_SaveLoad"/>.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Scene;
 
 namespace Game.Course;

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Input;
 using Engine.Scene;
 using Game.Bike;

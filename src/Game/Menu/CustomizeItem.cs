@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.UI;
 
 namespace Game.Menu;

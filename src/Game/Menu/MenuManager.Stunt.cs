@@ -1,3 +1,4 @@
+#nullable disable
 using Game.Content;
 using Game.Core;
 using Engine.UI;

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Device;
 using Engine.Scene;
 using Engine.Storage;

@@ -1,3 +1,4 @@
+#nullable disable
 using System.Collections;
 using System.Globalization;
 using Engine.Audio;

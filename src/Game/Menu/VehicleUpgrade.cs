@@ -1,3 +1,4 @@
+#nullable disable
 namespace Game.Menu;
 
 /// <summary>A performance upgrade of one bike (declared for the shop; nothing sells them yet).</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.CameraRig;
 using Engine.Scene;
 using Game.Core;

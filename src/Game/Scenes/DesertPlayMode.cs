@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Diagnostics;
 using Game.Content;
 using Game.Menu;

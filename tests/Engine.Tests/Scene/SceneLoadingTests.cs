@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scene;

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;

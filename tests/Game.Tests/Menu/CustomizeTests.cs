@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Storage;
 using Game.Core;
 using Game.Menu;

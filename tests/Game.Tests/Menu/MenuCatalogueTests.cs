@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Input;
 using Engine.Storage;
 using Game.Core;

@@ -1,3 +1,4 @@
+#nullable disable
 using System.Globalization;
 using Engine.Storage;
 using Game.Core;

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Hosting;
 
 namespace Game.Tests.Scenarios;

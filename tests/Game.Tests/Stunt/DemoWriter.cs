@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Input;
 using Game.Content;
 using Xunit.Abstractions;

@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Animation;
 
 namespace Game.Bike.Rider;
