@@ -1,3 +1,4 @@
+#nullable disable
 using Desktop.Rendering;
 
 namespace Desktop.Tests;

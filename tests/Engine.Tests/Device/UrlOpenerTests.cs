@@ -1,3 +1,4 @@
+#nullable disable
 using Engine.Device;
 using Engine.Diagnostics;
 
