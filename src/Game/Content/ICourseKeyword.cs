@@ -11,7 +11,7 @@ public interface ICourseKeyword
     string Keyword { get; }
 
     /// <summary>The piece the line describes, or null when it is too faulty to build (the fault is reported).</summary>
-    CoursePiece Parse(CourseNode node, CourseReader reader);
+    CoursePiece? Parse(CourseNode node, CourseReader reader);
 
     /// <summary>The words after the keyword that <see cref="Parse"/> reads back as the same piece.</summary>
     void Write(CoursePiece piece, CourseWriter writer);

@@ -181,9 +181,10 @@ public class CourseWriterTests
         foreach (var source in root.GetComponentsInChildren<CourseSource>(true))
             Assert.StartsWith(source.Piece!.Keyword + " ", lines[source.Line - 1].Trim());
         var pieces = root.Transform.Find("Pieces");
+        Assert.NotNull(pieces);
         for (int i = 0; i < pieces.ChildCount; i++) Assert.NotNull(pieces.GetChild(i).Owner.GetComponent<CourseSource>());
 
-        string LineOf(string path) => lines[root.Transform.Find(path).Owner.GetComponent<CourseSource>()!.Line - 1].Trim();
+        string LineOf(string path) => lines[root.Transform.Find(path)!.Owner.GetComponent<CourseSource>()!.Line - 1].Trim();
         Assert.Equal("start -20 0", LineOf("Ground0"));
         Assert.Equal("ground 120 2 130 2.5 140 2", LineOf("Ground1"));
         Assert.Equal("gap 6 0 4", LineOf("DeadZone1"));

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Game.Content.Pieces;
 
 /// <summary><c>clock M S</c>: a stunt level's countdown, M minutes and S seconds; it builds nothing.</summary>
