@@ -20,8 +20,11 @@ public static class CommandLine
           --frames N          quit after N frames
           --fixed-dt S        every frame lasts S seconds of game time
           --seed N            seed the random numbers
-          --input FILE        replay an input script (a text file of at most 10 MB)
-          --record FILE       record the input to a script
+          --input FILE        replay an input script or a recording (a text file of at most 10 MB); a
+                              recording replays frame for frame with its own frame lengths and seed
+                              (no --fixed-dt) and ends the run at its last frame
+          --record FILE       record the run frame for frame: frame lengths, input by frame, the riders'
+                              controls every physics step (without adverts unless --ads asks for them)
           --screenshot FILE   save the last frame as a PNG image (whatever FILE's extension)
           --window WxH        window size (default 1280x720)
           --fullscreen        full screen
@@ -102,11 +105,24 @@ public static class CommandLine
         if (o.InputScript != null && o.RecordFile != null) throw new CommandLineException("--input and --record cannot be used together");
         if (o.InputScript != null && !File.Exists(o.InputScript)) throw new CommandLineException($"--input: no such file: {o.InputScript}");
         if (o.InputScript != null) Refuse("--input", () => o.InputScriptText = Engine.Input.InputScript.ReadText(o.InputScript));
+        if (o.InputScript != null && Engine.Input.InputRecording.IsRecording(o.InputScriptText)) TakeRecording(o);
         if (o.RecordFile != null && Directory.Exists(o.RecordFile)) throw new CommandLineException($"--record: {o.RecordFile} is a folder; name a file");
         return o;
     }
 
     const int MaxCourseBytes = Game.Content.CourseLoader.MaxBytes;
+
+    // a recording brings its own frame lengths and seed: a different one asked for could not be honoured
+    static void TakeRecording(LaunchOptions o)
+    {
+        o.InputIsRecording = true;
+        if (o.FixedDt > 0)
+            throw new CommandLineException($"--fixed-dt: {o.InputScript} is a recording, which replays its own frame lengths; drop --fixed-dt");
+        if (Engine.Input.InputRecording.PeekSeed(o.InputScriptText) is not int seed) return;
+        if (o.Seed is int asked && asked != seed)
+            throw new CommandLineException($"--seed: {o.InputScript} was recorded with seed {seed}, not {asked}; drop --seed");
+        o.Seed = seed;
+    }
 
     // files named on the command line are read up front, so one that cannot be used is a bad argument
     static void Refuse(string arg, Action read)

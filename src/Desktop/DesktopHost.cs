@@ -50,15 +50,17 @@ public sealed class DesktopHost
         GlPreload.Start(); // after the display check: loading libraries one at a time, the check would wait for it
         NativeHeap.Configure();
         bool antiAliased = ApplyQualityLevel();
-        var clock = new DesktopFrameClock(options.FixedDt);
-        var loop = LoopSystems.NewLoop(clock);
+        var source = InputSetup.Load(options);
+        // a recording replays its own frame lengths
+        var clock = source.Recording == null ? new DesktopFrameClock(options.FixedDt) : null;
+        var loop = LoopSystems.NewLoop(clock ?? (Engine.Timing.IFrameClock)new Engine.Timing.RecordedFrameClock(source.Recording.Frames));
         Application.ResetQuit();
         Application.QuitHandler = loop.Quit;
         UrlOpener.Backend = new DesktopUrlOpener();
         var audio = new RaylibAudio();
         StartupTimeline.Mark("host");
         var devices = new RaylibInput();
-        var input = InputSetup.Install(options, devices);
+        var input = InputSetup.Install(options, source, devices, loop);
         Display.SetSize(options.WindowWidth, options.WindowHeight);
         var fonts = new FontSet();
         fonts.Prepare();
@@ -92,7 +94,7 @@ public sealed class DesktopHost
         finally
         {
             if (!firstScene.IsCompleted) ((IAsyncResult)firstScene).AsyncWaitHandle.WaitOne(); // its fault, if any, was thrown above
-            input.Finish();
+            input.Finish(loop, framesRun);
             audio.Dispose();
             renderer?.Dispose();
             fonts.Dispose();
@@ -175,10 +177,13 @@ public sealed class DesktopHost
         return true;
     }
 
+    int framesRun;
+
     int MainLoop(GameLoop loop, DesktopFrameClock clock, SceneRenderer renderer, RaylibAudio audio,
         FrameTimeOverlay overlay, FontSet fonts, InputSetup input, RaylibInput devices)
     {
         int frames = 0;
+        int limit = input.FrameLimit(options.Frames);
         var focus = new FocusPause();
         bool screenshotTaken = false;
         if (options.Bench)
@@ -194,7 +199,7 @@ public sealed class DesktopHost
         long last = started;
         while (!loop.QuitRequested)
         {
-            if (options.Frames > 0 && frames >= options.Frames) break;
+            if (limit > 0 && frames >= limit) break;
             pacer?.Wait();
             Raylib.PollInputEvents();
             if (Raylib.WindowShouldClose()) break;
@@ -202,7 +207,7 @@ public sealed class DesktopHost
             if (focus.Update(Raylib.IsWindowFocused(), input.IsScripted))
             {
                 audio.SetFocusPause(focus.Paused);
-                if (!focus.Paused) clock.Resync(); // the time spent away is not game time
+                if (!focus.Paused) clock?.Resync(); // the time spent away is not game time
                 Log.Info(focus.Paused ? "Window lost focus: paused" : "Window focused again: running");
             }
             bool resized = Raylib.IsWindowResized() || Display.Width != Raylib.GetScreenWidth() || Display.Height != Raylib.GetScreenHeight();
@@ -221,10 +226,10 @@ public sealed class DesktopHost
 
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame();
-            frames++;
+            framesRun = ++frames;
             audio.Update();
 
-            bool lastFrame = loop.QuitRequested || (options.Frames > 0 && frames >= options.Frames);
+            bool lastFrame = loop.QuitRequested || (limit > 0 && frames >= limit);
             // through the engine's input, so a replayed script can ask for them too
             if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F3)) overlay.Visible = !overlay.Visible;
             if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();

@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     public string InputScript;
     /// <summary>The script's text, read once when the options were checked (a pipe can be read only once).</summary>
     public string InputScriptText;
+    /// <summary>--input names a recording (its first line "# ride 2"), not an input script.</summary>
+    public bool InputIsRecording;
     public string RecordFile;
     public string ScreenshotFile;
     public int WindowWidth = 1280;

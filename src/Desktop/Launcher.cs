@@ -53,11 +53,14 @@ public static class Launcher
         OpenLogFile();
         CloseOnSignals();
         Log.Info($"MotoStunt {(o.Headless ? "headless" : "desktop")} start; data folder {DataFolder.Path}");
+        // a recording writes its seed down for the replay
+        if (o.RecordFile != null) o.Seed ??= Environment.TickCount;
         if (o.Seed is int seed) Rand.Seed(seed);
         StartupTimeline.Mark("log open");
         GameScenes.RegisterAll();
         if (o.Online is bool online) Engine.Device.Reachability.Override = online;
-        Game.Menu.AdsManager.Configure(o.Ads ?? (!o.Headless && o.InputScript == null), o.Seed);
+        // adverts load on other threads: a run meant to replay exactly shows none unless asked
+        Game.Menu.AdsManager.Configure(o.Ads ?? (!o.Headless && o.InputScript == null && o.RecordFile == null), o.Seed);
         StartupTimeline.Mark("scenes registered");
         if (!o.Headless) _ = Game.Sound.SoundBank.WarmUp(); // overlaps the synthesis with opening the window and building the scene
 

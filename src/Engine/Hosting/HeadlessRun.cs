@@ -14,7 +14,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// The game loop without a window: a fixed frame time, a seed, a scripted input, a data folder, no sound, and
 /// web addresses recorded instead of opened. The executable's headless mode, the tests and the benchmarks all run
-/// through it. Disposing puts the input back to nothing pressed.
+/// through it. It can replay a recording frame for frame (<see cref="HeadlessSettings.Recording"/>) and record
+/// itself (<see cref="Record"/>). Disposing puts the input back to nothing pressed.
 /// </summary>
 public sealed class HeadlessRun : IDisposable
 {
@@ -30,6 +31,14 @@ public sealed class HeadlessRun : IDisposable
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>The check of the recording being replayed, or null.</summary>
+    public RecordingReplay? Replay { get; }
+
+    /// <summary>The recorder <see cref="Record"/> started, or null.</summary>
+    public InputRecorder? Recorder { get; private set; }
+
+    RecordedFrameClock? recordedClock;
+
     public HeadlessRun(HeadlessSettings? settings = null)
     {
         Settings = settings ?? new HeadlessSettings();
@@ -38,15 +47,46 @@ public sealed class HeadlessRun : IDisposable
             Storage.DataFolder.Override(Settings.DataFolder);
             Prefs.Reopen();
         }
-        if (Settings.Screen is var (w, h)) Display.SetSize(w, h);
-        Loop = LoopSystems.NewLoop(new FixedFrameClock(Settings.FrameSeconds), Settings.LibraryBroadPhase);
-        if (Settings.Seed is int seed) Rand.Seed(seed);
+        var recording = Settings.Recording;
+        if ((recording?.Screen ?? Settings.Screen) is var (w, h)) Display.SetSize(w, h);
+        IFrameClock clock = recording != null
+            ? recordedClock = new RecordedFrameClock(recording.Frames, Settings.FrameSeconds)
+            : new FixedFrameClock(Settings.FrameSeconds);
+        Loop = LoopSystems.NewLoop(clock, Settings.LibraryBroadPhase);
+        if (Settings.Seed is int seed) Rand.Seed(recording?.Seed ?? seed);
         Application.ResetQuit();
         Application.QuitHandler = Loop.Quit;
         UrlOpener.Backend = Urls;
         AudioSettings.Backend = NullAudioBackend.Instance;
-        Input = new ScriptedInput(Settings.Input);
+        Input = new ScriptedInput(recording != null ? recording.Events : Settings.Input);
         Engine.Input.Input.Backend = Input;
+        if (recording != null)
+        {
+            Replay = new RecordingReplay(recording);
+            Replay.Start(Loop);
+        }
+    }
+
+    /// <summary>Records this run from its next frame on (see <see cref="InputRecorder"/>); the seed written down is the settings'.</summary>
+    public InputRecorder Record()
+    {
+        if (Recorder != null) return Recorder;
+        Recorder = new InputRecorder();
+        Recorder.Start(Loop, Settings.Recording?.Seed ?? Settings.Seed);
+        return Recorder;
+    }
+
+    /// <summary>
+    /// Runs the rest of the recording being replayed (at most <paramref name="maxFrames"/> frames when that is above
+    /// 0) and logs its end beside the recording's. Returns the pose hash at the end.
+    /// </summary>
+    public ulong RunReplay(int maxFrames = 0)
+    {
+        if (recordedClock == null) throw new InvalidOperationException("this run replays no recording");
+        while (!recordedClock.Finished && !Loop.QuitRequested && (maxFrames <= 0 || Frames < maxFrames)) RunFrame();
+        ulong hash = PoseHash();
+        Replay!.LogEnd(Replay.Frames, hash);
+        return hash;
     }
 
     /// <summary>Builds a registered scene now, before the next frame; false (and a log line) for an unknown one.</summary>
@@ -112,8 +152,9 @@ public sealed class HeadlessRun : IDisposable
 
     public void Dispose()
     {
+        Recorder?.Stop();
+        Replay?.Stop();
         Engine.Input.Input.Backend = NullInputBackend.Instance;
-        Engine.Input.Input.Recorder = null;
         Application.QuitHandler = null;
     }
 }

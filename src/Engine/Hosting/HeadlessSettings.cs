@@ -14,6 +14,12 @@ public sealed class HeadlessSettings
     /// <summary>The input to replay; null starts with nothing pressed (tests press through <see cref="HeadlessRun.Input"/>).</summary>
     public InputScript? Input { get; init; }
 
+    /// <summary>
+    /// A recording to replay frame for frame instead of <see cref="Input"/>: its frame lengths replace
+    /// <see cref="FrameSeconds"/>, its screen size <see cref="Screen"/>, and a seeded run takes its seed.
+    /// </summary>
+    public InputRecording? Recording { get; init; }
+
     /// <summary>The data folder of the run; null keeps the one in use.</summary>
     public string? DataFolder { get; init; }
 

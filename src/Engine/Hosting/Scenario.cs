@@ -45,6 +45,7 @@ public sealed class Scenario
     public int LastFrame(InputScript? input, double frameSeconds)
     {
         if (Frames > 0) return Frames;
+        if (input?.ByFrame == true) return (int)input.Duration + 1 + (int)Math.Ceiling(ExtraSeconds / frameSeconds);
         double seconds = (input?.Duration ?? 0) + ExtraSeconds;
         return (int)Math.Ceiling(seconds / frameSeconds);
     }

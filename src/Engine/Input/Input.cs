@@ -65,9 +65,6 @@ public static class Input
     /// </summary>
     public static bool SimulateTouchWithMouse { get; set; }
 
-    /// <summary>Called at the end of every poll (the input recorder hooks in here).</summary>
-    public static InputRecorder? Recorder { get; set; }
-
     /// <summary>Forgets every press and axis (a new world, a new backend).</summary>
     public static void Reset()
     {
@@ -151,8 +148,6 @@ public static class Input
         float dt = Clock.UnscaledDeltaTime;
         horizontal = Smooth(horizontal, KeyAxis(Key.Left, Key.A, Key.Right, Key.D), dt);
         vertical = Smooth(vertical, KeyAxis(Key.Down, Key.S, Key.Up, Key.W), dt);
-
-        Recorder?.Capture();
     }
 
     static float KeyAxis(Key neg1, Key neg2, Key pos1, Key pos2)

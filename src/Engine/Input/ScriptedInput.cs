@@ -6,7 +6,8 @@ namespace Engine.Input;
 /// <summary>
 /// Input from a script instead of the devices (tests, replays). Time counts the unscaled frame time from the first poll
 /// (the start of the scene the script was given to); <see cref="Restart"/> starts it again. An event fires in the first
-/// poll at or after its time. A press and its release that fall into the same poll still hold the key for that frame.
+/// poll at or after its time; the events of a recording (<see cref="InputScript.ByFrame"/>) fire in the poll of their
+/// frame, the first poll being frame 0. A press and its release that fall into the same poll still hold the key for that frame.
 /// Tests can also press and release directly, move the pointer, add touches, move the stick and type text.
 /// </summary>
 public sealed class ScriptedInput : IInputBackend
@@ -25,7 +26,9 @@ public sealed class ScriptedInput : IInputBackend
     InputScript script;
     int next;
     bool started;
+    long frame = -1;
     Vector2 pointer;
+    Vector2 scroll;
 
     public ScriptedInput(InputScript? script = null)
     {
@@ -45,6 +48,9 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Seconds since the script started.</summary>
     public double Time { get; private set; }
 
+    /// <summary>Polls since the script started, less one: the frame of the last poll (-1 before the first).</summary>
+    public long Frame => frame;
+
     /// <summary>Every event of the script has fired.</summary>
     public bool Finished => next >= script.Events.Count && deferred.Count == 0;
 
@@ -59,6 +65,7 @@ public sealed class ScriptedInput : IInputBackend
         next = 0;
         started = false;
         Time = 0;
+        frame = -1;
         deferred.Clear();
     }
 
@@ -66,6 +73,7 @@ public sealed class ScriptedInput : IInputBackend
     {
         if (started) Time += Clock.UnscaledDeltaTime;
         started = true;
+        frame++;
 
         Array.Clear(pressedThisPoll);
         Array.Clear(mousePressedThisPoll);
@@ -74,7 +82,10 @@ public sealed class ScriptedInput : IInputBackend
         deferred.Clear();
 
         var events = script.Events;
-        while (next < events.Count && events[next].Time <= Time + Epsilon) Apply(events[next++], allowDefer: true);
+        if (script.ByFrame)
+            while (next < events.Count && events[next].Time <= frame) Apply(events[next++], allowDefer: true);
+        else
+            while (next < events.Count && events[next].Time <= Time + Epsilon) Apply(events[next++], allowDefer: true);
 
         Array.Copy(keys, state.Keys, keys.Length);
         Array.Copy(mouse, state.MouseButtons, mouse.Length);
@@ -82,6 +93,8 @@ public sealed class ScriptedInput : IInputBackend
         Array.Copy(axes, state.GamepadAxes, axes.Length);
         state.PointerPosition = pointer;
         state.PointerPresent = PointerPresent;
+        state.Scroll = scroll;
+        scroll = Vector2.Zero;
         state.GamepadConnected = GamepadConnected;
         state.Tilt = Tilt;
         state.TouchCount = 0;
@@ -92,12 +105,34 @@ public sealed class ScriptedInput : IInputBackend
 
     void Apply(in InputEvent e, bool allowDefer)
     {
-        if (e.Action == InputAction.Pointer)
+        switch (e.Action)
         {
-            pointer = e.Position;
-            return;
+            case InputAction.Pointer:
+                pointer = e.Position;
+                PointerPresent = true;
+                return;
+            case InputAction.PointerAway:
+                PointerPresent = false;
+                return;
+            case InputAction.Scroll:
+                scroll += e.Position;
+                return;
+            case InputAction.Axis:
+                if (InputScript.TryParseAxis(e.Control, out var axis)) axes[(int)axis] = e.Position.X;
+                return;
+            case InputAction.Gamepad:
+                GamepadConnected = e.Position.X != 0;
+                return;
+            case InputAction.Text:
+                typed.Append(e.Control);
+                return;
         }
         bool down = e.Action == InputAction.Down;
+        if (InputScript.IsJoystickButton(e.Control, out int joyButton))
+        {
+            joy[joyButton] = down;
+            return;
+        }
         if (InputScript.IsMouseButton(e.Control, out int button))
         {
             if (!down && allowDefer && mousePressedThisPoll[button]) { deferred.Add(e); return; }

@@ -13,7 +13,9 @@ public sealed class GameLoop
 {
     readonly IFrameClock clock;
     readonly ConcurrentQueue<Action> posted = new();
+    readonly List<ILoopWatcher> watchers = new();
     double accumulator;
+    float playbackRate = 1f;
     string? pendingLoad;
     SceneLoad? pendingBackground;
 
@@ -49,6 +51,29 @@ public sealed class GameLoop
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Slowest and fastest <see cref="PlaybackRate"/>.</summary>
+    public const float MinPlaybackRate = 0.25f, MaxPlaybackRate = 4f;
+
+    /// <summary>
+    /// How fast this loop's world runs, on top of the arbiter's time scale (a replay viewer or an editor preview
+    /// playing slow or fast without touching the game's own pauses and slow motion). Real time is not affected.
+    /// Held between <see cref="MinPlaybackRate"/> and <see cref="MaxPlaybackRate"/>.
+    /// </summary>
+    public float PlaybackRate
+    {
+        get => playbackRate;
+        set => playbackRate = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPlaybackRate, MaxPlaybackRate);
+    }
+
+    /// <summary>Starts telling <paramref name="watcher"/> of every frame and physics step.</summary>
+    public void AddWatcher(ILoopWatcher watcher)
+    {
+        ArgumentNullException.ThrowIfNull(watcher);
+        if (!watchers.Contains(watcher)) watchers.Add(watcher);
+    }
+
+    public void RemoveWatcher(ILoopWatcher watcher) => watchers.Remove(watcher);
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Run an action on the loop's thread at the start of the next frame. Safe from any thread.</summary>
@@ -68,11 +93,25 @@ public sealed class GameLoop
         while (Clock.RealTime < end && !QuitRequested) RunFrame();
     }
 
-    public void RunFrame()
+    /// <summary>One frame as long as the loop's clock says.</summary>
+    public void RunFrame() => Frame(clock.NextFrameSeconds());
+
+    /// <summary>One frame of exactly <paramref name="seconds"/> of real time, whatever the clock says (stepping frame by frame).</summary>
+    public void RunFrame(double seconds)
+    {
+        if (!(seconds > 0) || double.IsInfinity(seconds))
+        {
+            Log.Error($"A frame must last some time, not {seconds} s; frame not run");
+            return;
+        }
+        Frame(seconds);
+    }
+
+    void Frame(double realDt)
     {
         var world = World;
-        double realDt = clock.NextFrameSeconds();
-        float scale = Clock.TimeScale;
+        for (int i = 0; i < watchers.Count; i++) watchers[i].FrameBegun(realDt);
+        float scale = Clock.TimeScale * playbackRate;
         Clock.UnscaledDeltaTime = (float)realDt;
         Clock.RealTime += realDt;
         Clock.FrameDeltaTime = (float)(realDt * scale);
@@ -119,8 +158,10 @@ public sealed class GameLoop
         Clock.InPhysicsStep = true;
         try
         {
+            for (int i = 0; i < watchers.Count; i++) watchers[i].StepBegun();
             world.RunStarts();
             world.RunPhysicsCallbacks();
+            for (int i = 0; i < watchers.Count; i++) watchers[i].StepCallbacksDone();
             if (Physics != null)
             {
                 try

@@ -1,6 +1,9 @@
 namespace Engine.Timing;
 
-/// <summary>The game's time as the running loop sees it. Set by the loop; read by everything else.</summary>
+/// <summary>
+/// The game's time as the running loop sees it: a read-only view for everything else. The loop sets it each frame,
+/// and the time scale comes from <see cref="TimeScaleArbiter"/> alone.
+/// </summary>
 public static class Clock
 {
     static float timeScale = 1f;
@@ -17,11 +20,11 @@ public static class Clock
     /// <summary>Length of one physics step in game time.</summary>
     public static float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Speed of game time: 0 pauses game-time waits and physics, 1 is normal.</summary>
+    /// <summary>Speed of game time as the arbiter applies it: 0 pauses game-time waits and physics, 1 is normal.</summary>
     public static float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        internal set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
     /// <summary>Game time since the loop started, in seconds (stops while the time scale is 0).</summary>

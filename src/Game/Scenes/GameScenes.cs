@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         BikeInput.Register();
+        Level.Ride.RiderInputLog.Register();
         SceneManager.Register("Consent", ConsentScene.Build);
         SceneManager.Register("SplashScreen", SplashScene.Build);
         SceneManager.Register("RenderTest", RenderTestScene.Build);

@@ -51,7 +51,7 @@ public class SoundSourceTests
         Assert.True(music.IsPlaying);
         Assert.Equal(0f, music.Time, 4);            // wrapped
 
-        Clock.TimeScale = 0;                        // the game's pause does not stop sound...
+        TimeScaleArbiter.Pause(this);               // the game's pause does not stop sound...
         loop.RunFrame();
         Assert.Equal(0.1f, music.Time, 4);
         AudioSettings.Paused = true;                // ...the global audio pause does

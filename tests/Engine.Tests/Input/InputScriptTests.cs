@@ -81,48 +81,4 @@ public class InputScriptTests
         Assert.True(player.Finished);
         Assert.Equal(0.7, player.Time, 6);
     }
-
-    [Fact]
-    public void A_recording_replays_to_the_same_control_states_frame_by_frame()
-    {
-        var loop = LoopSystems.NewLoop(1 / 60.0);
-        var live = new ScriptedInput();
-        Engine.Input.Input.Backend = live;
-        var rec = new InputRecorder();
-        Engine.Input.Input.Recorder = rec;
-        var states = new List<string>();
-        string State() => $"{Engine.Input.Input.GetControl("throttle")}{Engine.Input.Input.GetControl("leanback")}{Engine.Input.Input.GetMouseButton(0)}{Engine.Input.Input.PointerPosition}";
-        try
-        {
-            for (int frame = 0; frame < 40; frame++)
-            {
-                if (frame == 2) live.Press(Key.W);             // a second key of the control: recorded as the control
-                if (frame == 5) live.Press(Key.Left);
-                if (frame == 9) { live.SetPointer(new Vector2(100, 50)); live.SetMouseButton(MouseButton.Left, true); }
-                if (frame == 10) live.SetMouseButton(MouseButton.Left, false);
-                if (frame == 20) live.Release(Key.W);
-                if (frame == 30) live.Release(Key.Left);
-                loop.RunFrame();
-                states.Add(State());
-            }
-        }
-        finally
-        {
-            Engine.Input.Input.Recorder = null;
-        }
-
-        var text = rec.Script.Write();
-        Assert.Contains("down throttle", text);
-        var replay = new List<string>();
-        loop = LoopSystems.NewLoop(1 / 60.0);
-        Engine.Input.Input.Backend = new ScriptedInput(InputScript.Parse(text));
-        for (int frame = 0; frame < 40; frame++)
-        {
-            loop.RunFrame();
-            replay.Add(State());
-        }
-        // the pointer only moves with a click in a recording; compare from the click on
-        Assert.Equal(states.Skip(9), replay.Skip(9));
-        Assert.Equal(states.Take(9).Select(s => s[..s.IndexOf('<')]), replay.Take(9).Select(s => s[..s.IndexOf('<')]));
-    }
 }

@@ -56,7 +56,7 @@ public class ParticleTests
         Assert.Equal(1 + 2 * first.LifeFraction, first.Size, 3);
 
         // a paused game freezes them; deactivating clears them
-        Clock.TimeScale = 0;
+        TimeScaleArbiter.Pause(this);
         var before = e.Particles[0].Position;
         GameLoop.Current.RunFrame();
         Assert.Equal(before, e.Particles[0].Position);

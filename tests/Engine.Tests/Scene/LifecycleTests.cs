@@ -67,7 +67,7 @@ public class LifecycleTests
         loop.RunFrames(2); // 0.1 s = 5 steps of 0.02
         Assert.Equal(5, log.Count(s => s == "physics"));
         log.Clear();
-        Clock.TimeScale = 0;
+        TimeScaleArbiter.Pause(this);
         loop.RunFrames(3);
         Assert.DoesNotContain("physics", log);
         Assert.Equal(3, log.Count(s => s == "frame"));

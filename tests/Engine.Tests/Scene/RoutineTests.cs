@@ -24,7 +24,7 @@ public class RoutineTests
     public void Waits_resume_after_their_time(float scale, bool realTime, int frames)
     {
         var (loop, host) = Make();
-        Clock.TimeScale = scale;
+        TimeScaleArbiter.SlowMotion(this, scale);
         bool done = false;
         host.StartRoutine(Body());
         IEnumerator Body()
@@ -63,10 +63,10 @@ public class RoutineTests
         var (loop, host) = Make();
         bool done = false;
         host.RunLater(() => done = true, 0.5f);
-        Clock.TimeScale = 0;
+        TimeScaleArbiter.Pause(this);
         loop.RunFrames(100);
         Assert.False(done);
-        Clock.TimeScale = 1;
+        TimeScaleArbiter.Withdraw(this);
         loop.RunFrames(5);
         Assert.True(done);
     }

@@ -129,7 +129,7 @@ public class KeyTweenTests
         var game = new SceneObject("game");
         Tween.MoveTo(real, Tween.Hash("x", 10f, "time", 1f, "easetype", "linear", "ignoretimescale", true));
         Tween.MoveTo(game, Tween.Hash("x", 10f, "time", 1f, "easetype", "linear"));
-        Clock.TimeScale = 0f;
+        TimeScaleArbiter.Pause(this);
         Run(loop, 0.5);
         Assert.Equal(5f, real.Transform.Position.X, 3);
         Assert.Equal(0f, game.Transform.Position.X);

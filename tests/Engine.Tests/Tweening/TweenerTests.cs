@@ -116,7 +116,7 @@ public class TweenerTests
         obj.Transform.TweenScale(2f, 0.5f).SetRealTime().SetEase(EaseType.linear);
         var other = new SceneObject("other");
         other.Transform.TweenScale(2f, 0.5f).SetEase(EaseType.linear);
-        Clock.TimeScale = 0f;
+        TimeScaleArbiter.Pause(this);
         loop.RunFrames(5);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
         Assert.Equal(1f, other.Transform.LocalScale.X);

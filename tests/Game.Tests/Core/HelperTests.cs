@@ -37,10 +37,10 @@ public class HelperTests : IDisposable
         Assert.Equal(1, log.Count("3000 total seconds..."));
         Assert.Equal("0:49:59", label.Text);
 
-        Clock.TimeScale = 0f; // a paused game: the countdown goes on in real time
+        TimeScaleArbiter.Pause(this); // a paused game: the countdown goes on in real time
         loop.RunSeconds(1.0);
         Assert.Equal("0:49:58", label.Text);
-        Clock.TimeScale = 1f;
+        TimeScaleArbiter.Withdraw(this);
     }
 
     [Fact]
