@@ -111,6 +111,8 @@ public sealed class InputRecording
         }
         r.Events.Sort();
         var steps = r.Steps.OrderBy(static s => s.Step).ToList(); // stable: lines of one step keep their order
+        int wrong = steps.RemoveAll(s => r.Channels.TryGetValue(s.Source, out var fields) && fields.Length != s.Values.Length);
+        if (wrong > 0) Log.Warning($"{sourceName}: {wrong} step lines have another number of values than their channel names, skipped");
         r.Steps.Clear();
         r.Steps.AddRange(steps);
         return r;
@@ -168,8 +170,6 @@ public sealed class InputRecording
             || !int.TryParse(parts[3], NumberStyles.Integer, ci, out int key))
             return "expected step N SOURCE KEY VALUE...";
         string source = parts[2];
-        if (Channels.TryGetValue(source, out var fields) && fields.Length != parts.Length - 4)
-            return $"{source} has {fields.Length} values, not {parts.Length - 4}";
         var values = new float[parts.Length - 4];
         for (int i = 0; i < values.Length; i++)
             if (!float.TryParse(parts[4 + i], NumberStyles.Float, ci, out values[i])) return $"bad value \"{parts[4 + i]}\"";

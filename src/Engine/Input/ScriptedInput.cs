@@ -196,6 +196,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public void TypeText(string text) => typed.Append(text);
 
+    /// <summary>Turns the wheel in the next poll.</summary>
+    public void ScrollBy(Vector2 amount) => scroll += amount;
+
     public void ReleaseAll()
     {
         Array.Clear(keys);
