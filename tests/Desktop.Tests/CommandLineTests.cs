@@ -67,6 +67,34 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_recording_brings_its_seed_and_refuses_a_frame_length_or_seed_of_another_run()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "# ride 2\nseed 42\nframes 0.016*10\n3 down throttle\n");
+            var o = CommandLine.Parse(new[] { "--input", file, "--headless" });
+            Assert.True(o.InputIsRecording);
+            Assert.Equal(42, o.Seed);
+            Assert.Equal(42, CommandLine.Parse(new[] { "--input", file, "--seed", "42" }).Seed);
+            foreach (var (option, args) in new[] { ("--fixed-dt", new[] { "--fixed-dt", "0.02" }), ("--seed", new[] { "--seed", "7" }) })
+            {
+                var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([ "--input", file, .. args ]));
+                Assert.StartsWith(option + ": " + file + " ", e.Message);
+            }
+
+            File.WriteAllText(file, "0.5 down throttle\n"); // an input script keeps the host's frame length and seed
+            var script = CommandLine.Parse(new[] { "--input", file, "--fixed-dt", "0.02", "--seed", "7" });
+            Assert.False(script.InputIsRecording);
+            Assert.Equal(7, script.Seed);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void Help_wins_over_other_checks_and_lists_every_option()
     {
         Assert.True(CommandLine.Parse(new[] { "--headless", "--screenshot", "x.png", "--help" }).Help);
