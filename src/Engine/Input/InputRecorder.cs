@@ -50,7 +50,8 @@ public sealed class InputRecorder : IInputBackend, ILoopWatcher
     static readonly string[] MouseNames = { InputScript.MouseLeft, InputScript.MouseRight, InputScript.MouseMiddle };
     static readonly string[] JoyNames = MakeJoyNames();
     static readonly string[] AxisNames = MakeAxisNames();
-    Vector2 pointer = new(float.NaN, float.NaN);
+    // as a replay's scripted input starts: nothing held, the pointer at the corner and over the window
+    Vector2 pointer;
     bool pointerPresent = true;
     bool gamepad;
     IInputBackend inner = NullInputBackend.Instance;
