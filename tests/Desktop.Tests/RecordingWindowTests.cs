@@ -38,6 +38,7 @@ public class RecordingWindowTests : IDisposable
         Assert.Equal(420, recording.FrameCount);
         Assert.Equal(ulong.Parse(hash, NumberStyles.HexNumber, CultureInfo.InvariantCulture), recording.EndPoseHash);
         Assert.Contains(recording.Events.Events, e => e.Action == InputAction.Down && e.Control == "throttle");
+        Assert.Contains(recording.Steps, s => s.Source == "rider" && s.Key == 0 && s.Values[0] == 1f);
         // the window's own frames: lengths of its real clock, none the same as most of the others
         var lengths = recording.Frames.Select(r => r.Seconds).ToList();
         Assert.True(lengths.Distinct().Count() > 100, $"{lengths.Distinct().Count()} distinct frame lengths");

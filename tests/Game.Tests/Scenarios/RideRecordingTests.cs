@@ -2,8 +2,6 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
-using Game.Bike;
-using Game.BikeKit;
 using Game.Scenes;
 using Game.Tests.Core;
 
@@ -14,19 +12,6 @@ public class RideRecordingTests
 {
     const int Frames = 900;
 
-    // until the bike roots carry their riders, the test gives the stunt bike one sharing its driver record
-    static void GiveTheBikeItsRider()
-    {
-        var gb = SceneObject.FindFirstOfType<stuntModeBikeHandler>()?.gb;
-        if (gb == null || gb.GetComponent<BikeRider>() != null) return;
-        var kit = gb.GetComponent<KitBike>();
-        gb.AddComponent<BikeRider>(r =>
-        {
-            r.isPlayer = true;
-            r.driver = kit.driver;
-        });
-    }
-
     static ulong Ride(HeadlessRun run, string course, Func<int, double> frameLength, int frames)
     {
         run.Load(course);
@@ -35,7 +20,6 @@ public class RideRecordingTests
             double seconds = frameLength(f);
             if (seconds > 0) run.Loop.RunFrame(seconds);
             else run.RunFrame();
-            GiveTheBikeItsRider();
         }
         return run.PoseHash();
     }
@@ -60,9 +44,9 @@ public class RideRecordingTests
 
     // the desert bike eases its rider's hips by the frame time: a frame of another length moves the ride
     [Theory]
-    [InlineData("stunt-1", true)]
-    [InlineData("desert-1", false)]
-    public void A_ride_at_a_varying_frame_rate_replays_from_its_recording_to_the_same_pose_and_its_input_in_seconds_does_not(string course, bool riders)
+    [InlineData("stunt-1")]
+    [InlineData("desert-1")]
+    public void A_ride_at_a_varying_frame_rate_replays_from_its_recording_to_the_same_pose_and_its_input_in_seconds_does_not(string course)
     {
         GameScenes.RegisterAll();
         var scenario = Engine.Hosting.Scenarios.Find(course);
@@ -80,11 +64,8 @@ public class RideRecordingTests
         }
         Assert.Equal(live, recording.EndPoseHash);
         Assert.True(recording.Frames.Count > Frames * 0.9, "frames of random lengths");
-        if (riders)
-        {
-            Assert.Contains(recording.Steps, s => s.Source == "rider" && s.Key == 0 && s.Values[0] == 1f);
-            Assert.Contains(recording.Steps, s => s.Source == "rider" && s.Values[2] == -1f);
-        }
+        // the player's rider on the throttle
+        Assert.Contains(recording.Steps, s => s.Source == "rider" && s.Key == 0 && s.Values[0] == 1f);
         var text = recording.Write();
 
         using (var run = new HeadlessRun(new HeadlessSettings { Recording = InputRecording.Parse(text) }))

@@ -1,5 +1,4 @@
 using Engine.Input;
-using Game.Bike;
 
 namespace Game.Tests.Stunt;
 
@@ -12,8 +11,6 @@ public class StuntAllocationTests
     {
         using var ride = StuntRide.On("title Long Flat\nstart -20 0\nflat 2000\nfinish 20\nclock 0 0\n", new InputScript().Down(0.1, "throttle"));
         var recorder = recorded ? ride.Run.Record() : null;
-        if (recorded && ride.Handler.gb.GetComponent<BikeRider>() == null)
-            ride.Handler.gb.AddComponent<BikeRider>(r => r.driver = ride.Bike.driver);
         // the level's music loop and the ride record's clock (a text made once for each new second) are not the bike's
         foreach (var loop in ride.Controller.SFX_Elements.BGMusicLoops) loop.SetActive(false);
         foreach (var record in Engine.Scene.SceneObject.FindAllOfType<Game.Level.Ride.RideRecord>()) record.Enabled = false;
