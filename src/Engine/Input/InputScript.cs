@@ -92,6 +92,11 @@ public sealed class InputScript
     {
         var script = new InputScript();
         if (text == null) return script;
+        if (InputRecording.IsRecording(text))
+        {
+            Log.Warning(sourceName + " is a recording, not an input script: nothing of it is replayed as a script");
+            return script;
+        }
         int lineNo = 0;
         foreach (var rawLine in text.Split('\n'))
         {

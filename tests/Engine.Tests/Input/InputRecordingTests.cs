@@ -1,3 +1,4 @@
+#nullable enable
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -79,6 +80,9 @@ public class InputRecordingTests : IDisposable
         Assert.Equal(r.Events.Events, kept.Events.Events);
         Assert.Equal(2, kept.Steps.Count);
         Assert.Equal((1280, 720), kept.Screen);
+        // read as an input script, a recording plays nothing rather than its frame numbers as seconds
+        Assert.Empty(InputScript.Parse(text, "ride.txt").Events);
+        Assert.Equal(bad.Length + 1, log.Messages(LogLevel.Warning).Count());
     }
 
     /// <summary>Two rows read from the scene (a held key, the frame of the step) and one a replay can drive.</summary>
@@ -87,7 +91,7 @@ public class InputRecordingTests : IDisposable
         public static readonly Probe Instance = new();
         static readonly string[] Names = { "held", "frame" };
         public readonly float[] Driven = new float[2];
-        public Watch Live;
+        public Watch? Live;
         public string Name => "probe";
         public IReadOnlyList<string> Fields => Names;
         public int Count => Live != null && !Live.IsDestroyed ? 3 : 0;
@@ -186,7 +190,7 @@ public class InputRecordingTests : IDisposable
         Assert.InRange(recording.Steps.Count(s => s.Key == 20), 30, 60);
         var text = recording.Write();
 
-        List<string> Replay(InputRecording r, out RecordingReplay check, out ulong hash, Action<RecordingReplay> before = null)
+        List<string> Replay(InputRecording r, out RecordingReplay check, out ulong hash, Action<RecordingReplay>? before = null)
         {
             using var run = new HeadlessRun(new HeadlessSettings { Recording = r });
             run.Load("RecordingProbe");
@@ -248,7 +252,7 @@ public class InputRecordingTests : IDisposable
         var recorder = run.Record();
         SceneManager.Register("RecordingProbe", Build);
         run.Load("RecordingProbe");
-        Probe.Instance.Live.Quiet = true;
+        Probe.Instance.Live!.Quiet = true;
         run.Input.Press(Key.W);
         run.Input.SetPointer(new Vector2(5, 5));
         for (int i = 0; i < 120; i++) run.Loop.RunFrame(lengths[i]);

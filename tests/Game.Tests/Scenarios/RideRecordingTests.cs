@@ -1,3 +1,4 @@
+#nullable enable
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
