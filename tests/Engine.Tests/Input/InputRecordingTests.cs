@@ -175,7 +175,7 @@ public class InputRecordingTests : IDisposable
             run.Loop.RunFrame(0.008 + rand.NextDouble() * 0.032);
         }
         var recording = recorder.Stop();
-        return (recording, SceneObject.FindFirstOfType<Watch>().Frames);
+        return (recording, SceneObject.FindFirstOfType<Watch>()!.Frames);
     }
 
     [Fact]
@@ -194,10 +194,10 @@ public class InputRecordingTests : IDisposable
         {
             using var run = new HeadlessRun(new HeadlessSettings { Recording = r });
             run.Load("RecordingProbe");
-            before?.Invoke(run.Replay);
+            before?.Invoke(run.Replay!);
             hash = run.RunReplay();
-            check = run.Replay;
-            return SceneObject.FindFirstOfType<Watch>().Frames;
+            check = run.Replay!;
+            return SceneObject.FindFirstOfType<Watch>()!.Frames;
         }
 
         using (var log = Log.Capture())
@@ -226,7 +226,7 @@ public class InputRecordingTests : IDisposable
 
         // a row driven by another's recorded values follows them step for step, unchecked
         Replay(InputRecording.Parse(text), out var driven, out _, c => c.Drive("probe", 10, 30));
-        var held = SceneObject.FindFirstOfType<Watch>().DrivenHeld;
+        var held = SceneObject.FindFirstOfType<Watch>()!.DrivenHeld;
         Assert.Null(driven.DivergedAt);
         Assert.Contains(1f, held);
         Assert.Equal(recording.Steps.Where(s => s.Key == 10).Select(s => s.Values[0]), Changes(held));

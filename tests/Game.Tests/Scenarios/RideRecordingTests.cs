@@ -57,7 +57,7 @@ public class RideRecordingTests
         InputRecording recording;
         ulong live;
         var rand = new Random(11);
-        using (var run = new HeadlessRun(new HeadlessSettings { Input = scenario.LoadInput(), Screen = (1280, 720) }))
+        using (var run = new HeadlessRun(new HeadlessSettings { Input = scenario!.LoadInput(), Screen = (1280, 720) }))
         {
             var recorder = run.Record();
             live = Ride(run, course, _ => 0.008 + rand.NextDouble() * 0.032, Frames);
@@ -72,8 +72,8 @@ public class RideRecordingTests
         using (var run = new HeadlessRun(new HeadlessSettings { Recording = InputRecording.Parse(text) }))
         {
             Assert.Equal(live, Ride(run, course, _ => 0, Frames));
-            Assert.True(run.Replay.DivergedAt == null, string.Join("\n", log.Messages(LogLevel.Warning)));
-            Assert.True(run.Replay.LogEnd(Frames, run.PoseHash()));
+            Assert.True(run.Replay!.DivergedAt == null, string.Join("\n", log.Messages(LogLevel.Warning)));
+            Assert.True(run.Replay!.LogEnd(Frames, run.PoseHash()));
         }
 
         // the same presses by time, at the host's steady 60 frames a second, ride another ride

@@ -21,6 +21,6 @@ public class StuntAllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(ride.Bike.speed > 80f);
         Assert.Equal(0, bytes);
-        if (recorded) Assert.Contains(recorder.Stop().Steps, s => s.Source == "rider" && s.Values[0] == 1f);
+        if (recorded) Assert.Contains(recorder!.Stop().Steps, s => s.Source == "rider" && s.Values[0] == 1f);
     }
 }
