@@ -28,15 +28,15 @@ public static class BikeFactory
 
     const float LeftZ = -0.2f, RightZ = 0.2f;
 
-    /// <summary>The tuned values of a desert bike.</summary>
-    public static void Tune(Motorcycle_Controller_ mc)
+    /// <summary>The controller's values of a desert bike that rides as <paramref name="tuning"/> says.</summary>
+    public static void Tune(Motorcycle_Controller_ mc, BikeTuning tuning)
     {
-        mc._speed = 400f;
-        mc.groundedWeightFactor = 2.2f;
-        mc.inAirRotationSpeed = 3f;
-        mc.backForce = 1f;
-        mc.frontForce = 1.2f;
-        mc.leanSpeed = 4f;
+        mc._speed = tuning.DriveRate;
+        mc.groundedWeightFactor = tuning.GroundedWeightFactor;
+        mc.inAirRotationSpeed = tuning.InAirRotationSpeed;
+        mc.backForce = tuning.BackForce;
+        mc.frontForce = tuning.FrontForce;
+        mc.leanSpeed = tuning.LeanSpeed;
         mc.leanBackwardTargetPosition = new Vector3(-0.14f, 0.04f, 0);
         mc.leanForwardTargetPosition = new Vector3(0.16f, -0.03f, 0);
         mc.PitchMinMaxLimit = new Vector2(0.7f, 2.4f);
@@ -46,9 +46,10 @@ public static class BikeFactory
 
     /// <summary>
     /// An inactive bike template under <paramref name="parent"/>; <paramref name="paint"/> colours its body and
-    /// <paramref name="rims"/> its wheels. The rider puts on the chosen helmet when a copy starts.
+    /// <paramref name="rims"/> its wheels; it rides as <paramref name="tuning"/> says (the standard bike without one).
+    /// The rider puts on the chosen helmet when a copy starts.
     /// </summary>
-    public static SceneObject BuildTemplate(SceneObject parent, string name, Material paint, Material rims = null)
+    public static SceneObject BuildTemplate(SceneObject parent, string name, Material paint, Material rims = null, BikeTuning tuning = null)
     {
         BikeLayers.Define();
         int moto = Layers.NameToLayer(BikeLayers.Motorcycle);
@@ -64,7 +65,7 @@ public static class BikeFactory
         root.Tag = "Player";
         root.Layer = moto;
         var mc = root.AddComponent<Motorcycle_Controller_>();
-        Tune(mc);
+        Tune(mc, tuning ?? BikeTuning.Standard);
         mc.rider = root.AddComponent<BikeRider>();
 
         // the bike

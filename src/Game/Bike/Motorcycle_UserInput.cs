@@ -8,7 +8,7 @@ namespace Game.Bike;
 /// The on-screen input panel: one flag per button, set on pointer down and cleared on pointer up. The named controls
 /// (keys and replayed input scripts) press the same buttons, so every device drives the bike through one path.
 /// </summary>
-public class Motorcycle_UserInput : Behaviour
+public class Motorcycle_UserInput : Behaviour, IBikeButtonSink
 {
     public const int Throttle = 1, Brake = 2, LeanBack = 3, LeanForward = 4, BoostButton = 5;
 

@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Timing;
+using Game.Bike;
 using Game.Core;
 
 namespace Game.BikeKit;
@@ -83,6 +84,26 @@ public class KitBike : Behaviour
     bool IsPlayers => identity == null || identity.isPlayer;
 
     [RunTime] Bike.BikeRider identity;
+
+    /// <summary>Rides as <paramref name="tuning"/> says: the body's mass and top spin, the drive, brakes, lean and air.</summary>
+    public void Tune(BikeTuning tuning)
+    {
+        if (body != null)
+        {
+            body.Mass = tuning.Mass;
+            body.MaxAngularVelocity = tuning.MaxSpin;
+        }
+        motorTorque = tuning.MotorTorque;
+        topSpeed = tuning.TopSpeed;
+        brakeTorque = tuning.BrakeTorque;
+        boostForce = tuning.BoostForce;
+        groundPitchRate = tuning.GroundPitchRate;
+        wheelieBalance = tuning.WheelieBalance;
+        stuntAirSpin = tuning.StuntAirSpin;
+        dirtAirTilt = tuning.DirtAirTilt;
+        airResponse = tuning.AirResponse;
+        dirtAirLevelling = tuning.DirtAirLevelling;
+    }
 
     public override void OnCreated()
     {

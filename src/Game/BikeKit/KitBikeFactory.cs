@@ -14,8 +14,9 @@ namespace Game.BikeKit;
 /// <summary>
 /// Builds a kit bike template: one body with the frame's box, two bumpers at the axles and the crash sensor over
 /// the rider, two wheel colliders with their drawn wheels, the animated rider "BikerMan", the win flag and the kick
-/// volume. The root stands on the ground between the wheels and faces +x. Children in order: 0 "Frame",
-/// 1 "BikerMan", 2 "WinFlag" (shown at the finish), then the wheels, the sensor and the kick volume.
+/// volume, riding as its tuning says. Whoever rides it writes its rider's driver record (the player's input is the
+/// scene's, <see cref="KitPlayerInput"/>). The root stands on the ground between the wheels and faces +x. Children in
+/// order: 0 "Frame", 1 "BikerMan", 2 "WinFlag" (shown at the finish), then the wheels, the sensor and the kick volume.
 /// </summary>
 public static class KitBikeFactory
 {
@@ -24,8 +25,9 @@ public static class KitBikeFactory
     const float Travel = 0.3f;
 
     public static SceneObject BuildTemplate(SceneObject parent, string name, Material paint, BikeControlType type = BikeControlType.Stunt,
-        Material rims = null)
+        Material rims = null, BikeTuning tuning = null)
     {
+        tuning ??= BikeTuning.Standard;
         BikeLayers.Define();
         int moto = Layers.NameToLayer(BikeLayers.Motorcycle);
         int ragdoll = Layers.NameToLayer(BikeLayers.Ragdoll);
@@ -35,10 +37,8 @@ public static class KitBikeFactory
         var root = new SceneObject(name, parent) { Tag = "Player", Layer = moto };
         root.SetActive(false);
         var rb = root.AddComponent<RigidBody>();
-        rb.Mass = 190f;
         rb.AngularDrag = 0.4f;
         rb.Drag = 0f;
-        rb.MaxAngularVelocity = 9f;
         rb.CenterOfMass = new Vector3(0f, 0.62f, 0f);
 
         var frame = root.AddComponent<BoxCollider>();
@@ -52,7 +52,7 @@ public static class KitBikeFactory
         bike.body = rb;
         // one record: what the rider asks is what the bike reads
         root.AddComponent<BikeRider>().driver = bike.driver;
-        root.AddComponent<KitPlayerInput>();
+        bike.Tune(tuning);
         var camera = root.AddComponent<KitBikeCamera>();
 
         // 0: the drawn frame

@@ -1,32 +1,37 @@
 using Engine.Rendering;
 using Game.Art;
+using Game.Bike;
 using Game.Racing;
 
 namespace Game.Menu;
 
-/// <summary>The menu's content as data: six bikes, four riders and ten tracks, in display order.</summary>
+/// <summary>The menu's content as data: six bikes, four riders and ten tracks, in display order. A bike's stat bars are read from its tuning.</summary>
 public static class MenuCatalogue
 {
-    public sealed record Bike(string Name, int Price, float Speed, float Acceleration, float Handling, float Braking, BikeLook Look);
+    public sealed record Bike(string Name, int Price, BikeTuning Tuning, BikeLook Look)
+    {
+        public BikeStats Stats => BikeStats.Of(Tuning);
+    }
+
     public sealed record Rider(string Name, int Price, float Health, float Skill, float Stunt, RiderLook Look);
 
     public static readonly Bike[] Bikes =
     {
-        new("Motorbike 1", 0, 0.45f, 0.50f, 0.60f, 0.45f,
+        new("Motorbike 1", 0, BikeTunings.For(0),
             new BikeLook(new Color(0.86f, 0.12f, 0.10f), new Color(0.96f, 0.96f, 0.96f), new Color(0.95f, 0.75f, 0.10f), Number: 1)),
-        new("Motorbike 2", 2500, 0.55f, 0.58f, 0.62f, 0.52f,
+        new("Motorbike 2", 2500, BikeTunings.For(1),
             new BikeLook(new Color(0.12f, 0.36f, 0.86f), new Color(0.98f, 0.84f, 0.12f), new Color(0.15f, 0.15f, 0.17f),
                 WheelRadius: 0.36f, Wheelbase: 1.5f, SeatHeight: 1.0f, Number: 2)),
-        new("Motorbike 3", 5000, 0.62f, 0.70f, 0.66f, 0.60f,
+        new("Motorbike 3", 5000, BikeTunings.For(2),
             new BikeLook(new Color(0.18f, 0.72f, 0.22f), new Color(0.1f, 0.1f, 0.12f), new Color(0.85f, 0.86f, 0.9f),
                 WheelRadius: 0.31f, Wheelbase: 1.4f, SeatHeight: 0.9f, Knobbly: false, Number: 3)),
-        new("Motorbike 4", 7500, 0.80f, 0.74f, 0.58f, 0.70f,
+        new("Motorbike 4", 7500, BikeTunings.For(3),
             new BikeLook(new Color(0.12f, 0.12f, 0.14f), new Color(1f, 0.78f, 0.05f), new Color(1f, 0.78f, 0.05f),
                 WheelRadius: 0.32f, Wheelbase: 1.55f, SeatHeight: 0.85f, TankLength: 0.7f, Fairing: true, Knobbly: false, Number: 4)),
-        new("Motorbike 5", 10000, 0.78f, 0.82f, 0.76f, 0.74f,
+        new("Motorbike 5", 10000, BikeTunings.For(4),
             new BikeLook(new Color(1f, 0.48f, 0.06f), new Color(0.12f, 0.2f, 0.42f), new Color(0.2f, 0.2f, 0.22f),
                 WheelRadius: 0.38f, Wheelbase: 1.6f, SeatHeight: 1.08f, TankLength: 0.76f, Number: 5)),
-        new("Motorbike 6", 15000, 0.94f, 0.90f, 0.84f, 0.88f,
+        new("Motorbike 6", 15000, BikeTunings.For(5),
             new BikeLook(new Color(0.55f, 0.16f, 0.78f), new Color(0.95f, 0.95f, 0.98f), new Color(0.9f, 0.2f, 0.55f),
                 WheelRadius: 0.34f, Wheelbase: 1.62f, SeatHeight: 0.88f, TankLength: 0.74f, Fairing: true, Knobbly: false, Number: 6)),
     };

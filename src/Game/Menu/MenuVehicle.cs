@@ -1,6 +1,7 @@
 #nullable disable
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Bike;
 
 namespace Game.Menu;
 
@@ -15,5 +16,11 @@ public class MenuVehicle
     public bool unlocked;
     public Material vehicleBody;
     public Material VehicleRims;
-    public float speed, acceleration, handling, braking;
+    /// <summary>How the bike rides; its four stat bars are read from it.</summary>
+    public BikeTuning tuning = BikeTuning.Standard;
+
+    public float speed => BikeStats.Of(tuning).Speed;
+    public float acceleration => BikeStats.Of(tuning).Acceleration;
+    public float handling => BikeStats.Of(tuning).Handling;
+    public float braking => BikeStats.Of(tuning).Braking;
 }

@@ -51,7 +51,7 @@ public static class BikeMenuScene
             {
                 name = entry.Name, resourceName = "Bike" + (i + 1), vehicle = model, price = entry.Price, unlocked = i == 0,
                 vehicleBody = body, VehicleRims = rims,
-                speed = entry.Speed, acceleration = entry.Acceleration, handling = entry.Handling, braking = entry.Braking,
+                tuning = entry.Tuning,
             };
         }
 

@@ -67,7 +67,7 @@ public static class GamePlaySceneBuilder
             var controls = new SceneObject("Bike Controls UI");
             controls.AddComponent<Canvas>().SortOrder = LevelUiBuilder.SortOrder - 1;
             // the level's bike controls: the controller switches them on for the level it builds
-            controller.modeProps[0].gameplay_Level_Props[setup.LevelSlot].bikeControl = BikeButtons.Build(controls).Owner;
+            controller.modeProps[0].gameplay_Level_Props[setup.LevelSlot].bikeControl = BikeButtonPanel.ForDesertBike(controls).Owner;
         }
 
         built.Templates = kit ? KitTemplates(setup) : JointTemplates(setup, controller);
@@ -165,7 +165,7 @@ public static class GamePlaySceneBuilder
         GamePlayParts.SpeedReadout(hud);
         var manager = new SceneObject("GamePlayManager").AddComponent<GamePlayManager>();
         manager.sharpTurntext = GamePlayParts.SharpTurnWarning(hud);
-        KitBikeButtons.Build(UiKit.Canvas("Stunt Bike Controls UI", LevelUiBuilder.SortOrder - 2));
+        BikeButtonPanel.ForKitBike(UiKit.Canvas("Stunt Bike Controls UI", LevelUiBuilder.SortOrder - 2));
         var tutorial = built.CourseRoot.GetComponentsInChildren<TutorialScript>(true);
         if (tutorial.Length == 0) return;
         var prompts = TutorialPrompts.Build(UiKit.Canvas("Tutorial UI", LevelUiBuilder.SortOrder - 1), tutorial[0]);
@@ -208,7 +208,8 @@ public static class GamePlaySceneBuilder
             var paint = new Material(setup.Paints[p], null, "StuntPaint" + p);
             var rims = ArtPalette.Rim.Clone("StuntRims" + p);
             PaintShop.Dress(p, paint, rims);
-            var root = KitBikeFactory.BuildTemplate(templates, "StuntBike" + p, paint, BikeControlType.Stunt, rims);
+            // template p is catalogue bike p, in its paint and with its feel
+            var root = KitBikeFactory.BuildTemplate(templates, "StuntBike" + p, paint, BikeControlType.Stunt, rims, BikeTunings.For(p));
             root.AddComponent<collisionEnter>().CoinsAnim = pop;
             root.AddComponent<StuntModeHandler>();
             bikes[p] = root;

@@ -57,6 +57,8 @@ public class KitBikeRulesTests
     public void The_players_controls_drive_only_a_bike_under_player_control(bool active, float throttle)
     {
         using var r = new KitRide(BikeControlType.Stunt, KitRide.Flat());
+        // the player's hands are the scene's, on its button panel
+        BikeButtonPanel.ForKitBike(Game.Presentation.Ui.UiKit.Canvas("Controls"));
         r.Bike.activeControl = active;
         Input.PressControl(BikeInput.Throttle);
         Input.PressControl(BikeInput.LeanBack);
