@@ -3,19 +3,20 @@ namespace Game.Bike;
 
 /// <summary>
 /// The menu's four stat bars of a bike, each 0 to 1, read from its tuning so that the bars show what the bike does.
-/// Each bar runs over a range a little wider than the catalogue's bikes span; the standard bike fills about half.
+/// Each bar runs over a range wider than the catalogue's bikes span, so a bar is never empty or full; the standard bike
+/// fills about half of each.
 /// </summary>
 public readonly record struct BikeStats(float Speed, float Acceleration, float Handling, float Braking)
 {
     // km/h of top speed
-    const float SlowestTop = 85f, FastestTop = 125f;
+    const float SlowestTop = 80f, FastestTop = 130f;
     // motor torque per kg of bike
     const float WeakestPull = 2.5f, StrongestPull = 7.5f;
     // brake torque per kg of bike
-    const float WeakestBrake = 6f, StrongestBrake = 22f;
+    const float WeakestBrake = 8f, StrongestBrake = 20f;
     // rad/s of pitch with a wheel down and of spin in the air
-    const float SlowestPitch = 0.8f, QuickestPitch = 2.4f;
-    const float SlowestSpin = 2.4f, QuickestSpin = 7.2f;
+    const float SlowestPitch = 1f, QuickestPitch = 2.2f;
+    const float SlowestSpin = 3.6f, QuickestSpin = 6.6f;
 
     public static BikeStats Of(BikeTuning t)
     {
