@@ -1,3 +1,4 @@
+#nullable enable
 using Game.Bike;
 using Game.Menu;
 

@@ -1,3 +1,4 @@
+#nullable enable
 using Engine.Input;
 using Engine.Storage;
 using Game.Bike;
