@@ -22,24 +22,16 @@ public class AdsWindowTests : IDisposable
 
     static Layout Measure()
     {
-        using var w = new TestWorld();
-        w.Load("BikeMenu");
-        w.Loop.RunFrames(2);
+        using var w = new GameHarness().Load("BikeMenu").Frames(2);
         var overlay = AdOverlay.Install();
-        Vector2 At(string name) => TestWorld.Find(name).GetComponent<UiRect>().ScreenRect.Center;
+        static Vector2 At(string name) => GameHarness.Centre(name);
         return new Layout(At("LET'S RIDE button"), At("Race button"), At("Next bike"), At("Watch video button"),
             At("Collect button"), At("Bike next button"));
     }
 
-    static void Click(StringBuilder sb, double t, Vector2 at)
-    {
-        sb.Append(InputScript.FormatTime(t)).Append(" pointer ").Append(at.X.ToString("0.#", CultureInfo.InvariantCulture)).Append(' ')
-            .Append(at.Y.ToString("0.#", CultureInfo.InvariantCulture)).Append('\n');
-        sb.Append(InputScript.FormatTime(t + 0.1)).Append(" down mouseleft\n").Append(InputScript.FormatTime(t + 0.2)).Append(" up mouseleft\n");
-    }
+    static void Click(StringBuilder sb, double t, Vector2 at) => InputLines.Click(sb, t, at);
 
-    static void Shot(StringBuilder sb, double t) =>
-        sb.Append(InputScript.FormatTime(t)).Append(" down F12\n").Append(InputScript.FormatTime(t + 0.05)).Append(" up F12\n");
+    static void Shot(StringBuilder sb, double t) => InputLines.Key(sb, t, "F12");
 
     [WindowFact]
     public void A_rewarded_video_watched_to_its_end_unlocks_a_bike_and_the_shots_show_banner_video_and_interstitial()

@@ -1,6 +1,5 @@
 #nullable disable
 using System.Globalization;
-using Engine.UI;
 
 namespace Desktop.Tests;
 
@@ -9,9 +8,8 @@ internal static class ConsentClick
 {
     public static System.Numerics.Vector2 Centre(string button, int width = 1280, int height = 720)
     {
-        using var w = new TestWorld(width, height);
-        w.Load("Consent");
-        return TestWorld.Find(button).GetComponent<UiRect>().ScreenRect.Center;
+        using var game = new GameHarness(width, height).Load("Consent");
+        return GameHarness.Centre(button);
     }
 
     public static string Script(string button)

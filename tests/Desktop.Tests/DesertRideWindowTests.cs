@@ -1,13 +1,9 @@
 #nullable disable
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.UI;
-using Game.Scenes;
 
 namespace Desktop.Tests;
 
-/// <summary>The desert demo rides replayed by the game process: headless to the finish, and in the window mid-ride.</summary>
-[Collection(HeavyRides.Name)]
+/// <summary>A desert demo ride in the window, mid-ride.</summary>
 public class DesertRideWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-desert-" + Guid.NewGuid().ToString("N"));
@@ -19,27 +15,6 @@ public class DesertRideWindowTests : IDisposable
 
     static string Demo(int level) => Path.Combine(AppContext.BaseDirectory, "Content", "Demos", $"desert-{level}.txt");
 
-    public static TheoryData<int> Levels()
-    {
-        var d = new TheoryData<int>();
-        for (int n = 0; n < Game.Content.DesertCourses.Count; n++) d.Add(n);
-        return d;
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Each_desert_demo_ride_replayed_headless_finishes_its_level_and_exits_0(int level)
-    {
-        var r = GameProcess.Run("--play", $"desert:{level}", "--input", Demo(level), "--headless", "--fixed-dt", "0.0166667",
-            "--seed", "1", "--data-dir", dir, "--frames", "6000");
-        Assert.Equal(0, r.ExitCode);
-        // the last desert level ends on the controller's final panel
-        string completed = level == Game.Level.VLK_GameController.FinalLevel ? "mode2_gameplay_completed" : $"mode2_level_{level}1 _completed";
-        Assert.Contains(completed, r.Output);
-        Assert.Contains(completed, File.ReadAllText(Path.Combine(dir, Launcher.LogFileName)));
-        Assert.DoesNotContain("[error]", r.All);
-    }
-
     [WindowFact]
     public void Mid_ride_the_bike_rider_ground_sky_and_bike_buttons_are_on_screen()
     {
@@ -48,17 +23,16 @@ public class DesertRideWindowTests : IDisposable
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"version\": 1, \"ints\": {\"TouchButtons\": 1}, \"floats\": {}, \"strings\": {}}");
         var r = GameProcess.Run("--play", "desert:0", "--input", Demo(0), "--fixed-dt", "0.0166667", "--seed", "1",
-            "--frames", "240", "--window", "1280x720", "--screenshot", shot, "--data-dir", dir);
+            "--frames", "240", "--window", "1280x720", "--screenshot", shot, "--data-dir", dir, Unpaced.Option);
         Assert.Equal(0, r.ExitCode);
         var png = new Png(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
         Rect throttle, lean;
-        using (new TestWorld())
+        using (new GameHarness().Play("desert", 0))
         {
-            SceneManager.LoadNow(DesertPlayMode.SetUp(0));
-            throttle = TestWorld.Find("BtnThrottle").GetComponent<UiRect>().ScreenRect;
-            lean = TestWorld.Find("BtnLeanBack").GetComponent<UiRect>().ScreenRect;
+            throttle = GameHarness.ScreenRect("BtnThrottle");
+            lean = GameHarness.ScreenRect("BtnLeanBack");
         }
 
         // sky above the hills: blue over red

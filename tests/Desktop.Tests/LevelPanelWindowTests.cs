@@ -18,9 +18,10 @@ public class LevelPanelWindowTests : IDisposable
         string shot = Path.Combine(dir, "win.png");
         string demo = Path.Combine(AppContext.BaseDirectory, "Content", "Demos", "desert-0.txt");
         var r = GameProcess.Run("--play", "desert:0", "--input", demo, "--fixed-dt", "0.0166667", "--seed", "1",
-            "--frames", "900", "--window", "1280x720", "--screenshot", shot, "--data-dir", dir);
+            "--frames", "900", "--window", "1280x720", "--screenshot", shot, "--data-dir", dir, Unpaced.Option);
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("mode2_level_01 _completed", r.Output);
+        Assert.DoesNotContain("[error]", r.All);
         var png = new Png(shot);
 
         // at 1280x720 a canvas unit is a pixel: the card is 604 x 384 in the middle of the screen

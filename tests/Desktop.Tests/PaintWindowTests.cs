@@ -28,7 +28,7 @@ public class PaintWindowTests : IDisposable
         File.WriteAllText(script, Route());
         string shot = Path.Combine(dir, "ride.png");
         var r = GameProcess.Run("--input", script, "--fixed-dt", "0.0166667", "--seed", "1", "--frames", "1000",
-            "--window", "1280x720", "--screenshot", shot, "--data-dir", dir);
+            "--window", "1280x720", "--screenshot", shot, "--data-dir", dir, Unpaced.Option);
 
         Assert.Equal(0, r.ExitCode);
         Assert.DoesNotContain("[error]", r.All);
@@ -61,27 +61,26 @@ public class PaintWindowTests : IDisposable
     static string Route()
     {
         Vector2 accept, ride, race, next, buyBike, ok, paint, purple, buyPaint, riderNext, helmetNext, blaze, buyHelmet, desert, tile;
-        using (var w = new TestWorld())
+        using (var w = new GameHarness())
         {
             w.Load("Consent");
-            accept = Centre(TestWorld.Find("Accept"));
-            w.Load("BikeMenu");
-            w.Loop.RunFrames(2);
+            accept = GameHarness.Centre("Accept");
+            w.Load("BikeMenu").Frames(2);
             var m = MenuManager.instance;
-            ride = Centre(TestWorld.Find("LET'S RIDE button"));
-            race = Centre(TestWorld.Find("Race button"));
+            ride = GameHarness.Centre("LET'S RIDE button");
+            race = GameHarness.Centre("Race button");
             next = Centre(m.nextArrow.Owner);
             buyBike = Centre(m.buyVehicleButton.Owner);
             ok = Centre(m.accept.Owner);
             paint = Centre(m.customizeButton.Owner);
             purple = Centre(m.colorSwatches[Purple].Owner);
             buyPaint = Centre(m.buy.Owner);
-            riderNext = Centre(TestWorld.Find("Bike next button"));
-            helmetNext = Centre(TestWorld.Find("Rider next button"));
-            blaze = Centre(TestWorld.Find("Helmet " + Blaze));
-            buyHelmet = Centre(TestWorld.Find("Buy helmet button"));
-            desert = Centre(TestWorld.Find("Desert button"));
-            tile = Centre(TestWorld.Find("Desert panel").GetComponentsInChildren<UiRect>(includeInactive: true).First(r => r.Owner.Name == "1").Owner);
+            riderNext = GameHarness.Centre("Bike next button");
+            helmetNext = GameHarness.Centre("Rider next button");
+            blaze = GameHarness.Centre("Helmet " + Blaze);
+            buyHelmet = GameHarness.Centre("Buy helmet button");
+            desert = GameHarness.Centre("Desert button");
+            tile = GameHarness.Centre(GameHarness.Find("Desert panel", "1"));
         }
         var sb = new StringBuilder();
         Click(sb, 0.5, accept);
@@ -108,9 +107,9 @@ public class PaintWindowTests : IDisposable
         return sb.ToString();
     }
 
-    static Vector2 Centre(Engine.Scene.SceneObject o) => o.GetComponent<UiRect>().ScreenRect.Center;
+    static Vector2 Centre(Engine.Scene.SceneObject o) => GameHarness.Centre(o);
 
-    static void Click(StringBuilder sb, double t, Vector2 at) => MenuRoute.Click(sb, t, at);
+    static void Click(StringBuilder sb, double t, Vector2 at) => InputLines.Click(sb, t, at);
 
-    static void Key(StringBuilder sb, double t, string key) => MenuRoute.Key(sb, t, key);
+    static void Key(StringBuilder sb, double t, string key) => InputLines.Key(sb, t, key);
 }

@@ -22,7 +22,7 @@ public class RideFeelWindowTests : IDisposable
 
     GameProcess.Result Ride(string data, string input, int frames, string shot, params string[] more) =>
         GameProcess.Run([.. new[] { "--play", "desert:1", "--input", input, "--fixed-dt", "0.0166667", "--seed", "1", "--frames",
-            frames.ToString(), "--window", "1280x720", "--data-dir", data }, .. (shot != null ? new[] { "--screenshot", shot } : []), .. more]);
+            frames.ToString(), "--window", "1280x720", "--data-dir", data, Unpaced.Option }, .. (shot != null ? new[] { "--screenshot", shot } : []), .. more]);
 
     [WindowFact]
     public void The_first_win_shows_its_time_as_a_new_best_and_the_next_ride_has_a_ghost()
@@ -61,7 +61,7 @@ public class RideFeelWindowTests : IDisposable
         string input = In("lean.txt");
         File.WriteAllText(input, "0.3 down leanback\n1.6 up leanback\n");
         var r = GameProcess.Run("--course", course, "--input", input, "--fixed-dt", "0.0166667", "--seed", "1", "--frames", "130",
-            "--window", "1280x720", "--data-dir", In("data"), "--screenshot", In("flip.png"));
+            "--window", "1280x720", "--data-dir", In("data"), "--screenshot", In("flip.png"), Unpaced.Option);
         Assert.Equal(0, r.ExitCode);
         var png = new Png(In("flip.png"));
         Assert.True(png.Count(new Rect(360, 235, 560, 80), c => c.R > 220 && c.G > 160 && c.G < 230 && c.B < 110) > 300, "no BACK FLIP pop-up");

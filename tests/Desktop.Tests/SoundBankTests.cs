@@ -52,7 +52,7 @@ public class SoundBankTests
     [Fact]
     public void Engine_note_rises_with_the_speed_of_its_target()
     {
-        using var w = new TestWorld();
+        using var w = new GameHarness();
         var bike = new SceneObject("Bike");
         var engine = bike.AddComponent<EngineSound>();
         w.Loop.RunFrames(30);

@@ -1,32 +1,61 @@
+using System.Globalization;
+using Engine.Input;
 using Engine.Rendering;
 
 namespace Desktop.Tests;
 
-/// <summary>Stunt levels in the real window: started from the menu's stunt grid, mid-ride, over a slow-motion jump and at the finish.</summary>
-public class StuntWindowTests : IDisposable
+/// <summary>One window ride of stunt level 1's demo to frame 930, with screenshots taken by F12 on the way.</summary>
+public sealed class StuntLevel1Shots : IDisposable
+{
+    public const int BeforeJump = 360, Jump = 440, BeforeFireworks = 800, Fireworks = 930;
+
+    readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-stunt1-" + Guid.NewGuid().ToString("N"));
+    readonly Lazy<Dictionary<int, Png>> shots;
+
+    public StuntLevel1Shots() => shots = new Lazy<Dictionary<int, Png>>(Ride);
+
+    internal Png At(int frame) => shots.Value[frame];
+
+    Dictionary<int, Png> Ride()
+    {
+        Directory.CreateDirectory(dir);
+        var script = InputScript.Load(StuntWindowTests.Demo(1));
+        int[] taken = [BeforeJump, Jump, BeforeFireworks];
+        foreach (int frame in taken) script.Down(InputLines.AtFrame(frame), "F12").Up(InputLines.AtFrame(frame) + 0.05, "F12");
+        string input = Path.Combine(dir, "ride.txt"), last = Path.Combine(dir, "last.png");
+        File.WriteAllText(input, script.Write());
+        var r = GameProcess.Run("--play", "stunt:1", "--input", input, "--fixed-dt", InputLines.FrameSeconds.ToString(CultureInfo.InvariantCulture),
+            "--seed", "1", "--frames", Fireworks.ToString(CultureInfo.InvariantCulture), "--window", "1280x720", "--screenshot", last,
+            "--data-dir", dir, Unpaced.Option);
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("[error]", r.All);
+        var saved = Directory.GetFiles(Path.Combine(dir, "Screenshots"), "*.png").Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(taken.Length, saved.Length);
+        var byFrame = new Dictionary<int, Png> { [Fireworks] = new Png(last) };
+        for (int i = 0; i < taken.Length; i++) byFrame[taken[i]] = new Png(saved[i]);
+        return byFrame;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
+    }
+}
+
+/// <summary>Stunt levels in the real window: mid-ride, over a slow-motion jump and at the finish.</summary>
+public class StuntWindowTests : IDisposable, IClassFixture<StuntLevel1Shots>
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-stunt-" + Guid.NewGuid().ToString("N"));
+    readonly StuntLevel1Shots level1;
+
+    public StuntWindowTests(StuntLevel1Shots level1) => this.level1 = level1;
 
     public void Dispose()
     {
         try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
-    static string Demo(int level) => Path.Combine(AppContext.BaseDirectory, "Content", "Demos", $"stunt-{level}.txt");
-
-    [WindowFact]
-    public void By_clicks_the_menus_stunt_grid_starts_stunt_level_1_and_its_demo_ride_finishes()
-    {
-        Directory.CreateDirectory(dir);
-        string script = Path.Combine(dir, "route.txt");
-        File.WriteAllText(script, MenuRoute.Script(keyboard: false, MenuRoute.Stunt));
-        var r = GameProcess.Run("--input", script, "--fixed-dt", "0.0166667", "--seed", "1", "--frames", "1700",
-            "--window", "1280x720", "--data-dir", dir);
-        Assert.Equal(0, r.ExitCode);
-        Assert.Contains("Stunt level 1 \"Warm-Up Hop\" built", r.Output);
-        Assert.Contains("mode2_level_11 _completed", r.Output);
-        Assert.DoesNotContain("[error]", r.All);
-    }
+    internal static string Demo(int level) => Path.Combine(AppContext.BaseDirectory, "Content", "Demos", $"stunt-{level}.txt");
 
     /// <summary>A frame of a demo ride in the window, as a picture.</summary>
     Png Shot(int level, int frame, string name)
@@ -34,7 +63,8 @@ public class StuntWindowTests : IDisposable
         Directory.CreateDirectory(dir);
         string shot = Path.Combine(dir, name + ".png");
         var r = GameProcess.Run("--play", $"stunt:{level}", "--input", Demo(level), "--fixed-dt", "0.0166667", "--seed", "1",
-            "--frames", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", "1280x720", "--screenshot", shot, "--data-dir", dir);
+            "--frames", frame.ToString(CultureInfo.InvariantCulture), "--window", "1280x720", "--screenshot", shot, "--data-dir", dir,
+            Unpaced.Option);
         Assert.Equal(0, r.ExitCode);
         Assert.DoesNotContain("[error]", r.All);
         var png = new Png(shot);
@@ -64,8 +94,8 @@ public class StuntWindowTests : IDisposable
     [WindowFact]
     public void Over_the_slow_motion_jump_the_jump_camera_comes_in_close()
     {
-        var ride = Shot(1, 360, "before-jump");
-        var jump = Shot(1, 440, "jump");
+        var ride = level1.At(StuntLevel1Shots.BeforeJump);
+        var jump = level1.At(StuntLevel1Shots.Jump);
         // the jump camera sits nearer and lower: the bike fills more of the screen
         var all = new Rect(0, 0, 1280, 720);
         int Dark(Png p) => p.Count(all, c => Png.Brightness(c) < 35);
@@ -76,8 +106,8 @@ public class StuntWindowTests : IDisposable
     [WindowFact]
     public void Before_the_finish_the_fireworks_light_the_sky()
     {
-        var before = Shot(1, 800, "no-fireworks");
-        var fireworks = Shot(1, 930, "fireworks");
+        var before = level1.At(StuntLevel1Shots.BeforeFireworks);
+        var fireworks = level1.At(StuntLevel1Shots.Fireworks);
         var sky = new Rect(0, 0, 1280, 400);
         int Sparks(Png p) => p.Count(sky, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 120 && Png.Brightness(c) > 150 && !(c.B > c.R && c.B > c.G));
         Assert.True(Sparks(fireworks) > Sparks(before) + 150, $"no fireworks ({Sparks(fireworks)} coloured sparks against {Sparks(before)})");

@@ -17,7 +17,7 @@ public class TextLayoutTests
     static List<(string text, Vector2 at, float size)> Layout(string text, Rect rect, float size = 20,
         TextAlignment alignment = TextAlignment.UpperLeft, bool wrap = true, bool bestFit = false)
     {
-        using var w = new TestWorld();
+        using var w = new GameHarness();
         var label = new SceneObject("Label").AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;

@@ -19,7 +19,7 @@ public class WindowTests : IDisposable
 
     string Shot(string name) => Path.Combine(dir, name);
 
-    static Rect ScreenRect(string name) => TestWorld.Find(name).GetComponent<UiRect>().ScreenRect;
+    static Rect ScreenRect(string name) => GameHarness.ScreenRect(name);
 
     static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
 
@@ -32,9 +32,8 @@ public class WindowTests : IDisposable
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
         Rect panel, title, body, accept;
-        using (new TestWorld())
+        using (new GameHarness().Load("Consent"))
         {
-            SceneManager.LoadNow("Consent");
             (panel, title, body, accept) = (ScreenRect("Panel"), ScreenRect("Title"), ScreenRect("Body"), ScreenRect("Accept"));
         }
         // backdrop dark around the dialog, the panel light inside it
@@ -61,9 +60,8 @@ public class WindowTests : IDisposable
         // the title screen: orange letters of the title on its dark backdrop
         var png = new Png(Shot("after.png"));
         Rect title;
-        using (new TestWorld())
+        using (new GameHarness().Load("SplashScreen"))
         {
-            SceneManager.LoadNow("SplashScreen");
             title = ScreenRect("Title");
         }
         Assert.True(png.Count(title, c => c.R > 230 && c.G is > 150 and < 200 && c.B < 90) > 2000, "orange half of the title");
@@ -85,9 +83,8 @@ public class WindowTests : IDisposable
             Rect panel;
             Vector2 top, front, left;
             Engine.Rendering.Color sky;
-            using (new TestWorld(w, h))
+            using (new GameHarness(w, h).Load(RenderTestScene.Name))
             {
-                SceneManager.LoadNow(RenderTestScene.Name);
                 panel = ScreenRect("Panel");
                 var cam = Camera.Main;
                 sky = cam.ClearColor;
