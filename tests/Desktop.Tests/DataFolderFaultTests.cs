@@ -92,26 +92,27 @@ public class DataFolderFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void A_run_stopped_by_a_signal_closes_its_log_file_with_a_last_line(string signal)
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_run_stopped_by_a_signal_closes_its_log_file_with_a_last_line(string signal, int number)
     {
         if (!OperatingSystem.IsLinux()) return;
-        // a run started with SIGINT ignored (a background job) keeps it ignored, as it should: nothing to stop it
-        if (signal == "INT" && InheritsIgnoredInterrupt()) return;
+        // a run started with the signal ignored (SIGINT in a background job, SIGHUP under nohup) keeps it ignored, as
+        // it should: nothing to stop it
+        if (InheritsIgnored(number)) return;
         // after the exec the shell's process id is the game's
         GameProcess.RunUnder($"(sleep 1.5; kill -{signal} $$) & exec", "--headless", "--scene", "SplashScreen", "--data-dir", dir);
         string log = File.ReadAllText(In("MotoStunt.log"));
         Assert.Contains("[info] Stopped by SIG" + signal, log);
     }
 
-    /// <summary>Whether this process ignores SIGINT, which the game started from it inherits.</summary>
-    static bool InheritsIgnoredInterrupt()
+    /// <summary>Whether this process ignores the signal, which the game started from it inherits.</summary>
+    static bool InheritsIgnored(int signal)
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
-                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << 1)) != 0;
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
         return false;
     }
 

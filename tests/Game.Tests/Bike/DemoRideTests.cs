@@ -1,7 +1,7 @@
 using Engine.Input;
 using Game.Content;
-using Game.Core;
 using Game.Level;
+using Game.Tests.Scenarios;
 
 namespace Game.Tests.Bike;
 
@@ -18,27 +18,22 @@ public class DemoRideTests
     [MemberData(nameof(Levels))]
     public void The_demo_ride_finishes_its_desert_level_and_pays_the_win(int level)
     {
-        var script = InputScript.Load(DesertCourses.DemoPath(level));
-        using var ride = DesertRide.Level(level, script);
-        int coinsBefore = CurrencyStore.Balance;
-        int progressBefore = SaveData.Instance.TicTaleLevels;
+        // the scenario's ride: the golden check reads the same one
+        var ride = ScenarioTests.Ride(DesertCourses.NameOf(level));
 
+        Assert.True(ride.Result.Reached, $"level {level}: no win panel; {ride.Result}");
+        Assert.Equal("3", ride.LivesShown);
         // the tenth desert level is the controller's final one: its own panel, no further level to unlock or pay for
-        bool final = level == VLK_GameController.FinalLevel;
-        var panel = final ? ride.Controller.Game_Elements.FinalComplete : ride.Controller.Game_Elements.LevelComplete;
-        bool won = ride.Until(() => panel.ActiveSelf, script.Duration + 60);
-
-        Assert.True(won, $"level {level}: no win panel; lives left {ride.Controller.lifes}, bike at {ride.Bike?.body.Transform.Position}");
-        Assert.Equal(3, ride.Controller.lifes);
-        if (final)
+        if (level == VLK_GameController.FinalLevel)
         {
-            Assert.True(ride.Log.Contains("mode2_gameplay_completed"));
+            Assert.True(ride.Logged("mode2_gameplay_completed"));
             return;
         }
-        Assert.True(ride.Log.Contains($"mode2_level_{level}1 _completed"));
-        Assert.Equal(coinsBefore + 300 * level + 300, CurrencyStore.Balance);
-        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ride.Data.File(VLK_SaveLoad.FileName)));
-        Assert.True(saved.RootElement.GetProperty("TicTaleLevels").GetInt32() > progressBefore, "desert progress not raised in the save file");
+        Assert.True(ride.Logged($"mode2_level_{level}1 _completed"));
+        Assert.Equal(ride.Before.Coins + 300 * level + 300, ride.After.Coins);
+        Assert.NotNull(ride.SaveFile);
+        using var saved = System.Text.Json.JsonDocument.Parse(ride.SaveFile);
+        Assert.True(saved.RootElement.GetProperty("TicTaleLevels").GetInt32() > ride.Before.DesertLevels, "desert progress not raised in the save file");
     }
 
     [Fact]

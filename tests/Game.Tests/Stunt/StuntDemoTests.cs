@@ -1,6 +1,6 @@
 using Engine.Input;
 using Game.Content;
-using Game.Core;
+using Game.Tests.Scenarios;
 
 namespace Game.Tests.Stunt;
 
@@ -18,18 +18,14 @@ public class StuntDemoTests
     public void The_demo_ride_finishes_its_stunt_level_and_pays_the_win(int level)
     {
         int played = level == 0 ? StuntCourses.TutorialLevel : level;
-        var script = InputScript.Load(StuntCourses.DemoPath(played));
-        using var ride = StuntRide.Level(level, script);
-        int before = CurrencyStore.Balance;
+        // the scenario's ride: the golden check reads the same one
+        var ride = ScenarioTests.Ride(StuntCourses.NameOf(played));
 
-        bool won = ride.Until(() => ride.Won, script.Duration + 30);
-
-        Assert.True(won, $"level {level}: no win panel; bike at {ride.Bike?.body.Position}, lost {ride.Lost}");
-        Assert.True(ride.Log.Contains($"mode2_level_{played}1 _completed") || ride.Log.Contains("mode2_gameplay_completed"));
+        Assert.True(ride.Result.Reached, $"level {level}: no win panel; {ride.Result}");
+        Assert.True(ride.Logged($"mode2_level_{played}1 _completed") || ride.Logged("mode2_gameplay_completed"));
         int paid = played == StuntCourses.Count ? 0 : 300 * played + 300;
-        int coins = Game.Presentation.CoinCollector.instance.collected * Game.Presentation.CoinCollector.instance.coinValue;
-        Assert.Equal(before + paid + coins, CurrencyStore.Balance);
-        Assert.Equal(level == 0 ? 1 : level + 1, SaveData.Instance.bikeStuntLevels);
+        Assert.Equal(ride.Before.Coins + paid + ride.CoinsPickedUp, ride.After.Coins);
+        Assert.Equal(level == 0 ? 1 : level + 1, ride.After.StuntLevels);
     }
 
     public static TheoryData<int> HardLevels()
