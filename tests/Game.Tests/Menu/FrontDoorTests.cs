@@ -12,7 +12,10 @@ namespace Game.Tests.Menu;
 /// </summary>
 public class FrontDoorTests
 {
-    /// <summary>A mode of the main panel: its button, how many Downs move the focus there from RACE, its grid and first tile.</summary>
+    /// <summary>
+    /// A mode of the main panel: its button, how many Downs move the focus there from RACE, its grid and first tile;
+    /// the level's scene and demo; the log lines of the level built, of its win and (the desert grid's) of the choice.
+    /// </summary>
     public sealed record Mode(string Button, int Downs, string Panel, string Tile, string Scene, string Demo, string Built, string Won, string? Chosen);
 
     static readonly Mode Desert = new("Desert button", 2, "Desert panel", "1", "MyGamePlay", DesertCourses.DemoPath(0),
@@ -50,6 +53,8 @@ public class FrontDoorTests
             .Tap("enter");                                     // the grid's first tile
     }
 
+    const int WinWithin = 60 * 90;
+
     /// <summary>The frames from the level's start to the win, and the poses there.</summary>
     sealed record RideEnd(int Frames, string PoseHash);
 
@@ -73,8 +78,12 @@ public class FrontDoorTests
     });
 
     [Fact]
-    public void By_clicks_from_the_consent_screen_the_menu_reaches_desert_level_0_and_its_demo_ride_finishes() =>
-        Assert.True(DesertByClicks.Value.Frames > 0);
+    public void By_clicks_from_the_consent_screen_the_menu_reaches_desert_level_0_and_its_demo_ride_finishes()
+    {
+        // every step of the route and the ride's log lines are checked on the way
+        var end = DesertByClicks.Value;
+        Assert.InRange(end.Frames, 1, WinWithin);
+    }
 
     [Fact]
     public void By_keys_alone_the_same_route_reaches_the_same_ride()
