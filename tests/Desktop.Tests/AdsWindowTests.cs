@@ -1,9 +1,6 @@
 #nullable disable
-using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Engine.Input;
-using Engine.UI;
 using Game.Menu;
 
 namespace Desktop.Tests;

@@ -2,7 +2,6 @@
 using System.Numerics;
 using System.Text;
 using Engine.Rendering;
-using Engine.UI;
 using Game.Menu;
 
 namespace Desktop.Tests;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine.Input;
+using System.Text;
 using Engine.Rendering;
 
 namespace Desktop.Tests;
@@ -19,11 +19,12 @@ public sealed class StuntLevel1Shots : IDisposable
     Dictionary<int, Png> Ride()
     {
         Directory.CreateDirectory(dir);
-        var script = InputScript.Load(StuntWindowTests.Demo(1));
+        // the demo's lines as they stand (this process may not know the bike's control names), the F12 taps after them
+        var script = new StringBuilder(File.ReadAllText(StuntWindowTests.Demo(1))).Append('\n');
         int[] taken = [BeforeJump, Jump, BeforeFireworks];
-        foreach (int frame in taken) script.Down(InputLines.AtFrame(frame), "F12").Up(InputLines.AtFrame(frame) + 0.05, "F12");
+        foreach (int frame in taken) InputLines.Key(script, InputLines.AtFrame(frame), "F12");
         string input = Path.Combine(dir, "ride.txt"), last = Path.Combine(dir, "last.png");
-        File.WriteAllText(input, script.Write());
+        File.WriteAllText(input, script.ToString());
         var r = GameProcess.Run("--play", "stunt:1", "--input", input, "--fixed-dt", InputLines.FrameSeconds.ToString(CultureInfo.InvariantCulture),
             "--seed", "1", "--frames", Fireworks.ToString(CultureInfo.InvariantCulture), "--window", "1280x720", "--screenshot", last,
             "--data-dir", dir, Unpaced.Option);

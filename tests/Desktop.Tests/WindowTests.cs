@@ -1,8 +1,6 @@
 #nullable disable
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.UI;
 using Game.Scenes;
 
 namespace Desktop.Tests;
