@@ -3,7 +3,10 @@ using Engine.Scene;
 
 namespace Game.Bike;
 
-/// <summary>Button handler whose throttle handlers write the bike's throttle directly.</summary>
+/// <summary>
+/// Button handler whose throttle handlers write the bike's throttle directly. Its five flags are the older bike's
+/// on-screen input: they follow the input panel on the same object (its buttons, keys and input scripts).
+/// </summary>
 public class BikeControls : Behaviour
 {
     public static BikeControls instance;
@@ -15,6 +18,8 @@ public class BikeControls : Behaviour
     public bool btnleftORright;
 
     [RunTime] public Motorcycle_Controller_ Controller;
+
+    [RunTime] Motorcycle_UserInput panel;
 
     public override void OnCreated()
     {
@@ -29,13 +34,20 @@ public class BikeControls : Behaviour
     public override void OnStarted()
     {
         btnaccelerate = btnbrake = btnleft = btnright = btnleftORright = false;
+        panel = GetComponent<Motorcycle_UserInput>();
     }
 
-    /// <summary>Keeps the player's bike; asks the scene's rider list again only once it is gone.</summary>
+    /// <summary>Keeps the player's bike; asks the scene's rider list again only once it is gone. Copies the panel's buttons.</summary>
     public override void OnFrame()
     {
         if (Controller == null || Controller.IsDestroyed || Controller.Owner.IsDestroyed)
             Controller = RiderRoster.Player?.GetComponent<Motorcycle_Controller_>();
+        if (panel == null || panel.IsDestroyed) return;
+        btnaccelerate = panel._Horizontal;
+        btnbrake = panel._Vertical;
+        btnleft = panel._Left;
+        btnright = panel._Right;
+        btnleftORright = panel.LeftorRight;
     }
 
     public void Race()

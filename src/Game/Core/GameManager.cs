@@ -14,6 +14,8 @@ public class GameManager
         championMode = 2,
         desertMode = 3,
         stuntMode = 4,
+        /// <summary>The framework's Classic runs on the older bike.</summary>
+        classicMode = 5,
     }
 
     public const string GameControllerTag = "GameController";

@@ -45,7 +45,7 @@ public partial class VLK_GameController
 
     public void MainMenu()
     {
-        LoadScene(MenuScene);
+        LoadScene(Rules?.MenuScene ?? MenuScene);
         GM.isDesertMode = false;
         WithdrawTimeScale();
         SendLevelEvent(" _to_main_menu", Decimal(currentLevel));

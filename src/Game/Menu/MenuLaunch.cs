@@ -46,6 +46,22 @@ public static class MenuLaunch
         return StuntScene;
     }
 
+    /// <summary>Classic level <paramref name="level"/> (from 0) on the older bike the framework's player selection chose.</summary>
+    public static string SetUpClassic(int level)
+    {
+        var gm = GameManager.Instance;
+        gm.modes = GameManager.Modes.classicMode;
+        gm.isDesertMode = false;
+        gm.isRallyMode = false;
+        gm.isBombMode = false;
+        gm.currentGameMode = GameMode.CAREER;
+        gm.CurrentLevel = level;
+        WearHelmet();
+        return ClassicScene;
+    }
+
+    public const string ClassicScene = "GamePlay";
+
     /// <summary>A career or level race on <paramref name="track"/>: the nine race keys and the mode; returns the track's scene.</summary>
     public static string SetUpCareerRace(MenuTrack track, int trackIndex, int vehicleIndex, string vehicleResource)
     {

@@ -43,6 +43,7 @@ public static class GamePlaySceneBuilder
         BikeLayers.Define();
         var built = new Built();
         bool kit = setup.Bike == GamePlayBike.KitBike;
+        bool classic = setup.Bike == GamePlayBike.ClassicBike;
         var course = setup.Course;
 
         GamePlayParts.LightAndSky(setup.Ambient, setup.Sun);
@@ -62,6 +63,11 @@ public static class GamePlaySceneBuilder
         RideHudBuilder.Build(ui, controller, setup.LevelName, course.Title, setup.ClockTop);
 
         if (kit) KitHud(built);
+        else if (classic)
+        {
+            built.Hud = ClassicSceneParts.Hud(ui, controller).Owner;
+            ClassicSceneParts.Controls(LevelUiBuilder.SortOrder - 1);
+        }
         else
         {
             var controls = new SceneObject("Bike Controls UI");
@@ -70,7 +76,7 @@ public static class GamePlaySceneBuilder
             controller.modeProps[0].gameplay_Level_Props[setup.LevelSlot].bikeControl = BikeButtonPanel.ForDesertBike(controls).Owner;
         }
 
-        built.Templates = kit ? KitTemplates(setup) : JointTemplates(setup, controller);
+        built.Templates = kit ? KitTemplates(setup) : classic ? ClassicSceneParts.Templates(setup, controller) : JointTemplates(setup, controller);
         controller.Owner.SetActive(true);
 
         if (kit)

@@ -11,6 +11,8 @@ public enum GamePlayBike
     JointBike,
     /// <summary>The bike-physics kit's bike: the camera rig, the speed readout and coins, spawned by the stunt bike handler.</summary>
     KitBike,
+    /// <summary>The older bike of the Classic runs: follow camera, score instead of lives, spawned by the level controller.</summary>
+    ClassicBike,
 }
 
 /// <summary>

@@ -13,6 +13,7 @@ public static class GameScenarios
     {
         for (int level = 0; level < DesertCourses.Count; level++) Scenarios.Add(RideScenario.Desert(level));
         for (int level = 0; level <= StuntCourses.Count; level++) Scenarios.Add(RideScenario.Stunt(level));
+        for (int level = 0; level < ClassicCourses.Count; level++) Scenarios.Add(RideScenario.Classic(level));
         Scenarios.Add(new Scenario(PhysicsDeterminismScene.Name, PhysicsDeterminismScene.Build) { Frames = 600, Golden = true });
         Scenarios.Add(new Scenario(PhysicsPileScene.Name, PhysicsPileScene.Build) { Frames = 300 });
         Scenarios.Add(new Scenario(LevelFixtureScene.Name, LevelFixtureScene.Build) { Frames = 300 });

@@ -21,6 +21,8 @@ public static class GameScenes
         SceneManager.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         SceneManager.Register(StuntGamePlayScene.Name, StuntGamePlayScene.Build);
         StuntPlayMode.Register();
+        SceneManager.Register(ClassicGamePlayScene.Name, ClassicGamePlayScene.Build);
+        ClassicPlayMode.Register();
         MenuPlayModes.Register();
         Presentation.Ui.StorageNotice.Install();
         GameScenarios.RegisterAll();

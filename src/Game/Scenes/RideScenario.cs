@@ -8,7 +8,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// A course ridden by its demo, in the scene as the menu's launch leaves it, to the win panel: every desert level, and
-/// every stunt level with the tutorial as stunt level 0.
+/// every stunt level with the tutorial as stunt level 0, and every Classic course.
 /// </summary>
 public static class RideScenario
 {
@@ -22,6 +22,9 @@ public static class RideScenario
         int n = level == 0 ? StuntCourses.TutorialLevel : level;
         return Ride(StuntCourses.NameOf(n), StuntCourses.DemoPath(n), () => StuntPlayMode.SetUp(level), StuntGamePlayScene.Build);
     }
+
+    public static Scenario Classic(int level) =>
+        Ride(ClassicCourses.NameOf(level), ClassicCourses.DemoPath(level), () => ClassicPlayMode.SetUp(level), ClassicGamePlayScene.Build);
 
     static Scenario Ride(string name, string demo, Func<string?> setUp, Action build) => new(name, () =>
     {

@@ -21,6 +21,8 @@ public static class SoundBank
     static readonly Lazy<SoundClip> checkPoint = Make("CheckPoint", SoundRecipes.CheckPoint);
     static readonly Lazy<SoundClip> confetti = Make("Confetti", SoundRecipes.Confetti);
     static readonly Lazy<SoundClip> release = Make("Release", SoundRecipes.Release);
+    static readonly Lazy<SoundClip> bonesCrack = Make("BonesCrack", SoundRecipes.BonesCrack);
+    static readonly Lazy<SoundClip> crowdOoh = Make("CrowdOoh", SoundRecipes.CrowdOoh);
 
     public static SoundClip ButtonClick => buttonClick.Value;
 
@@ -50,6 +52,11 @@ public static class SoundBank
 
     public static SoundClip Release => release.Value;
 
+    /// <summary>The older bike's rider falling hard, and the crowd that saw it.</summary>
+    public static SoundClip BonesCrack => bonesCrack.Value;
+
+    public static SoundClip CrowdOoh => crowdOoh.Value;
+
     /// <summary>A clip by the name course files use ("blast", "appear", "checkpoint", "confetti", "release", "hit", "coin"), or null.</summary>
     public static SoundClip Named(string name) => name?.ToLowerInvariant() switch
     {
@@ -66,7 +73,7 @@ public static class SoundBank
     /// <summary>Synthesise every clip on a worker thread, so the first scene that plays them need not wait.</summary>
     public static Task WarmUp() => Task.Run(() =>
     {
-        foreach (var clip in new[] { musicLoop, engineLoop, buttonClick, hit, coin, countdownBeep, countdownGo, blast, appear, checkPoint, confetti, release }) _ = clip.Value;
+        foreach (var clip in new[] { musicLoop, engineLoop, buttonClick, hit, coin, countdownBeep, countdownGo, blast, appear, checkPoint, confetti, release, bonesCrack, crowdOoh }) _ = clip.Value;
     });
 
     static Lazy<SoundClip> Make(string name, Func<float[]> recipe) =>

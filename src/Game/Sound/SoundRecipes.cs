@@ -213,4 +213,42 @@ internal static class SoundRecipes
         }
         return Synth.Normalize(b, 0.8f);
     }
+
+    /// <summary>Three dry snaps close together: a bad fall.</summary>
+    public static float[] BonesCrack()
+    {
+        var b = Synth.Buffer(0.3);
+        var noise = Synth.Noise(b.Length, 41);
+        double[] snaps = { 0, 0.045, 0.11 };
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            double v = 0;
+            foreach (double at in snaps)
+                if (t >= at) v += (noise[i] - (i > 0 ? noise[i - 1] : 0)) * Math.Exp(-(t - at) / 0.006);
+            b[i] = (float)v;
+        }
+        return Synth.Normalize(b, 0.6f);
+    }
+
+    /// <summary>A crowd's falling "ooh": a few voices a little apart, sliding down together.</summary>
+    public static float[] CrowdOoh()
+    {
+        const double length = 1.1;
+        var b = Synth.Buffer(length);
+        double[] voices = { 196, 207, 220, 247, 262, 294 };
+        for (int v = 0; v < voices.Length; v++)
+        {
+            double phase = v * 0.13;
+            for (int i = 0; i < b.Length; i++)
+            {
+                double t = i / (double)Synth.SampleRate;
+                phase += voices[v] * (1.0 - 0.22 * t / length) / Synth.SampleRate;
+                double voice = Synth.Sine(phase) + 0.35 * Synth.Sine(phase * 2) + 0.12 * Synth.Sine(phase * 3);
+                b[i] += (float)(voice * Synth.Gate(t, length, 0.15, 0.5));
+            }
+        }
+        Synth.LowPass(b, 900);
+        return Synth.Normalize(b, 0.5f);
+    }
 }

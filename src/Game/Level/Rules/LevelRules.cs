@@ -12,15 +12,16 @@ namespace Game.Level.Rules;
 /// </summary>
 public abstract class LevelRules
 {
-    /// <summary>The name best times, ghosts and replays file the level under: "desert", "stunt", "track".</summary>
+    /// <summary>The name best times, ghosts and replays file the level under: "desert", "stunt", "track", "classic".</summary>
     public abstract string Mode { get; }
 
     /// <summary>A level that is one task, ended by the first completion or loss (no objectives, no timer).</summary>
     public virtual bool SingleTask => false;
 
-    /// <summary>The rules the game state asks for: stunt mode, desert mode, else a track level.</summary>
+    /// <summary>The rules the game state asks for: Classic, stunt mode, desert mode, else a track level.</summary>
     public static LevelRules For(GameManager gm)
     {
+        if (gm.modes == GameManager.Modes.classicMode) return new ClassicLevelRules();
         if (gm.modes == GameManager.Modes.stuntMode) return new StuntLevelRules();
         if (gm.isDesertMode) return new DesertLevelRules();
         return new TrackLevelRules();
@@ -49,6 +50,9 @@ public abstract class LevelRules
 
     /// <summary>The next-level button, once the game state's level has moved on: the scene to load.</summary>
     public abstract string NextLevelScene(VLK_GameController level, SaveData save);
+
+    /// <summary>Where the panels' menu button goes.</summary>
+    public virtual string MenuScene => VLK_GameController.MenuScene;
 
     /// <summary>Whether rider X riding into Y means something in this kind of level: in a level, only the player's.</summary>
     public virtual bool Counts(BikeRider rider, CourseVolume volume) => rider.isPlayer;
