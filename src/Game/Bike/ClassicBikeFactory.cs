@@ -35,7 +35,7 @@ public static class ClassicBikeFactory
     {
         mc.speed = 70f;
         mc.groundedWeightFactor = 60f;
-        mc.inAirRotationSpeed = 45f;
+        mc.inAirRotationSpeed = 80f;
         mc.wheelieStrength = 15f;
         mc.leanSpeed = 4f;
         mc.leanDefaultPosition = Vector3.Zero;

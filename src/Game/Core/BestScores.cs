@@ -47,6 +47,16 @@ public static class BestScores
         return Math.Min(reached, Math.Max(1, count));
     }
 
+    /// <summary>Drops every score of <paramref name="mode"/> (a reset of its progress).</summary>
+    public static void Forget(string mode)
+    {
+        var table = Table();
+        string prefix = mode + ":";
+        int before = table.Count;
+        foreach (var key in table.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList()) table.Remove(key);
+        if (table.Count != before) Write(table);
+    }
+
     public static void ResetForTests()
     {
         scores = null;

@@ -12,10 +12,10 @@ using Game.Core;
 namespace Game.Menu;
 
 /// <summary>
-/// The framework's level grid for the stunt or the desert levels: numbered buttons, as many pressable as the player
-/// has reached, and a press that records the level and loads the mode's scene behind a loading screen. Desert
-/// levels count from 0, so the desert grid's button n records level n - 1. Escape goes back once per press; one load
-/// at a time.
+/// The framework's level grid for the stunt, the desert or the Classic levels: numbered buttons, as many pressable as
+/// the player has reached, and a press that records the level and loads the mode's scene behind a loading screen.
+/// Desert and Classic levels count from 0, so their grid's button n records level n - 1. Escape goes back once per
+/// press; one load at a time.
 /// </summary>
 public class VLK_LevelSelection : Behaviour
 {
@@ -23,6 +23,8 @@ public class VLK_LevelSelection : Behaviour
     {
         stunt = 0,
         desert = 1,
+        /// <summary>The Classic score runs: progress from the finished courses, the "GamePlay" scene.</summary>
+        classic = 2,
     }
 
     public Core.Scenes PreviousScene = Core.Scenes.PlayerSelection;
@@ -98,6 +100,7 @@ public class VLK_LevelSelection : Behaviour
         {
             levelType.stunt => save.bikeStuntLevels,
             levelType.desert => save.TicTaleLevels,
+            levelType.classic => BestScores.Reached(Level.Rules.ClassicLevelRules.ModeName, LevelButtons.Count),
             _ => 0,
         };
     }
@@ -113,7 +116,7 @@ public class VLK_LevelSelection : Behaviour
         if (leaving) return;
         leaving = true;
         var gm = GameManager.Instance;
-        gm.CurrentLevel = type == levelType.desert ? level - 1 : level;
+        gm.CurrentLevel = type is levelType.desert or levelType.classic ? level - 1 : level;
         Log.Info("current kavel is " + level);
         gm.SessionStatus = 1;
         LoadingScreen?.SetActive(true);
@@ -139,6 +142,9 @@ public class VLK_LevelSelection : Behaviour
                 gm.isRallyMode = false;
                 if (gm.modes == GameManager.Modes.stuntMode) gm.modes = GameManager.Modes.desertMode;
                 scene = Level.VLK_GameController.DesertScene;
+                break;
+            case levelType.classic:
+                scene = MenuLaunch.SetUpClassic(gm.CurrentLevel);
                 break;
         }
         if (scene == null)

@@ -64,6 +64,8 @@ public class VLK_MainMenu : Behaviour
         VLK_SaveLoad.DeleteProgress();
         SaveData.Instance = new SaveData();
         VLK_SaveLoad.LoadProgress();
+        // the Classic runs' progress is their finished courses: it goes with the rest
+        BestScores.Forget(Level.Rules.ClassicLevelRules.ModeName);
         Log.Info("Progress reset from the main menu.");
     }
 

@@ -9,14 +9,14 @@ using Game.Presentation.Ui;
 
 namespace Game.Scenes;
 
-/// <summary>The framework's main menu, reached from the game's menu by "Classic": play, help, rate us, reset, exit, more games.</summary>
+/// <summary>The framework's main menu, reached from the game's menu by "Classic": play, help, rate us, reset, exit, more games; play leads to the Classic score runs.</summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
     public static void Build()
     {
-        var canvas = FrameworkScreen.Canvas("MOTOSTUNT CLASSIC", "The original desert runs");
+        var canvas = FrameworkScreen.Canvas("MOTOSTUNT CLASSIC", "Score runs on the old bike");
         var menu = new SceneObject("Main Menu").AddComponent<VLK_MainMenu>();
         FrameworkScreen.Back(canvas, "\u2190 GARAGE", menu.BackBtn);
 
@@ -38,10 +38,10 @@ public static class MainMenuScene
 
         BuildCrossPromotion(canvas);
 
-        var (help, helpCard) = UiKit.Dialog("Help screen", canvas, "HOW TO RIDE", UiTheme.Title, 360, 640);
-        var text = UiKit.Text(helpCard, "UP / W: throttle     DOWN / S: brake\nLEFT / A and RIGHT / D: lean back and forward\nSHIFT or SPACE: boost     ESC or P: pause\n\nReach the finish before your three lives run out.",
+        var (help, helpCard) = UiKit.Dialog("Help screen", canvas, "HOW TO RIDE", UiTheme.Title, 420, 640);
+        var text = UiKit.Text(helpCard, "UP / W: throttle     DOWN / S: brake\nLEFT / A: lean back     RIGHT / D: lean forward\n\nA back flip pays 100, a front flip 150.\nFlags bank your score: a fall goes back to the last one.\nFall before the first flag and the run is over.",
             UiTheme.BodySize, UiTheme.Text);
-        text.Rect.Place(UiKit.TopCenter, new Vector2(580, 170), new Vector2(0, 96), new Vector2(0.5f, 0));
+        text.Rect.Place(UiKit.TopCenter, new Vector2(580, 220), new Vector2(0, 96), new Vector2(0.5f, 0));
         UiKit.ButtonRow(helpCard, 180, ("CLOSE", UiTheme.Primary, () => menu.ShowHelp(false)));
         menu.HelpScreen = help;
 

@@ -19,32 +19,30 @@ public class ClassicRoadTests
     }
 
     [Fact]
-    public void Classic_leads_from_the_menu_to_a_desert_level_and_back_goes_the_same_road()
+    public void Classic_leads_from_the_menu_to_a_classic_course_and_back_goes_the_same_road()
     {
         using var w = new MenuWorld();
         Press(w, "CLASSIC button", MainMenuScene.Name);
         Press(w, "PLAY button", PlayerSelectionScene.Name);
         Press(w, "Play button", LevelSelectionScene.Name);
-        Press(w, "1", "MyGamePlay");
+        Press(w, "1", ClassicGamePlayScene.Name);
         var gm = GameManager.Instance;
-        Assert.Equal((0, 0, true), (gm.CurrentLevel, gm.CurrentPlayer, gm.isDesertMode));
+        Assert.Equal((0, 0, false, GameManager.Modes.classicMode), (gm.CurrentLevel, gm.CurrentPlayer, gm.isDesertMode, gm.modes));
         var level = SceneObject.FindFirstOfType<VLK_GameController>();
-        Assert.True(level.IsDesertLevel);
+        Assert.IsType<Game.Level.Rules.ClassicLevelRules>(level.Rules);
         w.Loop.RunSeconds(1);
-        Assert.NotNull(level.tempPlayer);
+        Assert.NotNull(level.tempPlayer.GetComponent<Game.Bike.Motorcycle_Controller>());
 
+        // the run's menu button leads back to the Classic grid
         level.MainMenu();
-        for (int i = 0; i < 10 && SceneManager.ActiveSceneName != BikeMenuScene.Name; i++) w.Loop.RunFrames(1);
-        Assert.Equal(BikeMenuScene.Name, SceneManager.ActiveSceneName);
+        for (int i = 0; i < 10 && SceneManager.ActiveSceneName != LevelSelectionScene.Name; i++) w.Loop.RunFrames(1);
+        Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
         w.Loop.RunFrames(2);
-
-        Press(w, "CLASSIC button", MainMenuScene.Name);
-        Press(w, "PLAY button", PlayerSelectionScene.Name);
-        Press(w, "Play button", LevelSelectionScene.Name);
         Press(w, "Back button", PlayerSelectionScene.Name);
         Assert.False(gm.isDesertMode);
         Press(w, "Back button", MainMenuScene.Name);
         Press(w, "Back button", BikeMenuScene.Name);
         Assert.NotNull(Game.Menu.MenuManager.instance);
+        Press(w, "CLASSIC button", MainMenuScene.Name);
     }
 }

@@ -27,25 +27,32 @@ public class FrameworkScreenTests
     }
 
     [Theory]
-    [InlineData(true, 3, 3)]
-    [InlineData(true, 9, 9)]
-    [InlineData(true, 40, 40)]
-    [InlineData(false, 1, 40)]
-    public void The_desert_grid_opens_the_levels_reached_up_to_the_playable_ones(bool locked, int reached, int openTiles)
+    [InlineData(true, new int[0], 1)]
+    [InlineData(true, new[] { 0, 1 }, 3)]
+    [InlineData(true, new[] { 2 }, 4)]
+    [InlineData(true, new[] { 0, 1, 2, 3, 4, 5, 6, 7 }, 8)]
+    [InlineData(false, new int[0], 8)]
+    public void The_classic_grid_opens_the_first_course_and_each_after_a_finished_one(bool locked, int[] finished, int openTiles)
     {
-        using var w = new MenuWorld(() => SaveData.Instance.TicTaleLevels = reached);
+        using var w = new MenuWorld(() =>
+        {
+            foreach (int level in finished) BestScores.Offer("classic", level, 100 * level);
+        });
         SceneManager.LoadNow(LevelSelectionScene.Name);
         var grid = SceneObject.FindFirstOfType<VLK_LevelSelection>();
         grid.Locked = locked;
         w.Loop.RunFrames(2);
-        Assert.Equal(Game.Content.DesertCourses.Count, grid.Buttons.Count);
+        Assert.Equal(Game.Content.ClassicCourses.Count, grid.Buttons.Count);
         Assert.Equal(grid.Buttons.Select((b, i) => i < openTiles), grid.Buttons.Select(b => b.Interactable));
+        if (finished.Length > 0)
+            Assert.Equal("BEST " + (100 * finished[^1]).ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+                grid.Buttons[finished[^1]].Owner.Transform.Find("Best score").Owner.GetComponent<Label>().Text);
     }
 
     [Fact]
-    public void A_desert_tile_records_its_level_from_zero_and_loads_the_desert_scene_once()
+    public void A_classic_tile_records_its_course_from_zero_and_loads_the_gameplay_scene_once()
     {
-        using var w = At(LevelSelectionScene.Name, () => SaveData.Instance.TicTaleLevels = 3);
+        using var w = At(LevelSelectionScene.Name, () => { BestScores.Offer("classic", 0, 0); BestScores.Offer("classic", 1, 250); });
         using var log = Log.Capture();
         var grid = SceneObject.FindFirstOfType<VLK_LevelSelection>();
         GameManager.Instance.modes = GameManager.Modes.stuntMode;
@@ -53,13 +60,25 @@ public class FrameworkScreenTests
         grid.PlayLevel(1);
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.True(log.Contains("mode2_level_3 _started"));
-        Assert.True(log.Contains("current kavel is 3"));
         Assert.True(MenuWorld.Shown(grid.LoadingScreen));
         w.Loop.RunFrames(4);
-        Assert.Equal("MyGamePlay", SceneManager.ActiveSceneName);
+        Assert.Equal(ClassicGamePlayScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(GameManager.Modes.classicMode, GameManager.Instance.modes);
+        Assert.False(GameManager.Instance.isDesertMode);
+        Assert.Equal(1, log.Entries.Count(e => e.Message.StartsWith("Classic level 2 \"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_desert_grid_records_its_level_from_zero_and_loads_the_desert_scene()
+    {
+        using var w = At(LevelSelectionScene.Name);
+        var grid = SceneObject.FindFirstOfType<VLK_LevelSelection>();
+        grid.type = VLK_LevelSelection.levelType.desert;
+        grid.PlayLevel(3);
+        w.Loop.RunFrames(4);
+        Assert.Equal(2, GameManager.Instance.CurrentLevel);
         Assert.True(GameManager.Instance.isDesertMode);
-        Assert.NotEqual(GameManager.Modes.stuntMode, GameManager.Instance.modes);
-        Assert.Equal(1, log.Entries.Count(e => e.Message.StartsWith("Desert level 2 \"", StringComparison.Ordinal)));
+        Assert.Equal("MyGamePlay", SceneManager.ActiveSceneName);
     }
 
     [Fact]
@@ -175,13 +194,15 @@ public class FrameworkScreenTests
     }
 
     [Fact]
-    public void Reset_leaves_fresh_progress()
+    public void Reset_leaves_fresh_progress_the_classic_scores_included()
     {
-        using var w = At(MainMenuScene.Name, () => SaveData.Instance.TicTaleLevels = 5);
+        using var w = At(MainMenuScene.Name, () => { SaveData.Instance.TicTaleLevels = 5; BestScores.Offer("classic", 0, 300); });
         SceneObject.FindFirstOfType<VLK_MainMenu>().ResetSaveData();
         Assert.Equal(1, SaveData.Instance.TicTaleLevels);
+        Assert.Null(BestScores.Get("classic", 0));
         w.Restart();
         Assert.Equal(1, SaveData.Instance.TicTaleLevels);
+        Assert.Null(BestScores.Get("classic", 0));
     }
 
     static string UiKitCaption(Button b) => b.Owner.GetComponentInChildren<Label>(includeInactive: true).Text;
