@@ -21,6 +21,9 @@ public class BikeControls : Behaviour
 
     [RunTime] Motorcycle_UserInput panel;
 
+    // a new loop is a new world: the handler of a dropped one is not ours
+    static BikeControls() => Engine.Scene.GameLoop.Created += _ => instance = null;
+
     public override void OnCreated()
     {
         if (instance == null || instance.IsDestroyed) instance = this;

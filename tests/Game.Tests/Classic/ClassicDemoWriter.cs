@@ -32,6 +32,8 @@ public class ClassicDemoWriter(ITestOutputHelper output)
             while (!ride.Won && !ride.Lost && frames++ < 60 * 240)
             {
                 pilot.Step();
+                if (frames == 120 && Environment.GetEnvironmentVariable("CLASSIC_DEBUG") != null)
+                    output.WriteLine($"  t2: x {ride.Bike?.body?.Position.X} ctrl {Motorcycle_Controller.isControllable} crash {Motorcycle_Controller.crash} acc {ride.Bike?.accelerate} btn {BikeControls.instance?.btnaccelerate} panel {Motorcycle_UserInput.instance?._Horizontal} scale {Engine.Timing.Clock.TimeScale} input {ride.Input.Time} events {script.Events.Count}");
                 if (Motorcycle_Controller.crash && !wasCrash)
                 {
                     crashes++;
@@ -39,6 +41,7 @@ public class ClassicDemoWriter(ITestOutputHelper output)
                 }
                 wasCrash = Motorcycle_Controller.crash;
             }
+            foreach (var (x, air, flips) in pilot.Log) output.WriteLine($"   jump at {x:0.0}: {air:0.00} s, {flips} flips");
             output.WriteLine($"level {level}: won {ride.Won} lost {ride.Lost} after {frames / 60.0:0.0} s, score {Motorcycle_Controller.score}, jumps {pilot.Jumps}, crashes {crashes}");
             if (ride.Won && (crashes == 0 || Environment.GetEnvironmentVariable("CLASSIC_ALLOW_CRASH") != null))
                 script.Save(Path.Combine(folder, ClassicCourses.NameOf(level) + ".txt"));
@@ -51,5 +54,15 @@ public static class ClassicPilotPlans
 {
     public static void Apply(int level, ClassicPilot pilot)
     {
+        if (level is 4 or 7) pilot.Limits.Add((10, 60, 16));
+        // a front flip here and there: they pay more
+        float? front = level switch { 1 => 75f, 3 => 185f, 5 => 149f, 6 => 240f, 7 => 209f, _ => null };
+        if (front is float x) pilot.Flips.Add((x - 3f, x + 3f, -1));
+        var limit = Environment.GetEnvironmentVariable("CLASSIC_LIMIT");
+        if (limit != null)
+        {
+            var v = limit.Split(',').Select(float.Parse).ToArray();
+            pilot.Limits.Add((v[0], v[1], v[2]));
+        }
     }
 }

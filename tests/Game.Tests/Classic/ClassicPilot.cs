@@ -18,7 +18,7 @@ public sealed class ClassicPilot
     /// <summary>How fast the leans turn the bike in the air (degrees per second squared), for the stopping estimate.</summary>
     public float Turn = 700f;
     /// <summary>Air time (s) a back flip needs, and a front flip.</summary>
-    public float BackFlipAir = 1.35f, FrontFlipAir = 1.5f;
+    public float BackFlipAir = 1.35f, DoubleFlipAir = 2.3f;
 
     readonly ClassicRide ride;
     readonly InputScript script;
@@ -33,6 +33,8 @@ public sealed class ClassicPilot
     float total, lastZ, target;
     bool airborne;
     public int Jumps;
+    /// <summary>Every take-off: where, the air time foreseen and the flips planned.</summary>
+    public readonly List<(float x, float air, int flips)> Log = new();
 
     public ClassicPilot(ClassicRide ride, InputScript script, CourseData course)
     {
@@ -83,7 +85,8 @@ public sealed class ClassicPilot
                     bool planned = false;
                     foreach (var (from, to, n) in Flips)
                         if (p.X >= from && p.X <= to) { flips = n; planned = true; }
-                    if (!planned) flips = t >= BackFlipAir ? 1 : 0;
+                    if (!planned) flips = t >= DoubleFlipAir ? 2 : t >= BackFlipAir ? 1 : 0;
+                    Log.Add((p.X, t, flips));
                     float level = slope + 360f * MathF.Round((total - slope) / 360f);
                     target = level + 360f * flips;
                 }
