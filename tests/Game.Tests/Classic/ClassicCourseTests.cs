@@ -33,13 +33,11 @@ public class ClassicCourseTests
     /// <summary>One-key ways to ride a course: none of them may finish it from the third course on.</summary>
     public static TheoryData<int, string> OneKeyRides()
     {
-        var rhythm = new StringBuilder();
-        for (double t = 0.2; t < 180; t += 2.0)
-            rhythm.Append(Time(t)).Append(" down throttle\n").Append(Time(t + 1.4)).Append(" up throttle\n");
         var ways = new[]
         {
             "0.2 down throttle\n",
-            rhythm.ToString(),
+            Rhythm(1.4, 0.6),
+            Rhythm(0.8, 0.8),
             "0.2 down throttle\n0.2 down leanback\n",
             "0.2 down throttle\n0.2 down leanforward\n",
         };
@@ -47,6 +45,14 @@ public class ClassicCourseTests
         for (int n = 2; n < ClassicCourses.Count; n++)
             foreach (var way in ways) d.Add(n, way);
         return d;
+    }
+
+    static string Rhythm(double on, double off)
+    {
+        var rhythm = new StringBuilder();
+        for (double t = 0.2; t < 180; t += on + off)
+            rhythm.Append(Time(t)).Append(" down throttle\n").Append(Time(t + on)).Append(" up throttle\n");
+        return rhythm.ToString();
     }
 
     static string Time(double t) => t.ToString("0.###", CultureInfo.InvariantCulture);

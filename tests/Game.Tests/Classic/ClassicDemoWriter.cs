@@ -16,6 +16,28 @@ public class ClassicDemoWriter(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Ride_a_course_file_with_the_pilot_when_asked()
+    {
+        string? file = Environment.GetEnvironmentVariable("CLASSIC_PILOT_COURSE");
+        if (string.IsNullOrEmpty(file)) return;
+        var script = new InputScript();
+        var course = CourseLoader.LoadFile(file)!;
+        using var ride = ClassicRide.On(course, script);
+        var pilot = new ClassicPilot(ride, script, course);
+        ClassicPilotPlans.Apply(-1, pilot);
+        int frames = 0;
+        bool wasCrash = false;
+        while (!ride.Won && !ride.Lost && frames++ < 60 * 120)
+        {
+            pilot.Step();
+            if (Motorcycle_Controller.crash && !wasCrash) output.WriteLine($"  crash at x {ride.Bike?.body?.Position.X:0.0} t {frames / 60.0:0.0}");
+            wasCrash = Motorcycle_Controller.crash;
+        }
+        foreach (var (x, air, flips) in pilot.Log) output.WriteLine($"   jump at {x:0.0}: {air:0.00} s, {flips} flips");
+        output.WriteLine($"pilot: won {ride.Won} lost {ride.Lost} after {frames / 60.0:0.0} s, score {Motorcycle_Controller.score}");
+    }
+
+    [Fact]
     public void Record_the_classic_demos_when_asked()
     {
         string? folder = Environment.GetEnvironmentVariable("CLASSIC_DEMOS");

@@ -111,6 +111,9 @@ public class CourseFormatTests
         { "start 0 0\nflat 10\nground 10 0\nfinish 5", 3, "ground needs pairs of numbers" },
         { "start 0 0\nflat 10\nground 10 0 5 1\nfinish 5", 3, "ground points go left to right: x 5 comes after x 10" },
         { "start 0 0\nflat 10\nground 10 0 20 high\nfinish 5", 3, "bad number 'high'" },
+        { "start 0 0\nflat 10\nhalfpipe 10 4\nfinish 5", 3, "a halfpipe 4 deep with a 70 degree lip needs at least 13.7 m, not 10" },
+        { "start 0 0\nflat 10\nhalfpipe 30 4 lip=90\nfinish 5", 3, "a halfpipe's lip stands between 10 and 85 degrees, not 90" },
+        { "start 0 0\nflat 10\nbank\nfinish 5", 3, "too few values" },
     };
 
     [Theory]

@@ -36,6 +36,8 @@ public class CourseWriterTests
         gap 6 0 4
         pit 5 3
         bumps 2 4 0.5
+        halfpipe 16.0 2 lip=60
+        bank ~-3
         checkpoint ~-3 time=1
         tunnel ~2 8 h=3.5 time=0.3
         camangle 42 w=5 height=2 dis=3
@@ -92,6 +94,8 @@ public class CourseWriterTests
         gap 6 0 4
         pit 5 3
         bumps 2 4 0.5
+        halfpipe 16 2 lip=60
+        bank ~-3
         checkpoint ~-3 time=1
         tunnel ~2 8 h=3.5 time=0.3
         camangle 42 w=5 height=2 dis=3
