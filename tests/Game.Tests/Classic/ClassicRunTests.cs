@@ -123,6 +123,28 @@ public class ClassicRunTests
         Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
     }
 
+    [Fact]
+    public void Best_scores_outlive_the_process_and_a_damaged_table_is_set_aside_not_lost()
+    {
+        using var data = new Game.Tests.Core.TempDataFolder();
+        using var log = Log.Capture();
+        Assert.True(BestScores.Offer("classic", 2, 450));
+        Assert.False(BestScores.Offer("classic", 2, 300));
+        Assert.False(BestScores.Offer("classic", 3, -5));
+        BestScores.ResetForTests();
+        Assert.Equal(450, BestScores.Get("classic", 2));
+        Assert.Equal(4, BestScores.Reached("classic", 8));
+
+        File.WriteAllText(data.File(BestScores.FileName), "{ \"scores\": { \"classic:2\": \"lots\" ");
+        BestScores.ResetForTests();
+        Assert.Null(BestScores.Get("classic", 2));
+        Assert.Single(Directory.GetFiles(data.Path, BestScores.FileName + "*"), f => !f.EndsWith(BestScores.FileName));
+        Assert.True(log.Contains("are damaged"));
+        Assert.True(BestScores.Offer("classic", 0, 100));
+        BestScores.ResetForTests();
+        Assert.Equal(100, BestScores.Get("classic", 0));
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]
