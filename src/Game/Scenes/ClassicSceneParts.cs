@@ -33,12 +33,15 @@ public static class ClassicSceneParts
         return roots;
     }
 
-    /// <summary>The on-screen buttons, switched on: the older bike reads them through <see cref="BikeControls"/>.</summary>
+    /// <summary>
+    /// The on-screen buttons, switched on: the desert bike's panel, whose <see cref="BikeControls"/> copy its
+    /// buttons for the older bike.
+    /// </summary>
     public static void Controls(int sortOrder)
     {
         var controls = new SceneObject("Bike Controls UI");
         controls.AddComponent<Canvas>().SortOrder = sortOrder;
-        BikeButtons.Build(controls).Owner.SetActive(true);
+        BikeButtonPanel.ForDesertBike(controls).Owner.SetActive(true);
     }
 
     /// <summary>
