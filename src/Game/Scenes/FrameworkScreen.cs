@@ -9,7 +9,7 @@ using Game.Presentation.Ui;
 
 namespace Game.Scenes;
 
-/// <summary>What the framework's screens share: a camera, a canvas over a dusk gradient, a title, a back button and a loading screen.</summary>
+/// <summary>What the framework's screens share: a camera, a canvas over a dusk gradient with keyboard navigation, a title, a back button and a loading screen.</summary>
 internal static class FrameworkScreen
 {
     public static SceneObject Canvas(string title, string subtitle)
@@ -17,6 +17,8 @@ internal static class FrameworkScreen
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().ClearColor = new Color(0.05f, 0.06f, 0.12f);
         var canvas = UiKit.Canvas("Screen UI");
+        // arrows, Tab and Enter reach every button here as the mouse does
+        canvas.AddComponent<UiNavigator>();
         var back = UiKit.Image(UiKit.Stretch("Background", canvas), Color.White,
             UiSprites.VerticalGradient(new Color(0.16f, 0.12f, 0.3f), new Color(0.55f, 0.26f, 0.18f), "ScreenDusk"));
         back.RaycastTarget = false;

@@ -150,7 +150,8 @@ public sealed class ClassicPilot
         held.TryGetValue(control, out bool was);
         if (was == down) return;
         held[control] = down;
-        double t = ride.Input.Time + 1 / 60.0;
+        // half a frame on: the next frame presses it whatever the frame length of the replay
+        double t = ride.Input.Time + 0.5 / 60.0;
         script.Add(down ? InputEvent.Down(t, control) : InputEvent.Up(t, control));
     }
 }
