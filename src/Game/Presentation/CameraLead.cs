@@ -23,9 +23,16 @@ public class CameraLead : Behaviour
     public float leadTime = 0.55f;
     public float maxLead = 9.5f;
     public CameraPullOut pullOut = new();
+    /// <summary>Seconds of climb the camera falls back by: on a steep wall it looks from the inside, past the wall's face.</summary>
+    public float climbLead;
     /// <summary>How much of the sink rate the camera drops ahead of a fall, in seconds.</summary>
     public float dropTime = 0.25f;
     public float maxDrop = 3.5f;
+    /// <summary>
+    /// Metres the view sits above the bike at the follow distance (more as the camera pulls out, so the bike keeps its
+    /// place on screen): the bike rides below the middle, over less of the ground's front face.
+    /// </summary>
+    public float rise;
     /// <summary>Easing rate per second.</summary>
     public float easing = 1.6f;
 
@@ -59,7 +66,7 @@ public class CameraLead : Behaviour
         // a bike rolling back slowly keeps the view ahead of it
         if (v.X > 1.5f) facing = 1;
         else if (v.X < -1.5f) facing = -1;
-        float wantedLead = Mathx.Clamp(restLead * facing + v.X * leadTime, -maxLead, maxLead);
+        float wantedLead = Mathx.Clamp(restLead * facing + v.X * leadTime - MathF.Max(0f, v.Y) * climbLead * facing, -maxLead, maxLead);
         float wantedDrop = Mathx.Clamp(-v.Y * dropTime, 0f, maxDrop);
 
         float k = Mathx.Clamp01(easing * Clock.DeltaTime);
@@ -70,7 +77,8 @@ public class CameraLead : Behaviour
         var back = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
         back.Y = 0;
         back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
-        Transform.Position += new Vector3(lead, -drop, 0) - back * extraDistance;
-        Transform.LookAt(p + new Vector3(lead, -drop, 0), Vector3.UnitY);
+        float up = rise > 0 && follow.distance > 0 ? rise * (1f + extraDistance / follow.distance) : rise;
+        Transform.Position += new Vector3(lead, up - drop, 0) - back * extraDistance;
+        Transform.LookAt(p + new Vector3(lead, up - drop, 0), Vector3.UnitY);
     }
 }

@@ -24,6 +24,12 @@ public class SmoothFollow : Behaviour
     public float storedHeight;
     public float storedDis;
 
+    /// <summary>
+    /// The eased height, kept here: what other components add to the pose afterwards (the lead's drop ahead of a
+    /// fall) must not feed back into the easing, or it piles up step after step.
+    /// </summary>
+    [Engine.Scene.RunTime] float? easedHeight;
+
     /// <summary>Raised by the finish trigger; the camera itself does not read it.</summary>
     public static bool changeCameraAngle;
 
@@ -59,10 +65,11 @@ public class SmoothFollow : Behaviour
         float wantedHeading = target.EulerAngles.Y;
         float wantedHeight = target.Position.Y + height + tempHeight;
         float heading = Transform.EulerAngles.Y;
-        float currentHeight = Transform.Position.Y;
+        float currentHeight = easedHeight ?? Transform.Position.Y;
 
         heading = Mathx.LerpAngle(heading, wantedHeading, Mathx.Clamp01(rotationDamping * dt));
         currentHeight = Mathx.Lerp(currentHeight, wantedHeight, Mathx.Clamp01(heightDamping * dt));
+        easedHeight = currentHeight;
 
         var back = Vector3.Transform(Vector3.UnitZ, Mathx.Euler(0f, heading, 0f)) * (distance + tempDis);
         var position = target.Position - back;

@@ -50,11 +50,26 @@ public static class ClassicSceneParts
     /// </summary>
     public static ScoreHud Hud(LevelUi ui, VLK_GameController controller)
     {
-        var cam = Camera.Main;
+        // the scene is still being built: its camera is not the main one yet
+        var cam = SceneObject.FindFirstOfType<Presentation.SmoothFollow>(includeInactive: true);
         if (cam != null)
         {
             FlipFlash(cam.Owner, "backflip particle", new Color(1f, 0.85f, 0.2f));
             FlipFlash(cam.Owner, "frontflip particle", new Color(0.3f, 0.9f, 1f));
+            // the older bike's courses drop deep and rise steep: the view rides above the bike instead of dropping
+            // ahead of its falls, so pipe walls and landings do not fill it; it pulls out less with speed, and falls
+            // back behind the bike as it climbs a wall, so the wall's face never stands between them
+            var lead = cam.Owner.GetComponent<Presentation.CameraLead>();
+            if (lead != null)
+            {
+                lead.maxDrop = 0f;
+                lead.rise = 4f;
+                lead.pullOut.max = 6f;
+                lead.restLead = 3f;
+                lead.leadTime = 0.45f;
+                lead.climbLead = 0.8f;
+                lead.easing = 4f;
+            }
         }
         // no lives on this bike: the score takes their card's place
         ui.Lives?.Owner.Parent?.SetActive(false);

@@ -179,8 +179,9 @@ public class OlderBikeTests
         public readonly SceneObject Bike;
         public readonly Motorcycle_Controller Controller;
         public readonly SmoothFollow Camera;
+        public readonly CameraFollow2D Follower;
 
-        public Stage(float tilt = 0f, float wheelie = 15f, bool mobile = false, Vector2 at = default)
+        public Stage(float tilt = 0f, float wheelie = 15f, bool mobile = false, bool is2D = false)
         {
             Engine.Input.Input.Backend = Input;
             Input.Tilt = new Vector3(tilt, 0, 0);
@@ -190,9 +191,11 @@ public class OlderBikeTests
             var cam = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
             cam.AddComponent<Engine.Rendering.Camera>();
             Camera = cam.AddComponent<SmoothFollow>();
+            Follower = cam.AddComponent<CameraFollow2D>();
             var template = ClassicBikeFactory.BuildTemplate(new SceneObject("Templates"), "Older", new Material(Color.White));
-            Bike = SceneObject.Copy(template, new Vector3(at, 0), Quaternion.Identity);
+            Bike = SceneObject.Copy(template, Vector3.Zero, Quaternion.Identity);
             Controller = Bike.GetComponent<Motorcycle_Controller>()!;
+            Controller.is2D = is2D;
             Controller.forMobile = mobile;
             Controller.usingAccelerometer = true;
             Controller.wheelieStrength = wheelie;
@@ -262,6 +265,21 @@ public class OlderBikeTests
         s.Loop.RunSeconds(0.3);
         Assert.True(hips.Position.Y < seat + 0.2f, $"the rider went up with the bike: {hips.Position.Y} from {seat}");
         Assert.False(s.Controller.accelerate, "a crashed bike still reads its throttle");
+    }
+
+    [Fact]
+    public void In_a_2D_set_up_the_side_follower_takes_the_bike_then_the_fallen_rider_and_the_bodies_keep_their_locks()
+    {
+        var s = new Stage(is2D: true);
+        var mc = s.Controller;
+        Assert.Same(mc.body!.Transform, s.Follower.target);
+        Assert.Null(s.Camera.target);
+        var arm = mc.leftHand!.Transform;
+        mc.frontWheel!.Locks = BodyLocks.PositionZ;
+        Motorcycle_Controller.crash = true;
+        s.Loop.RunFrame();
+        Assert.Same(arm, s.Follower.target);
+        Assert.Equal(BodyLocks.PositionZ, mc.frontWheel.Locks);
     }
 
     [Fact]
