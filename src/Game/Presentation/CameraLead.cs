@@ -33,11 +33,21 @@ public class CameraLead : Behaviour
     /// place on screen): the bike rides below the middle, over less of the ground's front face.
     /// </summary>
     public float rise;
+    /// <summary>
+    /// Metres above the ground over which the rise gives way to <see cref="riseHigh"/>, so the ground below a high
+    /// jump stays in view (0: the rise stays).
+    /// </summary>
+    public float riseFade;
+    /// <summary>The rise high above the ground: below zero the view looks down past the bike at its landing.</summary>
+    public float riseHigh;
+    /// <summary>How many times faster the rise comes back than it gives way.</summary>
+    public float riseReturn = 1f;
     /// <summary>Easing rate per second.</summary>
     public float easing = 1.6f;
 
     [RunTime] public float lead;
     [RunTime] public float drop;
+    [RunTime] public float risen;
 
     int facing = 1;
     Transform lastTarget;
@@ -77,7 +87,18 @@ public class CameraLead : Behaviour
         var back = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
         back.Y = 0;
         back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
-        float up = rise > 0 && follow.distance > 0 ? rise * (1f + extraDistance / follow.distance) : rise;
+        float wantedRise = rise;
+        if (riseFade > 0)
+        {
+            // the height counts below the bike and below where the view leads: a drop ahead lowers the view in time
+            float height = pullOut.Height;
+            if (Physics.Raycast(p + new Vector3(lead, 0f, 0f), -Vector3.UnitY, out var ahead, 60f, pullOut.groundMask))
+                height = MathF.Max(height, ahead.Distance - 1f);
+            wantedRise = Mathx.Lerp(rise, riseHigh, Mathx.Clamp01(height / riseFade));
+        }
+        // back up quickly once down: the ground the bike landed on must not fill the view
+        risen = Mathx.Lerp(risen, wantedRise, wantedRise > risen ? Mathx.Clamp01(riseReturn * k) : k);
+        float up = follow.distance > 0 ? risen * (1f + extraDistance / follow.distance) : risen;
         Transform.Position += new Vector3(lead, up - drop, 0) - back * extraDistance;
         Transform.LookAt(p + new Vector3(lead, up - drop, 0), Vector3.UnitY);
     }

@@ -19,6 +19,9 @@ public sealed class CameraPullOut
     /// <summary>The extra distance now in effect.</summary>
     public float Current { get; private set; }
 
+    /// <summary>The height above the ground found by the last step (0 on it, or with no ground below).</summary>
+    public float Height { get; private set; }
+
     /// <summary>
     /// Eases towards the distance wanted for a point at <paramref name="at"/> moving at <paramref name="speed"/>;
     /// <paramref name="clearance"/> is the height above the ground that still counts as on it.
@@ -27,6 +30,7 @@ public sealed class CameraPullOut
     {
         float height = 0f;
         if (Physics.Raycast(at, -Vector3.UnitY, out var hit, 60f, groundMask)) height = MathF.Max(0f, hit.Distance - clearance);
+        Height = height;
         float wanted = MathF.Min(max, speed * perSpeed + height * perHeight);
         Current = Mathx.Lerp(Current, wanted, Mathx.Clamp01(easing * dt));
         return Current;

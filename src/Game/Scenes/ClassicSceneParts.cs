@@ -56,14 +56,18 @@ public static class ClassicSceneParts
         {
             FlipFlash(cam.Owner, "backflip particle", new Color(1f, 0.85f, 0.2f));
             FlipFlash(cam.Owner, "frontflip particle", new Color(0.3f, 0.9f, 1f));
-            // the older bike's courses drop deep and rise steep: the view rides above the bike instead of dropping
-            // ahead of its falls, so pipe walls and landings do not fill it; it pulls out less with speed, and falls
-            // back behind the bike as it climbs a wall, so the wall's face never stands between them
+            // the older bike's courses drop deep and rise steep: near the ground the view rides above the bike
+            // instead of dropping ahead of its falls, so pipe walls and landings do not fill it, and high in the air
+            // it comes down to the bike so the landing shows; it pulls out less with speed, and falls back behind the
+            // bike as it climbs a wall, so the wall's face never stands between them
             var lead = cam.Owner.GetComponent<Presentation.CameraLead>();
             if (lead != null)
             {
                 lead.maxDrop = 0f;
                 lead.rise = 4f;
+                lead.riseFade = 4f;
+                lead.riseHigh = 0f;
+                lead.riseReturn = 2.5f;
                 lead.pullOut.max = 6f;
                 lead.restLead = 3f;
                 lead.leadTime = 0.45f;

@@ -36,12 +36,32 @@ public class ClassicFramingTests
             if (x < 0.15f || x > 0.85f || y < 0.15f || y > 0.85f) faults.Add($"{frame}: bike at {x:0.00},{y:0.00}");
             if (size < 1 / 12f) faults.Add($"{frame}: bike {size:0.000} of the view");
             if (face > 1 / 3f) faults.Add($"{frame}: front face {face:0.00}");
+            // in the air, the ground it lands on shows from 0.6 s before it gets there (the last moments are beside it)
+            var pos = bike.body.Transform.Position;
+            bool flying = bike.inAir && pos.Y - (course.GroundHeightAt(pos.X) ?? -100f) > 1.2f;
+            if (flying && Landing(course, bike.body.Transform.Position, bike.body.Velocity, 0.6f) is Vector3 land)
+            {
+                var s = cam.WorldToScreen(land);
+                if (s.X > Display.Width * 0.98f || s.Y > Display.Height * 0.98f) faults.Add($"{frame}: the landing out of view at {s.X / Display.Width:0.00},{s.Y / Display.Height:0.00}");
+            }
             foreach (var part in new[] { bike.body.Transform, bike.rearWheel.Transform, bike.frontWheel.Transform })
                 if (Hidden(cam, course, part.Position)) faults.Add($"{frame}: {part.Owner.Name} behind the ground");
             return ride.Won;
         }, script.Duration + 10);
         Assert.True(ride.Won);
         Assert.True(faults.Count == 0, $"course {level}: {faults.Count} faults, first {string.Join("; ", faults.Take(6))}");
+    }
+
+    /// <summary>Where a body flying from <paramref name="p"/> comes down within <paramref name="seconds"/>, or null.</summary>
+    static Vector3? Landing(CourseData course, Vector3 p, Vector3 v, float seconds)
+    {
+        for (float t = 0; t < seconds; t += 1 / 60f)
+        {
+            float x = p.X + v.X * t, y = p.Y + v.Y * t - 4.905f * t * t;
+            float? g = course.GroundHeightAt(x);
+            if (g != null && y <= g.Value + 0.72f) return t < 0.2f ? null : new Vector3(x, g.Value, 0);
+        }
+        return null;
     }
 
     /// <summary>The ground's front face stands between the camera and the bike's body.</summary>
