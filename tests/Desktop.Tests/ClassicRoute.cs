@@ -7,6 +7,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Level.Ride;
 using Game.Presentation.Ui;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -44,7 +45,7 @@ internal static class ClassicRoute
     public static DemoFrames Demo()
     {
         string demo = Path.Combine(AppContext.BaseDirectory, "Content", "Demos", "classic-0.txt");
-        using var world = new TestWorld();
+        using var world = new GameHarness();
         world.Input.Script = InputScript.Load(demo);
         SceneManager.LoadNow(Game.Scenes.ClassicPlayMode.SetUp(0));
         int popup = -1;
@@ -64,25 +65,25 @@ internal static class ClassicRoute
         var sb = new StringBuilder();
         if (keyboard)
         {
-            MenuRoute.Key(sb, 0.5, "enter");   // Accept
-            MenuRoute.Key(sb, 4.0, "enter");   // the name field takes Enter as "done"
+            InputLines.Key(sb, 0.5, "enter");   // Accept
+            InputLines.Key(sb, 4.0, "enter");   // the name field takes Enter as "done"
         }
         else
         {
             Vector2 accept, ride;
-            using (var w = new TestWorld())
+            using (var w = new GameHarness())
             {
                 w.Load("Consent");
-                accept = TestWorld.Find("Accept").GetComponent<UiRect>().ScreenRect.Center;
+                accept = GameHarness.Find("Accept").GetComponent<UiRect>().ScreenRect.Center;
                 w.Load("BikeMenu");
                 w.Loop.RunFrames(2);
-                ride = TestWorld.Find("LET'S RIDE button").GetComponent<UiRect>().ScreenRect.Center;
+                ride = GameHarness.Find("LET'S RIDE button").GetComponent<UiRect>().ScreenRect.Center;
             }
-            MenuRoute.Click(sb, 0.5, accept);
-            MenuRoute.Click(sb, 4.0, ride);   // the name dialog's own button
+            InputLines.Click(sb, 0.5, accept);
+            InputLines.Click(sb, 4.0, ride);   // the name dialog's own button
         }
 
-        using var world = new TestWorld();
+        using var world = new GameHarness();
         var script = InputScript.Parse(sb.ToString());
         world.Input.Script = script;
         world.Load("Consent");

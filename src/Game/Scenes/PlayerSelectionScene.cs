@@ -11,12 +11,12 @@ using Game.Presentation.Ui;
 
 namespace Game.Scenes;
 
-/// <summary>The framework's player selection over the two desert bikes: stats, a coin unlock of the second, and the offer wall for coins.</summary>
+/// <summary>The framework's player selection over the two older bikes of the Classic runs: stats, a coin unlock of the second, and the offer wall for coins.</summary>
 public static class PlayerSelectionScene
 {
     public const string Name = "PlayerSelection";
 
-    /// <summary>The desert bikes in the order of the desert scene's bike templates.</summary>
+    /// <summary>The bikes in the order of the Classic scene's bike templates.</summary>
     static PlayerAttributes[] Players() => new[]
     {
         new PlayerAttributes { Name = "Dune Red", Speed = 70, Handling = 60, Acceleration = 65 },
