@@ -37,6 +37,22 @@ public class ExecutableTests : IDisposable
         Assert.Contains($"Scenario 'PhysicsDeterminism' reached its end (600 frames) at frame 600; pose hash {stored}", r.Output);
     }
 
+    /// <summary>
+    /// The published build is compiled for an older instruction set, without fused multiply-adds; the runtime's own
+    /// switch gives this build the same handicap. A ride must not notice.
+    /// </summary>
+    [Theory]
+    [InlineData("desert-2")]
+    [InlineData("stunt-3")]
+    public void A_ride_without_the_processors_newer_instructions_ends_on_the_stored_pose_hash(string scenario)
+    {
+        string stored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Golden", scenario + ".hash")).Trim();
+        var r = GameProcess.Run(new Dictionary<string, string> { ["DOTNET_EnableAVX2"] = "0" },
+            "--headless", "--scene", scenario, "--seed", "1", "--data-dir", dir);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches($"Scenario '{scenario}' reached its end \\(win panel\\) at frame \\d+; pose hash {stored}", r.Output);
+    }
+
     [Theory]
     [InlineData("unknown option --fly", "--fly")]
     [InlineData("--frames: must be at least 1", "--frames", "-3")]

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Mathx;
 using Engine.Scene;
 
 namespace Engine.Animation;
@@ -405,7 +406,7 @@ public sealed class Animator : Behaviour
                 var bent = lower.Position - mid;
                 var bendDir = bent.LengthSquared() > 1e-6f ? Vector3.Normalize(bent) : figure.BendDirection(goal);
                 var natural = lower.Position + bendDir * 2f;
-                var hint = ikHintWeight[g] > 0f && (ikHintSet & bit) != 0 ? Vector3.Lerp(natural, ikHint[g], ikHintWeight[g]) : natural;
+                var hint = ikHintWeight[g] > 0f && (ikHintSet & bit) != 0 ? Affine.Lerp(natural, ikHint[g], ikHintWeight[g]) : natural;
                 TwoBoneIK.Solve(upper, lower, end, ikPosition[g], hint, ikPositionWeight[g]);
             }
             if (ikRotationWeight[g] > 0f && (ikRotationSet & bit) != 0)

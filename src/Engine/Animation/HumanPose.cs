@@ -57,7 +57,7 @@ public sealed class HumanPose
     {
         t = Math.Clamp(t, 0f, 1f);
         for (int i = 0; i < BoneCount; i++) result.Rotations[i] = Quaternion.Slerp(a.Rotations[i], b.Rotations[i], t);
-        result.HipsOffset = Vector3.Lerp(a.HipsOffset, b.HipsOffset, t);
+        result.HipsOffset = Affine.Lerp(a.HipsOffset, b.HipsOffset, t);
     }
 
     /// <summary>result = base with the differences (towards) of each layer from base added, scaled by its weight.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathx;
 
 namespace Engine.Animation;
 
@@ -41,9 +42,9 @@ public sealed class TransformClip : Motion
                 var b = keys[i];
                 float u = b.time > a.time ? (now - a.time) / (b.time - a.time) : 1f;
                 u = u * u * (3f - 2f * u);
-                p = Vector3.Lerp(a.position, b.position, u);
-                e = Vector3.Lerp(a.euler, b.euler, u);
-                s = Vector3.Lerp(a.scale, b.scale, u);
+                p = Affine.Lerp(a.position, b.position, u);
+                e = Affine.Lerp(a.euler, b.euler, u);
+                s = Affine.Lerp(a.scale, b.scale, u);
                 break;
             }
         }

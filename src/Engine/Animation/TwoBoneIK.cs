@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathx;
 using Engine.Scene;
 
 namespace Engine.Animation;
@@ -50,7 +51,7 @@ public static class TwoBoneIK
         var c = end.Position;
         float lenUpper = Vector3.Distance(a, b), lenLower = Vector3.Distance(b, c);
         if (lenUpper < 1e-6f || lenLower < 1e-6f) return;
-        var goal = Vector3.Lerp(c, target, weight);
+        var goal = Affine.Lerp(c, target, weight);
 
         SolveJoint(a, lenUpper, lenLower, goal, hint, out var joint, out var reached);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathx;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
@@ -62,7 +63,7 @@ public sealed class CameraBrain : Behaviour
             else
             {
                 k = k * k * (3f - 2f * k);
-                position = Vector3.Lerp(blendFromPosition, position, k);
+                position = Affine.Lerp(blendFromPosition, position, k);
                 rotation = Quaternion.Slerp(blendFromRotation, rotation, k);
                 fov = blendFromFov + (fov - blendFromFov) * k;
             }

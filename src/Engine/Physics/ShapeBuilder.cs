@@ -46,7 +46,7 @@ internal sealed class ShapeBuilder
     /// <summary>A point of the collider's local plane in the body's frame.</summary>
     public AVec Map(float x, float y)
     {
-        var w = Vector3.Transform(new Vector3(x, y, z), toWorld);
+        var w = Mathx.Affine.TransformPoint(new Vector3(x, y, z), toWorld);
         float dx = w.X - origin.X, dy = w.Y - origin.Y;
         return new AVec(cos * dx + sin * dy, -sin * dx + cos * dy);
     }

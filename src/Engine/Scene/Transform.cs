@@ -174,12 +174,12 @@ public sealed class Transform
         MarkDirty();
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => Affine.TransformPoint(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        Affine.Invert(LocalToWorld, out var inv);
+        return Affine.TransformPoint(world, inv);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -187,7 +187,7 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>A vector transformed with rotation and scale but not position.</summary>
-    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
+    public Vector3 TransformVector(Vector3 local) => Affine.TransformVector(local, LocalToWorld);
 
     public void Translate(Vector3 delta, bool world = false)
     {
@@ -228,7 +228,7 @@ public sealed class Transform
     void Refresh()
     {
         if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = Affine.Compose(localScale, localRotation, localPosition);
         if (parent == null)
         {
             localToWorld = local;
@@ -236,7 +236,7 @@ public sealed class Transform
         }
         else
         {
-            localToWorld = local * parent.LocalToWorld;
+            localToWorld = Affine.Multiply(local, parent.LocalToWorld);
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         dirty = false;

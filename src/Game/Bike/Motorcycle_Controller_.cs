@@ -162,8 +162,8 @@ public class Motorcycle_Controller_ : Behaviour
 
             if (leftORright && hips != null)
             {
-                if (left) hips.TargetPosition = Vector3.Lerp(hips.TargetPosition, leanBackwardTargetPosition, leanSpeed * dt);
-                if (right) hips.TargetPosition = Vector3.Lerp(hips.TargetPosition, leanForwardTargetPosition, leanSpeed * dt);
+                if (left) hips.TargetPosition = Affine.Lerp(hips.TargetPosition, leanBackwardTargetPosition, leanSpeed * dt);
+                if (right) hips.TargetPosition = Affine.Lerp(hips.TargetPosition, leanForwardTargetPosition, leanSpeed * dt);
             }
 
             if (accelerate)
