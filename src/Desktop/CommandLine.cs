@@ -15,6 +15,7 @@ public static class CommandLine
           --play MODE:N       set up level N as the menu would (MODE: desert, stunt, track or classic), then load it
           --course FILE       ride a course file from anywhere in desert mode (level N of --play desert:N, else 0)
           --check-course FILE print the course file as the game writes courses, or its faults (exit 1); no window
+          --replay FILE       play a replay file in the replay viewer (with --headless: to its end, then quit)
           --data-dir DIR      keep the save file, preferences, analytics and log in DIR
           --headless          no window, no sound
           --frames N          quit after N frames
@@ -68,6 +69,7 @@ public static class CommandLine
                 case "--play": (o.PlayMode, o.PlayLevel) = ParsePlay(Value()); break;
                 case "--course": o.CourseFile = NonEmpty(arg, Value()); break;
                 case "--check-course": o.CheckCourse = NonEmpty(arg, Value()); break;
+                case "--replay": o.ReplayFile = NonEmpty(arg, Value()); break;
                 case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
                 case "--headless": NoValue(); o.Headless = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value()); break;
@@ -98,6 +100,18 @@ public static class CommandLine
             if (!File.Exists(o.CourseFile)) throw new CommandLineException($"--course: no such file: {o.CourseFile}");
             Refuse("--course", () => Engine.Storage.BoundedRead.Text(o.CourseFile, MaxCourseBytes));
             o.PlayMode = "desert";
+        }
+        if (o.ReplayFile != null)
+        {
+            if (o.Scene != null || o.PlayMode != null) throw new CommandLineException("--replay plays a replay; it cannot be used with --scene, --play or --course");
+            try
+            {
+                o.Replay = Game.Replay.ReplayFile.Read(o.ReplayFile);
+            }
+            catch (Game.Replay.ReplayRefusedException e)
+            {
+                throw new CommandLineException($"--replay: {o.ReplayFile} cannot be played: {e.Message}");
+            }
         }
         if (o.Headless && o.ScreenshotFile != null) throw new CommandLineException("--screenshot needs a window; drop --headless");
         if (o.Headless && (seen.Contains("--window") || o.Fullscreen))

@@ -11,6 +11,10 @@ public sealed class LaunchOptions
     public string CourseFile;
     /// <summary>A course file to check and print as the course writer writes it; nothing else runs.</summary>
     public string CheckCourse;
+    /// <summary>A replay file to play in the replay viewer.</summary>
+    public string ReplayFile;
+    /// <summary>The replay, read and checked when the options were checked.</summary>
+    public Game.Replay.ReplayFile Replay;
     public string DataDir;
     public bool Headless;
     /// <summary>Quit after this many frames; 0 runs until the game quits or the window closes.</summary>

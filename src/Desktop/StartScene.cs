@@ -15,6 +15,7 @@ public static class StartScene
     public static bool Load(LaunchOptions o)
     {
         string name = o.Scene ?? Default;
+        if (o.Replay != null) name = Game.Replay.ReplayViewerScene.Show(o.Replay, quitAtEnd: o.Headless && o.Frames == 0);
         if (o.CourseFile != null && !DesertPlayMode.RideCourseFile(o.CourseFile)) return false;
         if (o.PlayMode != null)
         {

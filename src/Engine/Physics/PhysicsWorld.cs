@@ -143,26 +143,43 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
 
     internal float InverseStep => subSteps / lastStep;
 
+    /// <summary>Floats per body in <see cref="PoseState"/>: x, y, turn, depth, then their velocities.</summary>
+    public const int PoseStateFloats = 8;
+
     /// <summary>
     /// A hash of every body's pose and velocity, bit for bit, in the order the bodies joined: equal on two runs
     /// exactly when the simulations went the same way (for golden-hash determinism tests).
     /// </summary>
     public ulong PoseHash()
     {
-        ulong h = 14695981039346656037UL;
-        void Mix(float f)
-        {
-            h ^= (uint)BitConverter.SingleToInt32Bits(f);
-            h *= 1099511628211UL;
-        }
+        var state = new List<float>(bodies.Count * PoseStateFloats);
+        PoseState(state);
+        return HashPoseState(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(state));
+    }
+
+    /// <summary>What <see cref="PoseHash"/> hashes: <see cref="PoseStateFloats"/> floats per body, in the order the bodies joined.</summary>
+    public void PoseState(List<float> into)
+    {
+        into.Clear();
         var ordered = bodies.ToArray();
         Array.Sort(ordered, static (a, b) => a.Order.CompareTo(b.Order));
         foreach (var rb in ordered)
         {
             var b = rb.Aether;
             if (b == null) continue;
-            Mix(b.Position.X); Mix(b.Position.Y); Mix(b.Rotation); Mix(rb.Z);
-            Mix(b.LinearVelocity.X); Mix(b.LinearVelocity.Y); Mix(b.AngularVelocity); Mix(rb.VelocityZ);
+            into.Add(b.Position.X); into.Add(b.Position.Y); into.Add(b.Rotation); into.Add(rb.Z);
+            into.Add(b.LinearVelocity.X); into.Add(b.LinearVelocity.Y); into.Add(b.AngularVelocity); into.Add(rb.VelocityZ);
+        }
+    }
+
+    /// <summary>The pose hash of a state that <see cref="PoseState"/> wrote (a replay keeps its ride's last one).</summary>
+    public static ulong HashPoseState(ReadOnlySpan<float> state)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (float f in state)
+        {
+            h ^= (uint)BitConverter.SingleToInt32Bits(f);
+            h *= 1099511628211UL;
         }
         return h;
     }

@@ -147,6 +147,17 @@ public partial class VLK_GameController : Behaviour, ILevelController, IRideFlow
         }
     }
 
+    /// <summary>The course of the level being ridden: the desert level's course, or the level table's entry; null when there is none.</summary>
+    public SceneObject CourseRoot
+    {
+        get
+        {
+            if (IsDesertLevel) return CurrentDesertLevel?.gameLevel;
+            int i = currentLevel - 1;
+            return Levels != null && i >= 0 && i < Levels.Length ? Levels[i]?.LevelObject : null;
+        }
+    }
+
     internal Gameplay_PlayerProps PlayerEntry =>
         playerProps != null && currentPlayer >= 0 && currentPlayer < playerProps.Length ? playerProps[currentPlayer] : null;
 

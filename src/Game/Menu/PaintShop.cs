@@ -130,11 +130,24 @@ public static class PaintShop
             Log.Error("Bike " + bike + " is not in the catalogue of " + MenuCatalogue.Bikes.Length + "; its paint is left as it is");
             return;
         }
-        Prime(bike, body, rims);
+        var (colour, rim) = StoredFinish(bike);
+        DressAs(bike, colour, rim, body, rims);
+    }
+
+    /// <summary>The stored body colour and rim of catalogue bike <paramref name="bike"/> (0: the factory finish).</summary>
+    public static (int colour, int rim) StoredFinish(int bike)
+    {
+        if (bike < 0 || bike >= MenuCatalogue.Bikes.Length) return (0, 0);
         string name = MenuCatalogue.Bikes[bike].Name;
-        int colour = StoredColour(name, Colours.Length);
-        int rim = StoredRim(name, RimFinishes.Length);
-        if (body != null && colour > 0) body.MainTexture = BodyTexture(colour, bike);
-        if (rims != null && rim > 0) rims.MainTexture = RimTexture(rim, bike);
+        return (Math.Max(0, StoredColour(name, Colours.Length)), Math.Max(0, StoredRim(name, RimFinishes.Length)));
+    }
+
+    /// <summary>Catalogue bike <paramref name="bike"/> in a given body colour and rim (a replay's bike); out of range: the factory finish.</summary>
+    public static void DressAs(int bike, int colour, int rim, Material body, Material rims)
+    {
+        if (bike < 0 || bike >= MenuCatalogue.Bikes.Length) return;
+        Prime(bike, body, rims);
+        if (body != null && colour > 0 && colour < Colours.Length) body.MainTexture = BodyTexture(colour, bike);
+        if (rims != null && rim > 0 && rim < RimFinishes.Length) rims.MainTexture = RimTexture(rim, bike);
     }
 }

@@ -61,6 +61,7 @@ public static class GamePlaySceneBuilder
         var ui = LevelUiBuilder.Build(controller);
         built.Ui = ui;
         RideHudBuilder.Build(ui, controller, setup.LevelName, course.Title, setup.ClockTop);
+        Replay.ReplayRecorder.Attach(controller, course);
 
         if (kit) KitHud(built);
         else if (classic)
@@ -195,8 +196,11 @@ public static class GamePlaySceneBuilder
         {
             var paint = new Material(setup.Paints[p], null, "BikePaint" + p);
             var rims = ArtPalette.Rim.Clone("BikeRims" + p);
-            if (p == setup.PlayerTemplate) PaintShop.Dress(Prefs.GetInt(PrefKeys.PlayerVehicleIndex), paint, rims);
+            int vehicle = p == setup.PlayerTemplate ? Prefs.GetInt(PrefKeys.PlayerVehicleIndex) : -1;
+            if (vehicle >= 0) PaintShop.Dress(vehicle, paint, rims);
             roots[p] = BikeFactory.BuildTemplate(templates, "PlayerBike" + p, paint, rims);
+            var (colour, rim) = PaintShop.StoredFinish(vehicle);
+            BikeDress.Put(roots[p], p, setup.Paints[p], vehicle, colour, rim);
             players[p] = new Gameplay_PlayerProps { player = roots[p] };
         }
         controller.playerProps = players;
@@ -216,6 +220,8 @@ public static class GamePlaySceneBuilder
             PaintShop.Dress(p, paint, rims);
             // template p is catalogue bike p, in its paint and with its feel
             var root = KitBikeFactory.BuildTemplate(templates, "StuntBike" + p, paint, BikeControlType.Stunt, rims, BikeTunings.For(p));
+            var (colour, rim) = PaintShop.StoredFinish(p);
+            BikeDress.Put(root, p, setup.Paints[p], p, colour, rim);
             root.AddComponent<collisionEnter>().CoinsAnim = pop;
             root.AddComponent<StuntModeHandler>();
             bikes[p] = root;

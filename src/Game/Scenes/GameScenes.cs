@@ -23,6 +23,7 @@ public static class GameScenes
         StuntPlayMode.Register();
         SceneManager.Register(ClassicGamePlayScene.Name, ClassicGamePlayScene.Build);
         ClassicPlayMode.Register();
+        Replay.ReplayViewerScene.Register();
         MenuPlayModes.Register();
         Presentation.Ui.StorageNotice.Install();
         GameScenarios.RegisterAll();
