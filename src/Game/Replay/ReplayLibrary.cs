@@ -223,7 +223,7 @@ public static class ReplayLibrary
         try
         {
             if (DataFile.IsLink(path)) throw new IOException(path + " is a symbolic link; the game does not write through links in its data folder");
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.Write(path, stream => WriteBytes(stream, bytes));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -233,6 +233,9 @@ public static class ReplayLibrary
             return false;
         }
     }
+
+    /// <summary>How the bytes go into the file being written (tests make the disk fill up half way).</summary>
+    internal static Action<Stream, byte[]> WriteBytes = static (stream, bytes) => stream.Write(bytes);
 
     static bool IsDiskFull(Exception e) => e is IOException io && (io.HResult == 28 || (io.HResult & 0xFFFF) == 0x70 || io.Message.Contains("space", StringComparison.OrdinalIgnoreCase));
 

@@ -64,6 +64,9 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
 
     public int Samples => samples;
 
+    /// <summary>The turn that counts as a flip: most of one, as the bike's own flip count has it.</summary>
+    public const float FlipDegrees = 300f;
+
     /// <summary>A recorder for the level's ride on <paramref name="course"/>, on the controller's object.</summary>
     public static ReplayRecorder Attach(VLK_GameController controller, Content.CourseData course)
     {
@@ -279,7 +282,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
             r.Angle = angle;
             if (crashed) r.Turned = 0f;
             else r.Turned += delta;
-            if (MathF.Abs(r.Turned) >= 330f)
+            if (MathF.Abs(r.Turned) >= FlipDegrees)
             {
                 events.Add(new ReplayEvent(samples, ReplayEventKind.Flip, r.Rider.index, r.Turned > 0 ? "back" : "front"));
                 r.Turned -= MathF.Sign(r.Turned) * 360f;
