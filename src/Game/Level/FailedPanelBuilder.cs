@@ -17,6 +17,7 @@ public static class FailedPanelBuilder
             ("MENU", UiTheme.Neutral, c.MainMenu),
             ("RETRY", UiTheme.Primary, c.RetryLevel));
         (ui.FailedMenu, ui.FailedRetry) = (row[0], row[1]);
+        Replay.SaveReplayButton.Build(card, c, 0.62f);
         d.LevelFailed = panel;
     }
 }

@@ -15,6 +15,7 @@ public static class FinalPanelBuilder
             ("MENU", UiTheme.Neutral, c.MainMenu),
             ("RETRY", UiTheme.Secondary, c.RetryLevel));
         (ui.FinalMenu, ui.FinalRetry) = (row[0], row[1]);
+        Replay.SaveReplayButton.Build(card, c, 0.62f);
         d.FinalComplete = panel;
     }
 }

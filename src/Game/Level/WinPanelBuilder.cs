@@ -21,6 +21,7 @@ public static class WinPanelBuilder
             ("RETRY", UiTheme.Secondary, c.RetryLevel),
             ("NEXT", UiTheme.Primary, c.NextLevel));
         (ui.WinMenu, ui.WinRetry, ui.WinNext) = (row[0], row[1], row[2]);
+        Replay.SaveReplayButton.Build(card, c, 0.7f);
         d.LevelComplete = panel;
 
         // between the reward's caption and its figure: watch a video to double it

@@ -208,6 +208,12 @@ public partial class MenuManager : Behaviour
         AnalyticsReporter.Event("main_menu_started", "main_menu_started", "started");
         Started?.Invoke(this);
         knockoutLevelpanel();
+        // back from the replay viewer: the browser it was opened from
+        if (Replay.ReplayViewerScene.ReturnToReplays)
+        {
+            Replay.ReplayViewerScene.ReturnToReplays = false;
+            OpenReplays();
+        }
     }
 
     /// <summary>The daily-reward panel's <c>ShowDailyRewardsPanel(forceShow)</c>, once the panel exists.</summary>
@@ -255,6 +261,7 @@ public partial class MenuManager : Behaviour
         if (IsNameEntryOpen) { nameSetting(playerName != null ? playerName.Owner : null); return; }
         if (IsDesertGridOpen) { CloseDesertGrid(); return; }
         if (IsStuntGridOpen) { CloseStuntGrid(); return; }
+        if (IsReplaysOpen) { CloseReplays(); return; }
         Back();
     }
 

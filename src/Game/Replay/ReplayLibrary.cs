@@ -97,21 +97,37 @@ public static class ReplayLibrary
         return path;
     }
 
-    /// <summary>Removes a replay the player no longer wants (a kept or recent one; a best ride goes with a better one).</summary>
+    /// <summary>Removes a replay the player no longer wants, every copy of it (recent, best and kept).</summary>
     public static bool Delete(Entry entry)
     {
-        try
+        bool all = true;
+        foreach (var copy in Copies(entry.Info.Id))
         {
-            if (DataFile.IsLink(entry.Path)) return false;
-            File.Delete(entry.Path);
-            Log.Info("Replay " + entry.Path + " deleted");
-            return true;
+            try
+            {
+                if (DataFile.IsLink(copy)) continue;
+                File.Delete(copy);
+                Log.Info("Replay " + copy + " deleted");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Replay " + copy + " cannot be deleted: " + e.Message);
+                all = false;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Replay " + entry.Path + " cannot be deleted: " + e.Message);
-            return false;
-        }
+        return all;
+    }
+
+    static List<string> Copies(string id)
+    {
+        var all = new List<Entry>();
+        Gather(KeptFolder, Kind.Kept, all);
+        Gather(BestFolder, Kind.Best, all);
+        Gather(Folder, Kind.Recent, all);
+        var paths = new List<string>();
+        foreach (var e in all)
+            if (e.Info.Id == id) paths.Add(e.Path);
+        return paths;
     }
 
     /// <summary>

@@ -102,6 +102,7 @@ public static class BikeMenuScene
         MenuHeaderBuilder.Build(m, canvas);
         DesertGridPanelBuilder.Build(m, canvas, DesertCourses.Count, menuObject);
         StuntGridPanelBuilder.Build(m, canvas);
+        ReplaysPanelBuilder.Build(m, canvas);
         SettingsPanelBuilder.Build(m, canvas);
         PromptPanelBuilder.Build(m, canvas);
         NameEntryPanelBuilder.Build(m, canvas);

@@ -44,7 +44,11 @@ public static class MainPanelBuilder
             m.SelectMode((int)Core.GameMode.FREE);
             m.Play();
         });
-        Entry(column, 4, "Quit button", "QUIT", UiTheme.Neutral, m.QuitGame);
+        // the last row is shared: the replays of every ride, and the way out
+        var replays = Entry(column, 4, "Replays button", "REPLAYS", UiTheme.Secondary, m.OpenReplays);
+        replays.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2((ButtonWidth - Gap) / 2, ButtonHeight), new Vector2(0, 4 * (ButtonHeight + Gap)));
+        var quit = Entry(column, 4, "Quit button", "QUIT", UiTheme.Neutral, m.QuitGame);
+        quit.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2((ButtonWidth - Gap) / 2, ButtonHeight), new Vector2((ButtonWidth + Gap) / 2, 4 * (ButtonHeight + Gap)));
 
         m.mainExtras = UiKit.Node("Extras", panel, UiKit.TopLeft, new Vector2(ButtonWidth, 60), new Vector2(MenuUi.SideLeft, 240 + 5 * (ButtonHeight + Gap)));
     }
