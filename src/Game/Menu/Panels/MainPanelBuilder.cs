@@ -13,7 +13,9 @@ namespace Game.Menu.Panels;
 /// </summary>
 public static class MainPanelBuilder
 {
-    public const float ButtonWidth = 360, ButtonHeight = 62, Gap = 14;
+    public const float ButtonWidth = 360, ButtonHeight = 54, Gap = 10;
+
+    const int Rows = 6;
 
     public static void Build(MenuManager m, SceneObject canvas)
     {
@@ -34,7 +36,7 @@ public static class MainPanelBuilder
         m.enterName.RichText = false;
         m.enterName.WordWrap = false;
 
-        var column = UiKit.Node("Modes", panel, UiKit.TopLeft, new Vector2(ButtonWidth, 5 * (ButtonHeight + Gap)), new Vector2(MenuUi.SideLeft, 240));
+        var column = UiKit.Node("Modes", panel, UiKit.TopLeft, new Vector2(ButtonWidth, Rows * (ButtonHeight + Gap)), new Vector2(MenuUi.SideLeft, 240));
         var race = Entry(column, 0, "Race button", "RACE", UiTheme.Primary, m.VehicleSelect);
         race.Owner.AddComponent<UiFocusDefault>();
         Entry(column, 1, "Desert button", "DESERT", UiTheme.Secondary, m.OpenDesertGrid);
@@ -44,13 +46,10 @@ public static class MainPanelBuilder
             m.SelectMode((int)Core.GameMode.FREE);
             m.Play();
         });
-        // the last row is shared: the replays of every ride, and the way out
-        var replays = Entry(column, 4, "Replays button", "REPLAYS", UiTheme.Secondary, m.OpenReplays);
-        replays.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2((ButtonWidth - Gap) / 2, ButtonHeight), new Vector2(0, 4 * (ButtonHeight + Gap)));
-        var quit = Entry(column, 4, "Quit button", "QUIT", UiTheme.Neutral, m.QuitGame);
-        quit.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2((ButtonWidth - Gap) / 2, ButtonHeight), new Vector2((ButtonWidth + Gap) / 2, 4 * (ButtonHeight + Gap)));
+        Entry(column, 4, "Replays button", "REPLAYS", UiTheme.Secondary, m.OpenReplays);
+        Entry(column, 5, "Quit button", "QUIT", UiTheme.Neutral, m.QuitGame);
 
-        m.mainExtras = UiKit.Node("Extras", panel, UiKit.TopLeft, new Vector2(ButtonWidth, 60), new Vector2(MenuUi.SideLeft, 240 + 5 * (ButtonHeight + Gap)));
+        m.mainExtras = UiKit.Node("Extras", panel, UiKit.TopLeft, new Vector2(ButtonWidth, 60), new Vector2(MenuUi.SideLeft, 240 + Rows * (ButtonHeight + Gap) + 4));
     }
 
     static Button Entry(SceneObject column, int row, string name, string caption, Color color, Action click)
