@@ -39,6 +39,9 @@ public sealed class CourseData
     /// <summary>World position of the camera object for this level.</summary>
     public Vector3 CameraPosition = new(0, 3, -12);
 
+    /// <summary>The course's medal times, or null when its file sets none.</summary>
+    public MedalTimes Medals;
+
     public float FollowDistance = 11f;
     public float FollowHeight = 2.5f;
 

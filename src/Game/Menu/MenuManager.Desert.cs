@@ -27,6 +27,8 @@ public partial class MenuManager
         {
             buttons[i].Interactable = i < reached;
             buttons[i].Transform.Find("Lock")?.Owner.SetActive(i >= reached);
+            if (buttons[i].Transform.Find("Medal")?.Owner.GetComponent<Engine.UI.Label>() is { } medal)
+                Panels.MenuUi.ShowMedal(medal, MedalStore.Get("desert", i), i < reached);
         }
     }
 }

@@ -18,6 +18,19 @@ public partial class MenuManager
     [RunTime] List<ReplayLibrary.Entry> replayEntries = new();
     [RunTime] int replayPage;
 
+    /// <summary>The main panel's count of medals won, by kind.</summary>
+    public Label? medalsFigure;
+
+    void RefreshMedals()
+    {
+        if (medalsFigure == null) return;
+        var (gold, silver, bronze) = MedalStore.Count(MedalStore.ShippedLevels());
+        string text = "<color=#FFD34D>" + gold.ToString(CultureInfo.InvariantCulture) + " GOLD</color>   <color=#D7DCE6>"
+                      + silver.ToString(CultureInfo.InvariantCulture) + " SILVER</color>   <color=#E0935A>"
+                      + bronze.ToString(CultureInfo.InvariantCulture) + " BRONZE</color>";
+        if (medalsFigure.Text != text) medalsFigure.Text = text;
+    }
+
     public bool IsReplaysOpen => replaysPanel != null && replaysPanel.ActiveSelf;
 
     /// <summary>The replays listed now (newest first), as the browser shows them.</summary>

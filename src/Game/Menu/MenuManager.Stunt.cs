@@ -38,6 +38,11 @@ public partial class MenuManager
     {
         int reached = SaveData.Instance?.bikeStuntLevels ?? 1;
         for (int i = 0; i < stuntTiles.Count; i++)
-            stuntTiles[i].Interactable = i >= StuntCourses.Count || i < reached;
+        {
+            bool open = i >= StuntCourses.Count || i < reached;
+            stuntTiles[i].Interactable = open;
+            if (stuntTiles[i].Transform.Find("Medal")?.Owner.GetComponent<Label>() is { } medal)
+                Panels.MenuUi.ShowMedal(medal, MedalStore.Get("stunt", i + 1), open);
+        }
     }
 }

@@ -441,6 +441,7 @@ public partial class MenuManager : Behaviour
         watchVideo.Text = "UNLOCK WATCH VIDEO " + gm.watchedVideos + "/2";
         RefreshDesertGrid();
         RefreshStuntGrid();
+        RefreshMedals();
     }
 
     void SetTitle(string title)

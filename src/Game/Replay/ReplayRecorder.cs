@@ -245,6 +245,10 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
         }
     }
 
+    /// <summary>How a checkpoint is named in replays and split times: its path under the course's root, in one word.</summary>
+    public static string CheckpointLabel(SceneObject? courseRoot, SceneObject where) =>
+        (courseRoot != null ? PathUnder(where.Transform, courseRoot.Transform) : where.Name).Replace(' ', '_');
+
     static string PathUnder(Transform t, Transform root)
     {
         var names = new List<string>();
@@ -294,9 +298,11 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
     {
         if (!started || ended || volume != CourseVolume.Checkpoint || !counts || !rider.isPlayer || where == null) return;
         if (!passed.Add(where)) return;
-        string label = controller?.CourseRoot is { } root ? PathUnder(where.Transform, root.Transform).Replace(' ', '_') : where.Name;
+        string label = CheckpointLabel(controller?.CourseRoot, where);
         events.Add(new ReplayEvent(samples, ReplayEventKind.Checkpoint, rider.index, label));
-        splits.Add((label, samples * Clock.FixedDeltaTime));
+        // the ride's own clock, which the split times on the HUD are read against
+        var record = Owner.GetComponent<RideRecord>();
+        splits.Add((label, record != null && record.Started ? record.Elapsed : samples * Clock.FixedDeltaTime));
     }
 
     /// <summary>The level is decided: the ride's time and its result.</summary>

@@ -60,7 +60,7 @@ public static class GamePlaySceneBuilder
 
         var ui = LevelUiBuilder.Build(controller);
         built.Ui = ui;
-        RideHudBuilder.Build(ui, controller, setup.LevelName, course.Title, setup.ClockTop);
+        RideHudBuilder.Build(ui, controller, setup.LevelName, course.Title, setup.ClockTop, course.Medals);
         Replay.ReplayRecorder.Attach(controller, course);
 
         if (kit) KitHud(built);

@@ -21,6 +21,7 @@ public class CourseWriterTests
         camera 1 4 -14
         spawn 2 1.1 5
         clock 3 20
+        medals 40.0 45.50 60
         start -20 0
         flat 40
         patch blast ~0 w=4 time=0.1 {   # the planks go one by one
@@ -79,6 +80,7 @@ public class CourseWriterTests
         camera 1 4 -14
         spawn 2 1.1 5
         clock 3 20
+        medals 40 45.5 60
         start -20 0
         flat 40
         patch blast ~0 w=4 time=0.1 {

@@ -70,7 +70,7 @@ public class BestRideTests
         var record = SceneObject.FindFirstOfType<RideRecord>();
         var line = win.Transform.Find("Card edge/Card/Time line").Owner.GetComponent<Engine.UI.Label>();
         Assert.True(record.newBest);
-        Assert.StartsWith("TIME " + BestTimes.Format(record.finishTime), line.Text);
+        Assert.StartsWith("GOLD! " + BestTimes.Format(record.finishTime), line.Text); // the demo earns the course's gold
         Assert.Contains("NEW BEST", line.Text);
         Assert.Equal(record.finishTime, BestTimes.Get("desert", 1));
         Assert.True(File.Exists(GhostRide.PathFor("desert", 1)));

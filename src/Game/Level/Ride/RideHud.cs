@@ -18,6 +18,8 @@ public class RideHud : Behaviour
     const float TitleSeconds = 3.2f, PopupSeconds = 1.4f;
 
     public RideRecord record;
+    /// <summary>The course's medals, when it has medal times.</summary>
+    public RideMedals medals;
     public UiGroup title;
     public Label clock;
     public Label best;
@@ -126,7 +128,7 @@ public class RideHud : Behaviour
         winShown = true;
         if (clock != null) clock.Text = BestTimes.Format(record.finishTime);
         if (winLine == null || GameManager.Instance.GameStatus == GameManager.LooseStatus) return;
-        string time = "TIME " + BestTimes.Format(record.finishTime);
+        string time = FinishLine();
         if (record.newBest)
         {
             winLine.Text = record.bestTime is float old ? time + "   NEW BEST! (was " + BestTimes.Format(old) + ")" : time + "   NEW BEST!";
@@ -135,6 +137,16 @@ public class RideHud : Behaviour
         else if (record.bestTime is float b) winLine.Text = time + "   BEST " + BestTimes.Format(b);
         else winLine.Text = time;
         if (best != null && record.newBest) best.Text = "BEST " + BestTimes.Format(record.finishTime);
+    }
+
+    /// <summary>"GOLD! 0:41.20" for a medal (and the better one kept from before), else "TIME 0:41.20".</summary>
+    string FinishLine()
+    {
+        string t = BestTimes.Format(record.finishTime);
+        if (medals == null || !medals.Settle() || medals.earned == Content.Medal.None)
+            return medals != null && medals.held != Content.Medal.None ? "TIME " + t + "   " + Content.MedalTimes.Name(medals.held) + " KEPT" : "TIME " + t;
+        string line = Content.MedalTimes.Name(medals.earned) + "! " + t;
+        return medals.held > medals.earned ? line + "   " + Content.MedalTimes.Name(medals.held) + " KEPT" : line;
     }
 
     static string ClockText(int second)

@@ -10,7 +10,8 @@ namespace Game.Level.Ride;
 public static class RideHudBuilder
 {
     /// <summary><paramref name="clockTop"/>: where the clock card sits below the top edge (under the lives card by default).</summary>
-    public static RideHud Build(LevelUi ui, VLK_GameController controller, string levelName, string courseName, float clockTop = 88)
+    public static RideHud Build(LevelUi ui, VLK_GameController controller, string levelName, string courseName, float clockTop = 88,
+        Content.MedalTimes medals = null)
     {
         var record = controller.Owner.GetComponent<RideRecord>() ?? controller.Owner.AddComponent<RideRecord>();
         record.controller = controller;
@@ -18,6 +19,12 @@ public static class RideHudBuilder
         record.room ??= GhostRide.Room(180f, Engine.Timing.Clock.FixedDeltaTime, 20);
         var hud = ui.Hud.AddComponent<RideHud>();
         hud.record = record;
+        if (medals != null)
+        {
+            hud.medals = controller.Owner.GetComponent<RideMedals>() ?? controller.Owner.AddComponent<RideMedals>();
+            hud.medals.times = medals;
+            hud.medals.record = record;
+        }
 
         var clock = UiKit.Panel("Ride clock", ui.Hud, UiTheme.Hud);
         clock.Rect.Place(UiKit.TopLeft, new Vector2(190, 76), new Vector2(20, clockTop));
@@ -33,11 +40,19 @@ public static class RideHudBuilder
         hud.best.Rect.Stretch(18, 42, 12, 6);
 
         var banner = UiKit.Panel("Level title", ui.Hud, UiTheme.Hud);
-        banner.Rect.Place(UiKit.TopCenter, new Vector2(560, 108), new Vector2(0, 80));
+        banner.Rect.Place(UiKit.TopCenter, new Vector2(560, medals != null ? 140 : 108), new Vector2(0, 80));
         banner.RaycastTarget = false;
         UiKit.Text(banner.Owner, levelName, 22, UiTheme.Title, bold: true).Rect.Stretch(16, 10, 16, 62);
         var name = UiKit.Text(banner.Owner, courseName, 40, UiTheme.Text, bold: true);
-        name.Rect.Stretch(16, 40, 16, 10);
+        name.Rect.Stretch(16, 40, 16, medals != null ? 42 : 10);
+        if (medals != null)
+        {
+            var targets = UiKit.Text(banner.Owner, MedalLine(medals), UiTheme.SmallSize, UiTheme.Text, bold: true);
+            targets.Owner.Name = "Medal times";
+            targets.Rect.Stretch(16, 102, 16, 8);
+            targets.BestFit = true;
+            targets.WordWrap = false;
+        }
         name.BestFit = true;
         name.WordWrap = false;
         hud.airTime = controller.Game_Elements?.airTimeCanvas;
@@ -54,6 +69,8 @@ public static class RideHudBuilder
         hud.popupText.Rect.Stretch();
         pop.AddComponent<ShadowCopy>().Set(hud.popupText, shadow);
 
+        Splits(ui, controller, record, clockTop);
+
         var win = controller.Game_Elements?.LevelComplete;
         var card = win != null ? win.Transform.Find("Card edge/Card")?.Owner : null;
         if (card != null)
@@ -65,5 +82,28 @@ public static class RideHudBuilder
             hud.winLine.WordWrap = false;
         }
         return hud;
+    }
+
+    /// <summary>"GOLD 0:14.50   SILVER 0:16.50   BRONZE 0:20.00", each in its medal's colour.</summary>
+    public static string MedalLine(Content.MedalTimes m) =>
+        "<color=#FFD34D>GOLD " + Core.BestTimes.Format(m.Gold) + "</color>   <color=#D7DCE6>SILVER " + Core.BestTimes.Format(m.Silver)
+        + "</color>   <color=#E0935A>BRONZE " + Core.BestTimes.Format(m.Bronze) + "</color>";
+
+    /// <summary>The split time's card, under the clock.</summary>
+    static void Splits(LevelUi ui, VLK_GameController controller, RideRecord record, float clockTop)
+    {
+        var card = UiKit.Panel("Split time", ui.Hud, UiTheme.Hud);
+        card.Rect.Place(UiKit.TopLeft, new Vector2(330, 44), new Vector2(20, clockTop + 84));
+        card.RaycastTarget = false;
+        var split = card.Owner.AddComponent<SplitHud>();
+        split.controller = controller;
+        split.record = record;
+        split.card = card.Owner.AddComponent<UiGroup>();
+        split.card.BlocksPointer = false;
+        split.text = UiKit.Text(card.Owner, "", UiTheme.SmallSize + 2, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
+        split.text.Owner.Name = "Split text";
+        split.text.Rect.Stretch(14, 0, 10, 0);
+        split.text.BestFit = true;
+        split.text.WordWrap = false;
     }
 }

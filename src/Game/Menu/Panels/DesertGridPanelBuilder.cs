@@ -35,6 +35,7 @@ public static class DesertGridPanelBuilder
             var locked = UiKit.Text(b.Owner, "LOCKED", 14, UiTheme.Title, TextAlignment.LowerCenter, bold: true);
             locked.Owner.Name = "Lock";
             locked.Rect.Stretch(0, 0, 0, 10);
+            MenuUi.MedalTag(b.Owner);
         }
 
         var close = UiKit.Button("Desert back button", card, "\u2190 BACK", UiTheme.Neutral, new Vector2(180, 54), null, 22);

@@ -36,6 +36,13 @@ public static class MainPanelBuilder
         m.enterName.RichText = false;
         m.enterName.WordWrap = false;
 
+        var medals = UiKit.Node("Medals", panel, UiKit.TopLeft, new Vector2(330, 56), new Vector2(600, 104));
+        UiKit.Text(medals, "MEDALS WON", UiTheme.SmallSize - 2, UiTheme.Muted, TextAlignment.UpperLeft, bold: true).Rect.Stretch();
+        m.medalsFigure = UiKit.Text(medals, "", 22, UiTheme.Text, TextAlignment.LowerLeft, bold: true);
+        m.medalsFigure.Owner.Name = "Medals figure";
+        m.medalsFigure.Rect.Stretch();
+        m.medalsFigure.WordWrap = false;
+
         var column = UiKit.Node("Modes", panel, UiKit.TopLeft, new Vector2(ButtonWidth, Rows * (ButtonHeight + Gap)), new Vector2(MenuUi.SideLeft, 240));
         var race = Entry(column, 0, "Race button", "RACE", UiTheme.Primary, m.VehicleSelect);
         race.Owner.AddComponent<UiFocusDefault>();

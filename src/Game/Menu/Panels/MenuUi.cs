@@ -119,6 +119,35 @@ public static class MenuUi
         return badge.Owner;
     }
 
+    /// <summary>The medal a level tile shows at its foot (hidden until one is won).</summary>
+    public static Label MedalTag(SceneObject tile)
+    {
+        var l = UiKit.Text(tile, "", 15, UiTheme.Title, TextAlignment.LowerCenter, bold: true);
+        l.Owner.Name = "Medal";
+        l.Rect.Stretch(0, 0, 0, 10);
+        l.Owner.SetActive(false);
+        return l;
+    }
+
+    public static readonly Color Gold = new(1f, 0.83f, 0.3f), Silver = new(0.84f, 0.86f, 0.9f), Bronze = new(0.88f, 0.58f, 0.35f);
+
+    public static Color MedalColour(Content.Medal medal) => medal switch
+    {
+        Content.Medal.Gold => Gold,
+        Content.Medal.Silver => Silver,
+        _ => Bronze,
+    };
+
+    /// <summary>Shows <paramref name="medal"/> on a tile's tag (nothing for none, or on a locked tile).</summary>
+    public static void ShowMedal(Label tag, Content.Medal medal, bool open)
+    {
+        bool show = open && medal != Content.Medal.None;
+        if (tag.Owner.ActiveSelf != show) tag.Owner.SetActive(show);
+        if (!show) return;
+        tag.Text = Content.MedalTimes.Name(medal);
+        tag.Color = MedalColour(medal);
+    }
+
     /// <summary>A "‹ BACK" button at the foot of a card.</summary>
     public static Button Back(SceneObject card, MenuManager m, float y, float width = 130)
     {
