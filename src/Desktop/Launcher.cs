@@ -58,6 +58,8 @@ public static class Launcher
         if (o.Seed is int seed) Rand.Seed(seed);
         StartupTimeline.Mark("log open");
         GameScenes.RegisterAll();
+        // the player's own keys; a scripted or replayed run keeps the defaults, so it plays the same for everyone
+        if (o.InputScript == null) Game.Core.KeyBindings.Load();
         if (o.Online is bool online) Engine.Device.Reachability.Override = online;
         // adverts load on other threads: a run meant to replay exactly shows none unless asked
         Game.Menu.AdsManager.Configure(o.Ads ?? (!o.Headless && o.InputScript == null && o.RecordFile == null), o.Seed);

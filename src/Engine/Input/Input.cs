@@ -146,9 +146,16 @@ public static class Input
 
         UpdateTouches();
         float dt = Clock.UnscaledDeltaTime;
-        horizontal = Smooth(horizontal, KeyAxis(Key.Left, Key.A, Key.Right, Key.D), dt);
-        vertical = Smooth(vertical, KeyAxis(Key.Down, Key.S, Key.Up, Key.W), dt);
+        horizontal = Smooth(horizontal, HorizontalKeys(), dt);
+        vertical = Smooth(vertical, VerticalKeys(), dt);
     }
+
+    // the axes follow the controls they are defined with (so a rebound key steers too), else the arrows and W A S D
+    static float HorizontalKeys() => InputControls.TryGetAxis("Horizontal", out var n, out var p)
+        ? ControlAxis(n, p) : KeyAxis(Key.Left, Key.A, Key.Right, Key.D);
+
+    static float VerticalKeys() => InputControls.TryGetAxis("Vertical", out var n, out var p)
+        ? ControlAxis(n, p) : KeyAxis(Key.Down, Key.S, Key.Up, Key.W);
 
     static float KeyAxis(Key neg1, Key neg2, Key pos1, Key pos2)
     {
@@ -156,6 +163,20 @@ public static class Input
         if (keys[(int)neg1] || keys[(int)neg2]) v -= 1;
         if (keys[(int)pos1] || keys[(int)pos2]) v += 1;
         return v;
+    }
+
+    static float ControlAxis(string negative, string positive)
+    {
+        float v = 0;
+        if (AnyHeld(InputControls.KeysOf(negative), keys)) v -= 1;
+        if (AnyHeld(InputControls.KeysOf(positive), keys)) v += 1;
+        return v;
+    }
+
+    static bool AnyHeld(IReadOnlyList<Key> k, bool[] table)
+    {
+        for (int i = 0; i < k.Count; i++) if (table[(int)k[i]]) return true;
+        return false;
     }
 
     static float Smooth(float current, float target, float dt)
@@ -249,22 +270,38 @@ public static class Input
 
     // ---- named controls ----
 
-    /// <summary>A named control of <see cref="InputControls"/> is held.</summary>
-    public static bool GetControl(string name)
-    {
-        var k = ControlKeys(name);
-        for (int i = 0; i < k.Count; i++) if (keys[(int)k[i]]) return true;
-        return false;
-    }
+    /// <summary>A named control of <see cref="InputControls"/> is held: one of its keys or gamepad buttons.</summary>
+    public static bool GetControl(string name) => AnyHeld(ControlKeys(name), keys) || ControlButton(name, joy);
 
     public static bool GetControlDown(string name) => GetControl(name) && !WasControl(name);
     public static bool GetControlUp(string name) => !GetControl(name) && WasControl(name);
 
-    static bool WasControl(string name)
+    /// <summary>One of the control's gamepad buttons is held (not its keys).</summary>
+    public static bool GetControlButton(string name) => ControlButton(name, joy);
+
+    static bool WasControl(string name) => AnyHeld(ControlKeys(name), prevKeys) || ControlButton(name, prevJoy);
+
+    static bool ControlButton(string name, bool[] table)
     {
-        var k = ControlKeys(name);
-        for (int i = 0; i < k.Count; i++) if (prevKeys[(int)k[i]]) return true;
+        var b = InputControls.ButtonsOf(name);
+        for (int i = 0; i < b.Count; i++) if ((uint)b[i] < (uint)table.Length && table[b[i]]) return true;
         return false;
+    }
+
+    /// <summary>The first key that went down in this frame, or <see cref="Key.None"/> (for choosing a key to bind).</summary>
+    public static Key FirstKeyDown()
+    {
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i] && !prevKeys[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>The first gamepad button that went down in this frame, or -1.</summary>
+    public static int FirstJoystickButtonDown()
+    {
+        for (int i = 0; i < joy.Length; i++)
+            if (joy[i] && !prevJoy[i]) return i;
+        return -1;
     }
 
     static IReadOnlyList<Key> ControlKeys(string name)

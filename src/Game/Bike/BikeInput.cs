@@ -18,17 +18,26 @@ public static class BikeInput
     public const string Bomb = "bomb";
     public const string Pause = "pause";
 
-    /// <summary>Defines the controls; again is harmless.</summary>
+    public const string Restart = "restart";
+
+    /// <summary>The controls of a ride: no two of them share a key or a gamepad button.</summary>
+    public const string Group = "ride";
+
+    /// <summary>Defines the controls and the axes they drive; again is harmless (and puts their defaults back).</summary>
     public static void Register()
     {
-        InputControls.Define(Throttle, Key.Up, Key.W);
-        InputControls.Define(Brake, Key.Down, Key.S);
-        InputControls.Define(LeanBack, Key.Left, Key.A);
-        InputControls.Define(LeanForward, Key.Right, Key.D);
-        InputControls.Define(Boost, Key.LeftShift, Key.Space);
-        InputControls.Define(KickLeft, Key.Q);
-        InputControls.Define(KickRight, Key.E);
-        InputControls.Define(Bomb, Key.F);
-        InputControls.Define(Pause, Key.Escape, Key.P);
+        // gamepad: X throttle, B brake, Y boost, the shoulders kick, A throws, Start pauses, Back restarts
+        InputControls.Define(Throttle, Group, "THROTTLE", new[] { Key.Up, Key.W }, new[] { 2 });
+        InputControls.Define(Brake, Group, "BRAKE", new[] { Key.Down, Key.S }, new[] { 1 });
+        InputControls.Define(LeanBack, Group, "LEAN BACK", new[] { Key.Left, Key.A }, Array.Empty<int>());
+        InputControls.Define(LeanForward, Group, "LEAN FORWARD", new[] { Key.Right, Key.D }, Array.Empty<int>());
+        InputControls.Define(Boost, Group, "BOOST", new[] { Key.LeftShift, Key.Space }, new[] { 3 });
+        InputControls.Define(KickLeft, Group, "KICK LEFT", new[] { Key.Q }, new[] { 4 });
+        InputControls.Define(KickRight, Group, "KICK RIGHT", new[] { Key.E }, new[] { 5 });
+        InputControls.Define(Bomb, Group, "BOMB", new[] { Key.F }, new[] { 0 });
+        InputControls.Define(Pause, Group, "PAUSE", new[] { Key.Escape, Key.P }, new[] { 7 });
+        InputControls.Define(Restart, Group, "RESTART", new[] { Key.R }, new[] { 6 });
+        InputControls.DefineAxis("Horizontal", LeanBack, LeanForward);
+        InputControls.DefineAxis("Vertical", Brake, Throttle);
     }
 }

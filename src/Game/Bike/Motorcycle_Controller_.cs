@@ -428,8 +428,8 @@ public class Motorcycle_Controller_ : Behaviour
         leftORright = horizontal != 0;
         right = horizontal > 0;
         left = horizontal < 0;
-        accelerate = vertical > 0 || Input.GetJoystickButton(2);
-        brake = vertical < 0 || Input.GetJoystickButton(1);
+        accelerate = vertical > 0 || Input.GetControlButton(BikeInput.Throttle);
+        brake = vertical < 0 || Input.GetControlButton(BikeInput.Brake);
     }
 
     /// <summary>The gamepad overrides the panel while its stick or its throttle and brake buttons are in use.</summary>
@@ -437,7 +437,7 @@ public class Motorcycle_Controller_ : Behaviour
         Input.GamepadConnected &&
         (Input.GetGamepadAxis(GamepadAxis.LeftX) is > 0.2f or < -0.2f ||
          Input.GetGamepadAxis(GamepadAxis.LeftY) is > 0.2f or < -0.2f ||
-         Input.GetJoystickButton(1) || Input.GetJoystickButton(2));
+         Input.GetControlButton(BikeInput.Brake) || Input.GetControlButton(BikeInput.Throttle));
 
     public void Boost()
     {

@@ -39,16 +39,13 @@ public class KitPlayerInput : Behaviour, IBikeButtonSink
         float vertical = Input.GetAxisRaw("Vertical");
         float horizontal = Input.GetAxisRaw("Horizontal");
 
-        bool throttle = Input.GetControl(BikeInput.Throttle) || Held(Motorcycle_UserInput.Throttle) ||
-                        Input.GetJoystickButton(2) || vertical > 0.3f;
-        bool brake = Input.GetControl(BikeInput.Brake) || Held(Motorcycle_UserInput.Brake) ||
-                     Input.GetJoystickButton(1) || vertical < -0.3f;
+        bool throttle = Input.GetControl(BikeInput.Throttle) || Held(Motorcycle_UserInput.Throttle) || vertical > 0.3f;
+        bool brake = Input.GetControl(BikeInput.Brake) || Held(Motorcycle_UserInput.Brake) || vertical < -0.3f;
         float lean = 0f;
         if (Input.GetControl(BikeInput.LeanBack) || Held(Motorcycle_UserInput.LeanBack)) lean -= 1f;
         if (Input.GetControl(BikeInput.LeanForward) || Held(Motorcycle_UserInput.LeanForward)) lean += 1f;
         if (lean == 0f && Input.GamepadConnected && MathF.Abs(horizontal) > 0.2f) lean = horizontal;
-        bool boost = Input.GetControl(BikeInput.Boost) || Held(Motorcycle_UserInput.BoostButton) ||
-                     Input.GetJoystickButton(3);
+        bool boost = Input.GetControl(BikeInput.Boost) || Held(Motorcycle_UserInput.BoostButton);
 
         driver.Set(throttle ? 1f : 0f, brake ? 1f : 0f, lean, boost);
     }

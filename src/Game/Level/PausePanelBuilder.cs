@@ -1,7 +1,9 @@
 #nullable disable
 using System.Numerics;
 using Engine.Scene;
+using Engine.Input;
 using Engine.UI;
+using Game.Bike;
 using Game.Core;
 using Game.Presentation.Ui;
 
@@ -27,21 +29,31 @@ public static class PausePanelBuilder
         d.PauseMenu = panel;
     }
 
-    static readonly (string keys, string action)[] controls =
+    /// <summary>The riding controls with the keys they are on now, and the host's full-screen key.</summary>
+    static (string keys, string action)[] Bound()
     {
-        ("\u2191 / W", "throttle"), ("\u2193 / S", "brake"), ("\u2190 / A", "lean back"), ("\u2192 / D", "lean forward"),
-        ("Shift / Space", "boost"), ("R", "restart"), ("Esc / P", "resume"), ("F11", "full screen"),
-    };
+        string Keys(string control, string fallback) => InputControls.IsDefined(control) ? InputControls.KeysText(control) : fallback;
+        return new[]
+        {
+            (Keys(BikeInput.Throttle, "\u2191 / W"), "throttle"), (Keys(BikeInput.Brake, "\u2193 / S"), "brake"),
+            (Keys(BikeInput.LeanBack, "\u2190 / A"), "lean back"), (Keys(BikeInput.LeanForward, "\u2192 / D"), "lean forward"),
+            (Keys(BikeInput.Boost, "Shift / Space"), "boost"), (Keys(BikeInput.Restart, "R"), "restart"),
+            (Keys(BikeInput.Pause, "Esc / P"), "resume"), ("F11", "full screen"),
+        };
+    }
 
     /// <summary>The keys in two columns.</summary>
     static void Controls(SceneObject card)
     {
+        var controls = Bound();
         for (int i = 0; i < controls.Length; i++)
         {
             int column = i / 4, row = i % 4;
             float x = column == 0 ? -150 : 150, y = 104 + row * 36;
             var keys = UiKit.Text(card, controls[i].keys, UiTheme.SmallSize, UiTheme.Title, TextAlignment.MiddleRight, bold: true);
             keys.Rect.Place(UiKit.TopCenter, new Vector2(130, 32), new Vector2(x - 72, y), new Vector2(0.5f, 0));
+            keys.BestFit = true;
+            keys.WordWrap = false;
             var action = UiKit.Text(card, controls[i].action, UiTheme.SmallSize, UiTheme.Text, TextAlignment.MiddleLeft);
             action.Rect.Place(UiKit.TopCenter, new Vector2(130, 32), new Vector2(x + 72, y), new Vector2(0.5f, 0));
         }

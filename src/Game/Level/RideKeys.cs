@@ -5,14 +5,15 @@ using Game.Presentation.Ui;
 
 namespace Game.Level;
 
-/// <summary>R restarts the level at once, from anywhere in a ride (not while a scene is loading).</summary>
+/// <summary>The restart control (R) restarts the level at once, from anywhere in a ride (not while a scene is loading).</summary>
 public class RideKeys : Behaviour
 {
     public VLK_GameController controller;
 
     public override void OnFrame()
     {
-        if (controller == null || controller.IsDestroyed || !Input.GetKeyDown(Key.R)) return;
+        bool restart = InputControls.IsDefined(Bike.BikeInput.Restart) ? Input.GetControlDown(Bike.BikeInput.Restart) : Input.GetKeyDown(Key.R);
+        if (controller == null || controller.IsDestroyed || !restart) return;
         var loading = controller.Game_Elements?.LoadingScreen;
         if (loading != null && loading.ActiveSelf) return;
         controller.RetryLevel();

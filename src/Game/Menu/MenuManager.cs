@@ -145,6 +145,7 @@ public partial class MenuManager : Behaviour
     public override void OnDestroyed()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(Presentation.Ui.UiNavigator.suspendedBy, this)) Presentation.Ui.UiNavigator.suspendedBy = null;
     }
 
     void LoadValues()
@@ -222,6 +223,7 @@ public partial class MenuManager : Behaviour
     public override void OnFrame()
     {
         HandleKeys();
+        TickBinding();
         RotateVehicle();
         LerpStats();
         // the labels are rewritten when the balance changes: no text is made in a frame that shows the same number
@@ -252,8 +254,8 @@ public partial class MenuManager : Behaviour
     /// </summary>
     void HandleKeys()
     {
-        bool back = Input.GetKeyDown(Key.Escape) || Input.GetJoystickButtonDown(MenuInput.GamepadB);
-        if (!back) return;
+        bool back = MenuInput.Pressed(MenuInput.Back, Key.Escape, MenuInput.GamepadB);
+        if (!back || IsChoosingBinding) return;
         if (textFieldHadFocus || UiSystem.Focused is TextInput) return;
         if (CloseOpenDropdown()) return;
         if (IsPromptOpen) { ClosePromptPanel(); return; }
@@ -262,6 +264,7 @@ public partial class MenuManager : Behaviour
         if (IsDesertGridOpen) { CloseDesertGrid(); return; }
         if (IsStuntGridOpen) { CloseStuntGrid(); return; }
         if (IsReplaysOpen) { CloseReplays(); return; }
+        if (IsControlsOpen) { CloseControls(); return; }
         Back();
     }
 

@@ -41,14 +41,20 @@ public class TutorialPrompts : Behaviour
     {
         var root = UiKit.Stretch("Tutorial prompts", canvas);
         var p = root.AddComponent<TutorialPrompts>();
-        (p.racetbn, p.race) = Prompt(root, "Race prompt", "HOLD GAS TO RIDE", UiKit.BottomRight, new Vector2(-36, -36), 1);
-        (p.brakebtn, p.brake) = Prompt(root, "Brake prompt", "BRAKE FOR THE SHARP TURN", UiKit.BottomRight, new Vector2(-180, -36), 1);
-        (p.leftrightbtn, p.lean) = Prompt(root, "Lean prompt", "LEAN BACK OR FORWARD TO LAND LEVEL", UiKit.BottomLeft, new Vector2(36, -36), 2);
+        // on a keyboard the prompts name the player's own keys
+        (p.racetbn, p.race) = Prompt(root, "Race prompt", "HOLD " + KeyOf(BikeInput.Throttle, "GAS") + " TO RIDE", UiKit.BottomRight, new Vector2(-36, -36), 1);
+        (p.brakebtn, p.brake) = Prompt(root, "Brake prompt", KeyOf(BikeInput.Brake, "BRAKE") + " TO BRAKE FOR THE SHARP TURN", UiKit.BottomRight, new Vector2(-180, -36), 1);
+        (p.leftrightbtn, p.lean) = Prompt(root, "Lean prompt",
+            KeyOf(BikeInput.LeanBack, "LEAN BACK") + " OR " + KeyOf(BikeInput.LeanForward, "FORWARD") + " TO LAND LEVEL", UiKit.BottomLeft, new Vector2(36, -36), 2);
         p.race.OnClick.Add(script.TimeBackToOneRace);
         p.brake.OnClick.Add(script.TimeBackToOneBreak);
         p.lean.OnClick.Add(script.TimeBackToOneLeftRight);
         return p;
     }
+
+    /// <summary>The control's first key as the player sees it, or <paramref name="fallback"/> before the controls exist.</summary>
+    static string KeyOf(string control, string fallback) =>
+        InputControls.PrimaryKey(control) is var k && k != Key.None ? InputControls.KeyName(k) : fallback;
 
     static (SceneObject, Button) Prompt(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, int arrows)
     {

@@ -104,6 +104,7 @@ public static class BikeMenuScene
         StuntGridPanelBuilder.Build(m, canvas);
         ReplaysPanelBuilder.Build(m, canvas);
         SettingsPanelBuilder.Build(m, canvas);
+        ControlsPanelBuilder.Build(m, canvas);
         PromptPanelBuilder.Build(m, canvas);
         NameEntryPanelBuilder.Build(m, canvas);
         NoticePanelBuilder.Build(m, canvas);

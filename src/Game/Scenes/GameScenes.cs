@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         BikeInput.Register();
+        Menu.MenuInput.Register();
         Level.Ride.RiderInputLog.Register();
         SceneManager.Register("Consent", ConsentScene.Build);
         SceneManager.Register("SplashScreen", SplashScene.Build);

@@ -10,7 +10,7 @@ using Game.Presentation.Ui;
 
 namespace Game.Menu.Panels;
 
-/// <summary>The settings panel: graphics, steering, automatic acceleration, touch buttons, the ghost ride, sound, music and the rider's name.</summary>
+/// <summary>The settings panel: graphics, steering, automatic acceleration, touch buttons, the ghost ride, sound, music, the rider's name and the controls.</summary>
 public static class SettingsPanelBuilder
 {
     public static void Build(MenuManager m, SceneObject canvas)
@@ -52,7 +52,9 @@ public static class SettingsPanelBuilder
         var edit = MenuUi.Button("Edit name button", card, "EDIT", UiTheme.Secondary, 450, 488, 150, 46, 22);
         edit.OnClick.Add(m.EditName);
 
-        var done = MenuUi.Button("Settings done button", card, "DONE", UiTheme.Primary, 220, 548, 200, 52);
+        var controls = MenuUi.Button("Controls button", card, "CONTROLS", UiTheme.Secondary, 40, 548, 240, 52);
+        controls.OnClick.Add(m.OpenControls);
+        var done = MenuUi.Button("Settings done button", card, "DONE", UiTheme.Primary, 360, 548, 240, 52);
         done.OnClick.Add(m.Settings);
         done.Owner.AddComponent<UiFocusDefault>();
     }

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
+using Game.Menu;
 
 namespace Game.Presentation.Ui;
 
@@ -29,6 +30,9 @@ public class UiNavigator : Behaviour
     [RunTime] UiRect ringRect;
     readonly List<Selectable> candidates = new(64);
 
+    /// <summary>While set (a key is being chosen for a control), the navigator leaves every key alone.</summary>
+    public static object suspendedBy;
+
     public Selectable Current => current;
     public bool RingShown => ring != null && ring.Enabled;
 
@@ -53,6 +57,7 @@ public class UiNavigator : Behaviour
     public override void OnFrame()
     {
         if (Input.PointerDelta != Vector2.Zero || Input.GetMouseButtonDown(0)) keyboard = false;
+        if (suspendedBy != null) return;
         if (modalOnly && UiModal.Top == null)
         {
             keyboard = false;
@@ -62,13 +67,13 @@ public class UiNavigator : Behaviour
         if (UiSystem.Focused is TextInput || typing) return;
 
         Vector2 dir = Vector2.Zero;
-        if (Input.GetKeyDown(Key.Up) || Input.GetJoystickButtonDown(DPadUp)) dir = new Vector2(0, -1);
-        else if (Input.GetKeyDown(Key.Down) || Input.GetJoystickButtonDown(DPadDown)) dir = new Vector2(0, 1);
-        else if (Input.GetKeyDown(Key.Left) || Input.GetJoystickButtonDown(DPadLeft)) dir = new Vector2(-1, 0);
-        else if (Input.GetKeyDown(Key.Right) || Input.GetJoystickButtonDown(DPadRight)) dir = new Vector2(1, 0);
+        if (MenuInput.Pressed(MenuInput.Up, Key.Up, DPadUp)) dir = new Vector2(0, -1);
+        else if (MenuInput.Pressed(MenuInput.Down, Key.Down, DPadDown)) dir = new Vector2(0, 1);
+        else if (MenuInput.Pressed(MenuInput.Left, Key.Left, DPadLeft)) dir = new Vector2(-1, 0);
+        else if (MenuInput.Pressed(MenuInput.Right, Key.Right, DPadRight)) dir = new Vector2(1, 0);
         bool tab = Input.GetKeyDown(Key.Tab);
-        bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space)
-            || Input.GetJoystickButtonDown(GamepadA);
+        bool press = MenuInput.Pressed(MenuInput.Select, Key.Enter, GamepadA) || Input.GetKeyDown(Key.KeypadEnter)
+            || (!InputControls.IsDefined(MenuInput.Select) && Input.GetKeyDown(Key.Space));
         if (dir == Vector2.Zero && !tab && !press) return;
 
         Collect();
