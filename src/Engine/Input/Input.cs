@@ -358,9 +358,9 @@ public static class Input
         switch (name)
         {
             case "Horizontal":
-                return Combine(smoothed ? horizontal : KeyAxis(Key.Left, Key.A, Key.Right, Key.D), Stick(GamepadAxis.LeftX));
+                return Combine(smoothed ? horizontal : HorizontalKeys(), Stick(GamepadAxis.LeftX));
             case "Vertical":
-                return Combine(smoothed ? vertical : KeyAxis(Key.Down, Key.S, Key.Up, Key.W), Stick(GamepadAxis.LeftY));
+                return Combine(smoothed ? vertical : VerticalKeys(), Stick(GamepadAxis.LeftY));
             case "Mouse X":
                 return pointerDelta.X * 0.1f;
             case "Mouse Y":
