@@ -53,6 +53,29 @@ public class ExecutableTests : IDisposable
         Assert.Matches($"Scenario '{scenario}' reached its end \\(win panel\\) at frame \\d+; pose hash {stored}", r.Output);
     }
 
+    [Fact]
+    public void A_rides_replay_plays_headless_to_the_rides_pose_hash_and_a_damaged_one_is_refused()
+    {
+        string stored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Golden", "desert-2.hash")).Trim();
+        var ride = GameProcess.Run("--headless", "--scene", "desert-2", "--seed", "1", "--data-dir", dir);
+        Assert.Equal(0, ride.ExitCode);
+        Assert.Matches($"Ride on desert-2 ended \\(finished\\) after \\d+ steps, [0-9.]+ s; pose hash {stored}", ride.Output);
+        string replay = Directory.GetFiles(Path.Combine(dir, "Replays"), "*.replay").Single();
+
+        var play = GameProcess.Run("--headless", "--replay", replay, "--data-dir", Path.Combine(dir, "viewer"));
+        Assert.Equal(0, play.ExitCode);
+        Assert.Matches($"Replay of desert-2 ended after \\d+ samples, [0-9.]+ s; pose hash {stored}", play.Output);
+        Assert.DoesNotContain("[error]", play.All);
+
+        var bytes = File.ReadAllBytes(replay);
+        bytes[bytes.Length / 2] ^= 1;
+        string damaged = Path.Combine(dir, "damaged.replay");
+        File.WriteAllBytes(damaged, bytes);
+        var refused = GameProcess.Run("--headless", "--replay", damaged, "--data-dir", dir);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains($"--replay: {damaged} cannot be played: it is damaged (its checksum does not match)", refused.Errors);
+    }
+
     [Theory]
     [InlineData("unknown option --fly", "--fly")]
     [InlineData("--frames: must be at least 1", "--frames", "-3")]

@@ -20,12 +20,16 @@ public sealed class ReplayCamera : Behaviour
     public float distance = 11f;
     public float height = 2.5f;
 
+    /// <summary>How fast the replay plays: the easing keeps up in replay time, so the bike keeps its place at any speed.</summary>
+    [RunTime] public float pace = 1f;
+
     [RunTime] public bool free;
     [RunTime] public Vector3 focus;
     [RunTime] public float zoom = 11f;
 
     bool snap = true;
     bool dragging;
+    Vector3 eased;
 
     /// <summary>The next frame puts the camera where it should be at once (after a seek).</summary>
     public void Snap() => snap = true;
@@ -47,13 +51,18 @@ public sealed class ReplayCamera : Behaviour
         float dt = Math.Min(Clock.UnscaledDeltaTime, 0.1f);
         if (free) Steer(dt);
         else if (target != null && !target.Owner.IsDestroyed) focus = target.Position;
-        float d = free ? zoom : distance;
-        var want = focus + new Vector3(0f, free ? height * d / distance : height, -d);
-        var look = focus + new Vector3(0f, 0.6f, 0f);
-        float k = snap || free ? 1f : 1f - MathF.Exp(-dt * 6f);
+        // the point looked at is eased, and the camera stays square behind it: a camera trailing sideways would turn,
+        // and the far sky and hills with it
+        float k = snap || free ? 1f : 1f - MathF.Exp(-dt * 6f * Math.Max(1f, pace));
         snap = false;
-        Transform.Position += (want - Transform.Position) * k;
-        Transform.LookAt(look);
+        eased += (focus - eased) * k;
+        // and never so far behind that the bike leaves the middle of the view
+        var behind = focus - eased;
+        float most = 0.25f * distance;
+        if (behind.Length() > most) eased = focus - Vector3.Normalize(behind) * most;
+        float d = free ? zoom : distance;
+        Transform.Position = eased + new Vector3(0f, free ? height * d / distance : height, -d);
+        Transform.LookAt(eased + new Vector3(0f, 0.6f, 0f));
     }
 
     void Steer(float dt)

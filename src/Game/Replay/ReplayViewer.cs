@@ -59,6 +59,7 @@ public sealed class ReplayViewer : Behaviour
         }
         Keys();
         player.Advance(Clock.UnscaledDeltaTime);
+        if (cameraRig != null) cameraRig.pace = player.Playing ? player.Speed : 1f;
         if (player.ReachedEnd && !endLogged) LogEnd();
         Refresh();
         Tick(ref hintLeft, hint);
@@ -103,7 +104,11 @@ public sealed class ReplayViewer : Behaviour
         cameraRig?.Snap();
     }
 
-    public void Rewind() => SeekTo(0f);
+    public void Rewind()
+    {
+        SeekTo(0f);
+        Log.Info("Replay rewound to the start");
+    }
 
     public void SeekBy(float seconds)
     {
@@ -117,9 +122,16 @@ public sealed class ReplayViewer : Behaviour
         cameraRig?.Snap();
     }
 
-    public void Faster() => player?.ChangeSpeed(1);
+    public void Faster() => Speed(1);
 
-    public void Slower() => player?.ChangeSpeed(-1);
+    public void Slower() => Speed(-1);
+
+    void Speed(int by)
+    {
+        if (player == null) return;
+        player.ChangeSpeed(by);
+        Log.Info("Replay speed " + SpeedText(player.Speed));
+    }
 
     public void NextCrash() => Next(ReplayEventKind.Crash, "No crash after this point");
 
@@ -140,6 +152,7 @@ public sealed class ReplayViewer : Behaviour
     {
         if (cameraRig == null) return;
         cameraRig.SetFree(!cameraRig.free);
+        Log.Info(cameraRig.free ? "Replay camera: free" : "Replay camera: following the bike");
         Notice(cameraRig.free ? "Free camera: drag or W A S D to move, wheel or + - to zoom" : "Following the bike");
     }
 
