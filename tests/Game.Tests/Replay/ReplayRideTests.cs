@@ -91,6 +91,26 @@ public class ReplayRideTests
         Assert.True(seen.Count > 100);
     }
 
+    [Fact]
+    public void Playing_a_replay_allocates_nothing_per_frame()
+    {
+        using var data = new TempDataFolder();
+        using var log = Log.Capture();
+        var (replay, _) = Ride("desert-4", data, log);
+        using var run = new HeadlessRun(new HeadlessSettings { Screen = (1280, 720) });
+        SceneManager.LoadNow(ReplayViewerScene.Show(replay));
+        // every clock text the frames will show is made once, on the way through
+        run.RunFrames(900);
+        var player = SceneObject.FindFirstOfType<ReplayViewer>()!.player!;
+        player.Seek(0f);
+        player.Playing = true;
+        run.RunFrames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.RunFrames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(player.Time > 10f);
+    }
+
     static Vector3[] Poses(Engine.Scene.Transform root)
     {
         var all = new List<Vector3>();
