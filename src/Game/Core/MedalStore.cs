@@ -39,10 +39,11 @@ public static class MedalStore
         return (g, s, b);
     }
 
-    /// <summary>Every desert and stunt course the menu offers (the tutorial is stunt level after the last).</summary>
+    /// <summary>Every desert, stunt and Classic course the game offers (the tutorial is stunt level after the last).</summary>
     public static IEnumerable<(string mode, int level)> ShippedLevels()
     {
         for (int i = 0; i < DesertCourses.Count; i++) yield return ("desert", i);
         for (int i = 1; i <= StuntCourses.TutorialLevel; i++) yield return ("stunt", i);
+        for (int i = 0; i < ClassicCourses.Count; i++) yield return ("classic", i);
     }
 }

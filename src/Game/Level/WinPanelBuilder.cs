@@ -21,7 +21,8 @@ public static class WinPanelBuilder
             ("RETRY", UiTheme.Secondary, c.RetryLevel),
             ("NEXT", UiTheme.Primary, c.NextLevel));
         (ui.WinMenu, ui.WinRetry, ui.WinNext) = (row[0], row[1], row[2]);
-        Replay.SaveReplayButton.Build(card, c, 0.7f);
+        // in the total's row, under the video button (the row below is the time line's)
+        Replay.SaveReplayButton.Build(card, c, 0.54f).GetComponent<UiRect>().Place(new Vector2(0.5f, 0.54f), new Vector2(170, 42), new Vector2(-30, 0));
         d.LevelComplete = panel;
 
         // between the reward's caption and its figure: watch a video to double it

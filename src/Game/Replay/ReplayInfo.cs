@@ -68,7 +68,7 @@ public sealed class ReplayInfo
         Line("samples", Number(Samples));
         Line("hash", HashText);
         foreach (var r in Riders)
-            Line("rider", string.Join(' ', Number(r.Index), r.IsPlayer ? "1" : "0", r.Bike == ReplayBike.Kit ? "kit" : "joint",
+            Line("rider", string.Join(' ', Number(r.Index), r.IsPlayer ? "1" : "0", r.Bike switch { ReplayBike.Kit => "kit", ReplayBike.Classic => "classic", _ => "joint" },
                 Number(r.Template), Hex(r.Paint), Number(r.Vehicle), Number(r.Colour), Number(r.Rim), Number(r.Helmet), Clean(r.Name)).TrimEnd());
         foreach (var (checkpoint, seconds) in Splits) Line("split", Number(seconds) + " " + Word(checkpoint));
         return t.ToString();
@@ -136,10 +136,10 @@ public sealed class ReplayInfo
     static ReplayRider Rider(string value)
     {
         var p = value.Split(' ', 10);
-        if (p.Length < 9 || p[2] is not ("kit" or "joint") || p[4].Length != 8 || !uint.TryParse(p[4], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint rgba))
+        if (p.Length < 9 || p[2] is not ("kit" or "joint" or "classic") || p[4].Length != 8 || !uint.TryParse(p[4], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint rgba))
             throw new InvalidDataException("a rider line is not one the game writes");
         var paint = new Color((rgba >> 24) / 255f, ((rgba >> 16) & 0xFF) / 255f, ((rgba >> 8) & 0xFF) / 255f, (rgba & 0xFF) / 255f);
-        return new ReplayRider(Int("rider", p[0], 0, 64), p.Length > 9 ? p[9] : "", p[1] == "1", p[2] == "kit" ? ReplayBike.Kit : ReplayBike.Joint,
+        return new ReplayRider(Int("rider", p[0], 0, 64), p.Length > 9 ? p[9] : "", p[1] == "1", p[2] switch { "kit" => ReplayBike.Kit, "classic" => ReplayBike.Classic, _ => ReplayBike.Joint },
             Int("rider", p[3], 0, 64), paint, Int("rider", p[5], -1, 1000), Int("rider", p[6], 0, 1000), Int("rider", p[7], 0, 1000), Int("rider", p[8], 0, 1000));
     }
 

@@ -35,9 +35,13 @@ public static class ReplayPuppets
             var paint = new Material(r.Paint, null, "Replay paint " + r.Index);
             var rims = ArtPalette.Rim.Clone("Replay rims " + r.Index);
             if (r.Vehicle >= 0) PaintShop.DressAs(r.Vehicle, r.Colour, r.Rim, paint, rims);
-            var root = r.Bike == ReplayBike.Kit
-                ? KitBikeFactory.BuildTemplate(parent, "Replay rider " + r.Index, paint, BikeControlType.Stunt, rims, BikeTunings.For(r.Template))
-                : BikeFactory.BuildTemplate(parent, "Replay rider " + r.Index, paint, rims);
+            string name = "Replay rider " + r.Index;
+            var root = r.Bike switch
+            {
+                ReplayBike.Kit => KitBikeFactory.BuildTemplate(parent, name, paint, BikeControlType.Stunt, rims, BikeTunings.For(r.Template)),
+                ReplayBike.Classic => ClassicBikeFactory.BuildTemplate(parent, name, paint, rims),
+                _ => BikeFactory.BuildTemplate(parent, name, paint, rims),
+            };
             foreach (var helmet in root.GetComponentsInChildren<helmetTextureSetting>(true))
                 if (helmet.helmetMat != null && r.Helmet < helmet.textures.Length) helmet.helmetMat.MainTexture = helmet.textures[r.Helmet];
             MakeStill(root);

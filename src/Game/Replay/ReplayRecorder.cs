@@ -42,6 +42,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
         public RigidBody? Main;
         public Motorcycle_Controller_? Joint;
         public KitBike? Kit;
+        public Motorcycle_Controller? Classic;
         public bool Crashed;
         public float Angle, Turned;
     }
@@ -192,6 +193,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
         parts.Root = rider.Owner;
         parts.Joint = rider.Owner.GetComponentInChildren<Motorcycle_Controller_>(true);
         parts.Kit = rider.Owner.GetComponent<KitBike>();
+        parts.Classic = rider.Owner.GetComponentInChildren<Motorcycle_Controller>(true);
         parts.Crashed = false;
         parts.Main = null;
         foreach (var body in rider.Owner.GetComponentsInChildren<RigidBody>(true))
@@ -260,8 +262,9 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
     static ReplayRider Describe(BikeRider rider)
     {
         var look = rider.Owner.GetComponent<BikeDress>();
-        bool kit = rider.Owner.GetComponent<KitBike>() != null;
-        return new ReplayRider(rider.index, rider.riderName, rider.isPlayer, kit ? ReplayBike.Kit : ReplayBike.Joint,
+        var bike = rider.Owner.GetComponent<KitBike>() != null ? ReplayBike.Kit
+            : rider.Owner.GetComponentInChildren<Motorcycle_Controller>(true) != null ? ReplayBike.Classic : ReplayBike.Joint;
+        return new ReplayRider(rider.index, rider.riderName, rider.isPlayer, bike,
             look?.template ?? 0, look?.paint ?? Engine.Rendering.Color.White, look?.vehicle ?? -1, look?.colour ?? 0, look?.rim ?? 0,
             Math.Max(0, GameManager.Instance.currentHelmet));
     }
@@ -275,7 +278,8 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
         {
             var r = riders[i];
             if (r.Root == null) continue;
-            bool crashed = r.Joint != null ? r.Joint.crashed : r.Kit != null && r.Kit.crashed;
+            // the older bike keeps one crash flag for the one bike there is
+            bool crashed = r.Joint != null ? r.Joint.crashed : r.Kit != null ? r.Kit.crashed : r.Classic != null && Motorcycle_Controller.crashed;
             if (crashed && !r.Crashed) events.Add(new ReplayEvent(samples, ReplayEventKind.Crash, r.Rider.index));
             r.Crashed = crashed;
             if (r.Main == null || r.Main.IsDestroyed) continue;

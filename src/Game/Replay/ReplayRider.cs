@@ -3,11 +3,13 @@ using Engine.Rendering;
 
 namespace Game.Replay;
 
-/// <summary>Which bike a replay rider rides: the joint-and-ragdoll desert bike or the bike-physics kit's bike.</summary>
+/// <summary>Which bike a replay rider rides: the joint-and-ragdoll desert bike, the bike-physics kit's bike or the Classic runs' older bike.</summary>
 public enum ReplayBike
 {
     Joint,
     Kit,
+    /// <summary>The older bike of the Classic runs.</summary>
+    Classic,
 }
 
 /// <summary>

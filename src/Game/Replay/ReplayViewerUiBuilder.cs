@@ -86,6 +86,7 @@ public static class ReplayViewerUiBuilder
         "desert" => "DESERT " + (info.Level + 1).ToString(CultureInfo.InvariantCulture),
         "stunt" when info.Level == Content.StuntCourses.TutorialLevel => "TUTORIAL",
         "stunt" => "STUNT " + info.Level.ToString(CultureInfo.InvariantCulture),
+        "classic" => "CLASSIC " + (info.Level + 1).ToString(CultureInfo.InvariantCulture),
         _ => info.Mode.ToUpperInvariant() + " " + info.Level.ToString(CultureInfo.InvariantCulture),
     };
 

@@ -27,6 +27,7 @@ public static class ClassicSceneParts
             var paint = new Material(setup.Paints[p], null, "ClassicPaint" + p);
             var rims = ArtPalette.Rim.Clone("ClassicRims" + p);
             roots[p] = ClassicBikeFactory.BuildTemplate(templates, "ClassicBike" + p, paint, rims);
+            BikeDress.Put(roots[p], p, setup.Paints[p], -1, 0, 0);
             players[p] = new Gameplay_PlayerProps { player = roots[p] };
         }
         controller.playerProps = players;

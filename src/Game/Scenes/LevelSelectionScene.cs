@@ -50,6 +50,14 @@ public static class LevelSelectionScene
             score.Owner.Name = "Best score";
             score.Rect.Place(UiKit.BottomCenter, new Vector2(tile - 12, 22), new Vector2(0, -8), new Vector2(0.5f, 1));
             score.BestFit = true;
+            // the medal won, at the tile's top
+            var medal = MedalStore.Get(ClassicLevelRules.ModeName, i);
+            if (medal != Medal.None)
+            {
+                var tag = UiKit.Text(b.Owner, MedalTimes.Name(medal), UiTheme.SmallSize - 4, Menu.Panels.MenuUi.MedalColour(medal), bold: true);
+                tag.Owner.Name = "Medal";
+                tag.Rect.Place(UiKit.TopCenter, new Vector2(tile - 12, 22), new Vector2(0, 8), new Vector2(0.5f, 0));
+            }
         }
         selection.LevelsPanel = grid;
         (selection.LoadingScreen, selection.FillBar) = FrameworkScreen.Loading(canvas);

@@ -137,7 +137,8 @@ public class MedalTests
         GameScenes.RegisterAll();
         var d = new TheoryData<string>();
         foreach (var s in Engine.Hosting.Scenarios.All)
-            if (s.Name.StartsWith("desert-", StringComparison.Ordinal) || s.Name.StartsWith("stunt-", StringComparison.Ordinal)) d.Add(s.Name);
+            if (s.Name.StartsWith("desert-", StringComparison.Ordinal) || s.Name.StartsWith("stunt-", StringComparison.Ordinal)
+                || s.Name.StartsWith("classic-", StringComparison.Ordinal)) d.Add(s.Name);
         return d;
     }
 

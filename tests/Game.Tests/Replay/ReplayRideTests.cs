@@ -29,6 +29,7 @@ public class ReplayRideTests
     [Theory]
     [InlineData("desert-2")]
     [InlineData("stunt-3")]
+    [InlineData("classic-2")]
     public void A_ride_recorded_and_replayed_ends_on_the_pose_hash_the_ride_logged(string scenario)
     {
         using var data = new TempDataFolder();
