@@ -44,6 +44,7 @@ public class ExecutableTests : IDisposable
     [Theory]
     [InlineData("desert-2")]
     [InlineData("stunt-3")]
+    [InlineData("classic-2")]
     public void A_ride_without_the_processors_newer_instructions_ends_on_the_stored_pose_hash(string scenario)
     {
         string stored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Golden", scenario + ".hash")).Trim();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Mathx;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -319,10 +320,10 @@ public class Motorcycle_Controller : Behaviour
         if (leftORright)
         {
             float f = Math.Clamp(leanSpeed * dt, 0f, 1f);
-            if (left) hipTarget = Vector3.Lerp(hipTarget, leanBackwardTargetPosition, f);
-            if (right) hipTarget = Vector3.Lerp(hipTarget, leanForwardTargetPosition, f);
+            if (left) hipTarget = Affine.Lerp(hipTarget, leanBackwardTargetPosition, f);
+            if (right) hipTarget = Affine.Lerp(hipTarget, leanForwardTargetPosition, f);
         }
-        else hipTarget = Vector3.Lerp(hipTarget, leanDefaultPosition, Math.Clamp(2f * leanSpeed * dt, 0f, 1f));
+        else hipTarget = Affine.Lerp(hipTarget, leanDefaultPosition, Math.Clamp(2f * leanSpeed * dt, 0f, 1f));
         if (hips != null && !hips.IsDestroyed) hips.TargetPosition = HipOffset(hipTarget);
     }
 
