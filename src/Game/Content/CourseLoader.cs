@@ -24,6 +24,7 @@ namespace Game.Content;
 /// camera X Y Z            the camera's place when the level starts
 /// follow DISTANCE HEIGHT  the follow camera's distance and height
 /// clock M S               a stunt level's countdown (two minutes when not written)
+/// medals G S B            the gold, silver and bronze times in seconds
 /// prop KIND X [SCALE]     a decoration standing on the ground at X
 /// </code>
 /// Any other line names a piece keyword: positional values, then name=value parameters, and, when the line ends with
