@@ -34,10 +34,10 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Opening the window is the slowest step of a start (the software renderer loads and sets itself up), and the
-    /// first scene needs no window to be built: a worker opens the sound device and then builds the scene meanwhile,
-    /// the font atlases are rasterised beside it and the GL libraries loaded. Everything else that scene can reach
-    /// (the loop, input, the display size) is in place before the worker starts; nothing the worker touches is used
-    /// on this thread until it has finished.
+    /// first scene needs no window to be built, so this thread opens the window as soon as it knows how (the display
+    /// is there, the quality level read) while a worker sets up the rest: the loop, input, the display size, the
+    /// sound device, then the first scene. The font atlases are rasterised beside them and the GL libraries loaded.
+    /// Nothing the worker makes is used on this thread until it has finished.
     /// </summary>
     public int Run()
     {
@@ -48,8 +48,49 @@ public sealed class DesktopHost
             return 1;
         }
         GlPreload.Start(); // after the display check: loading libraries one at a time, the check would wait for it
+        ClickCatcher.Prepare();
         NativeHeap.Configure();
         bool antiAliased = ApplyQualityLevel();
+        var audio = new RaylibAudio();
+        var fonts = new FontSet();
+        StartupTimeline.Mark("host");
+        var setUp = Task.Run(() => SetUp(audio, fonts));
+
+        int exit = 0;
+        bool opened = false;
+        SceneRenderer renderer = null;
+        Systems systems = null;
+        try
+        {
+            opened = OpenWindow(antiAliased);
+            StartupTimeline.Mark("window open");
+            systems = setUp.GetAwaiter().GetResult();
+            if (!opened || !systems.SceneLoaded) return exit = 1;
+            StartupTimeline.Mark("scene ready");
+            Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer = new SceneRenderer(fonts);
+            StartupTimeline.Mark("renderer");
+            var overlay = new FrameTimeOverlay();
+            exit = MainLoop(systems.Loop, systems.Clock, renderer, audio, overlay, fonts, systems.Input, systems.Devices);
+        }
+        finally
+        {
+            if (!setUp.IsCompleted) ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne(); // its fault, if any, was thrown above
+            systems?.Input.Finish(systems.Loop, framesRun);
+            audio.Dispose();
+            renderer?.Dispose();
+            fonts.Dispose();
+            if (opened) Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    sealed record Systems(DesktopFrameClock Clock, GameLoop Loop, RaylibInput Devices, InputSetup Input, bool SceneLoaded);
+
+    /// <summary>On the worker, while the window opens: everything the first scene can reach, then that scene.</summary>
+    Systems SetUp(RaylibAudio audio, FontSet fonts)
+    {
+        fonts.Prepare();
         var source = InputSetup.Load(options);
         // a recording replays its own frame lengths
         var clock = source.Recording == null ? new DesktopFrameClock(options.FixedDt) : null;
@@ -57,50 +98,16 @@ public sealed class DesktopHost
         Application.ResetQuit();
         Application.QuitHandler = loop.Quit;
         UrlOpener.Backend = new DesktopUrlOpener();
-        var audio = new RaylibAudio();
-        StartupTimeline.Mark("host");
         var devices = new RaylibInput();
         var input = InputSetup.Install(options, source, devices, loop);
         Display.SetSize(options.WindowWidth, options.WindowHeight);
-        var fonts = new FontSet();
-        fonts.Prepare();
         StartupTimeline.Mark("devices");
-        // the sound device opens beside the window too, before the scene whose sounds start when it is built
-        var firstScene = Task.Run(() =>
-        {
-            audio.Install();
-            StartupTimeline.Mark("audio");
-            bool ok = StartScene.Load(options);
-            StartupTimeline.Mark("scene built");
-            return ok;
-        });
-
-        int exit = 0;
-        bool opened = false;
-        SceneRenderer renderer = null;
-        try
-        {
-            opened = OpenWindow(antiAliased);
-            StartupTimeline.Mark("window open");
-            bool loaded = firstScene.GetAwaiter().GetResult();
-            if (!opened || !loaded) return exit = 1;
-            StartupTimeline.Mark("scene ready");
-            Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            renderer = new SceneRenderer(fonts);
-            StartupTimeline.Mark("renderer");
-            var overlay = new FrameTimeOverlay();
-            exit = MainLoop(loop, clock, renderer, audio, overlay, fonts, input, devices);
-        }
-        finally
-        {
-            if (!firstScene.IsCompleted) ((IAsyncResult)firstScene).AsyncWaitHandle.WaitOne(); // its fault, if any, was thrown above
-            input.Finish(loop, framesRun);
-            audio.Dispose();
-            renderer?.Dispose();
-            fonts.Dispose();
-            if (opened) Raylib.CloseWindow();
-        }
-        return exit;
+        // the sound device opens before the scene whose sounds start when it is built
+        audio.Install();
+        StartupTimeline.Mark("audio");
+        bool ok = StartScene.Load(options);
+        StartupTimeline.Mark("scene built");
+        return new Systems(clock, loop, devices, input, ok);
     }
 
     /// <summary>The quality level the player chose last time; returns whether the window is anti-aliased.</summary>
@@ -242,6 +249,7 @@ public sealed class DesktopHost
             if (!still.ShouldDraw(FrameSignature.Compute(), devices.Active, forced, t1)) continue;
             Raylib.BeginDrawing();
             renderer.Draw(frames, paused: false);
+            if (frames == 1) StartupTimeline.Mark("drawn");
             overlay.Draw(fonts, renderer.DrawCalls);
             if (lastFrame && options.ScreenshotFile != null) screenshotTaken = ScreenCapture.Save(options.ScreenshotFile);
             Rlgl.DrawRenderBatchActive();

@@ -25,6 +25,14 @@ internal static unsafe class ClickCatcher
 
     public static bool Installed => installed;
 
+    static Task<IntPtr[]>? lookup;
+
+    /// <summary>Looks the functions up on a worker (reading the library's symbol table takes a few milliseconds), before the window opens.</summary>
+    public static void Prepare()
+    {
+        if (OperatingSystem.IsLinux() && Environment.Is64BitProcess) lookup ??= Task.Run(() => FindLocal(NativeWindowHooks.SetCallbackName, NativeWindowHooks.CurrentName));
+    }
+
     /// <summary>Our callback, as the window layer calls it.</summary>
     internal static IntPtr Callback => (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnButton;
 
@@ -81,14 +89,15 @@ internal static unsafe class ClickCatcher
     /// <summary>The drawing library's handle and its window layer's functions, found in the loaded library.</summary>
     sealed class NativeWindowHooks : IWindowHooks
     {
-        const string SetCallbackName = "glfwSetMouseButtonCallback";
-        const string CurrentName = "glfwGetCurrentContext";
+        public const string SetCallbackName = "glfwSetMouseButtonCallback";
+        public const string CurrentName = "glfwGetCurrentContext";
         readonly delegate* unmanaged<IntPtr, IntPtr, IntPtr> set;
         readonly delegate* unmanaged<IntPtr> current;
 
         public NativeWindowHooks()
         {
-            var found = FindLocal(SetCallbackName, CurrentName);
+            Prepare();
+            var found = lookup!.GetAwaiter().GetResult();
             set = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)found[0];
             current = (delegate* unmanaged<IntPtr>)found[1];
         }

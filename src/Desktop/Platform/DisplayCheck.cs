@@ -22,6 +22,7 @@ internal static partial class DisplayCheck
         {
             IntPtr d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"the X display {display} cannot be opened";
+            InputMethod.Prepare(d);
             XCloseDisplay(d);
             return null;
         }
