@@ -5,14 +5,19 @@ namespace Desktop;
 /// and the pacer adds nothing (a sleep of ours beside it would now and then miss a refresh); where it does not (a
 /// virtual screen, a driver that ignores the hint), the pacer sleeps each frame to its slot on a fixed schedule.
 /// Which case holds is watched: a few shown frames without a sleep before them tell, at the start and every half
-/// minute after; frames that come in fast while the driver was trusted hand the pacing back to the sleep.
+/// minute after (a refresh apart each, where the driver waits). While the driver is trusted, the last second of
+/// frames is watched: a driver that waits for the display can never show more frames than it refreshes, so a second
+/// that holds more (a virtual screen under load, where frames take nearly a refresh by themselves), or a run of
+/// fast frames, hands the pacing back to the sleep, and the next look waits twice as long.
 /// Frames that are not shown (a still screen) are always slept to their slot.
 /// </summary>
 public sealed class FramePacer
 {
     const int ProbeFrames = 12;
     const int FastFramesToDistrust = 8;
+    const int WatchedFrames = 60;
     const double ProbeEverySeconds = 30;
+    const double LongestProbeWaitSeconds = 300;
 
     readonly long period;
     readonly long frequency;
@@ -26,6 +31,10 @@ public sealed class FramePacer
     bool shownSinceWait;
     bool sleptBeforeShown;
     int fastInARow;
+    readonly long[] watched = new long[WatchedFrames];
+    int watchedCount, watchedNext;
+    long watchedSum;
+    double probeWait = ProbeEverySeconds;
 
     /// <param name="framesPerSecond">the display's rate</param>
     /// <param name="now">a monotonic clock in ticks</param>
@@ -88,25 +97,42 @@ public sealed class FramePacer
         else if (DriverPaces)
         {
             fastInARow = interval < period * 7 / 10 ? fastInARow + 1 : 0;
-            if (fastInARow >= FastFramesToDistrust)
-            {
-                DriverPaces = false;
-                nextProbe = t + (long)(ProbeEverySeconds * frequency);
-            }
+            if (fastInARow >= FastFramesToDistrust || Watch(interval)) Distrust(t);
         }
+    }
+
+    /// <summary>Adds a shown frame's interval; true when the last second held more frames than the display refreshed (by over 1 %).</summary>
+    bool Watch(long interval)
+    {
+        if (watchedCount == WatchedFrames) watchedSum -= watched[watchedNext];
+        else watchedCount++;
+        watched[watchedNext] = interval;
+        watchedSum += interval;
+        watchedNext = (watchedNext + 1) % WatchedFrames;
+        return watchedCount == WatchedFrames && watchedSum * 100 < period * WatchedFrames * 99;
+    }
+
+    void Distrust(long t)
+    {
+        DriverPaces = false;
+        nextProbe = t + (long)(probeWait * frequency);
+        probeWait = Math.Min(probeWait * 2, LongestProbeWaitSeconds);
     }
 
     void StartProbe()
     {
         probed = 0;
         fastInARow = 0;
+        watchedCount = watchedNext = 0;
+        watchedSum = 0;
     }
 
     void EndProbe()
     {
         Array.Sort(probe);
-        DriverPaces = probe[ProbeFrames / 2] >= period * 85 / 100;
+        // a refresh apart, give or take the display's own jitter; frames of nearly a refresh on their own are not enough
+        DriverPaces = probe[ProbeFrames / 2] >= period * 97 / 100;
         probed = -1;
-        nextProbe = now() + (long)(ProbeEverySeconds * frequency);
+        nextProbe = now() + (long)(probeWait * frequency);
     }
 }

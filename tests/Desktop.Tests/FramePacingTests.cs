@@ -72,6 +72,37 @@ public class FramePacingTests
     }
 
     [Theory]
+    [InlineData(0.85, 0.99)]  // frames of nearly a refresh on their own, as a busy machine makes them
+    [InlineData(0.97, 1.00)]  // close enough to fool a look at a few frames
+    [InlineData(0.30, 1.10)]  // anything in between
+    public void A_loaded_machine_without_vsync_is_still_paced_to_the_display(double shortest, double longest)
+    {
+        var d = new Display(vsync: false);
+        var random = new Random(7);
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            d.Work = (long)(Period * (shortest + random.NextDouble() * (longest - shortest)));
+            d.Frame();
+        }
+        Assert.InRange(d.RateOverLast(50 * 60), 59, 61);
+        Assert.False(d.Pacer.DriverPaces);
+    }
+
+    [Fact]
+    public void A_loaded_machine_with_vsync_keeps_trusting_the_driver()
+    {
+        var d = new Display(vsync: true);
+        var random = new Random(7);
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            d.Work = (long)(Period * (0.5 + random.NextDouble()));  // some frames miss a refresh
+            d.Frame();
+        }
+        Assert.True(d.Pacer.DriverPaces);
+        Assert.InRange(d.RateOverLast(50 * 60), 40, 60);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Frames_that_are_not_shown_are_slept_to_their_slot_whatever_the_driver(bool vsync)
