@@ -48,7 +48,7 @@ public sealed class DesktopHost
             return 1;
         }
         GlPreload.Start(); // after the display check: loading libraries one at a time, the check would wait for it
-        ClickCatcher.Prepare();
+        WindowLayer.Prepare();
         NativeHeap.Configure();
         bool antiAliased = ApplyQualityLevel();
         var audio = new RaylibAudio();
@@ -170,6 +170,8 @@ public sealed class DesktopHost
             }
         }
         ClickCatcher.Install();
+        PartialPresent.SetUp(Rendering.GlRenderer.Query());
+        if (PartialPresent.Available) WindowExposure.Install();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         NativeSaveGuard.Install();
         WindowIcon.Apply();
@@ -198,9 +200,12 @@ public sealed class DesktopHost
         long allocatedAtStart = 0;
         TimeSpan cpuAtFirstFrame = default;
         long firstFrameAt = 0;
-        // --bench measures the frames themselves: no pacing, every frame drawn
+        // --bench measures the frames themselves: no pacing, every frame drawn whole
         var pacer = options.Bench ? null : new FramePacer(DisplayRate(), Stopwatch.GetTimestamp, Stopwatch.Frequency, PreciseWait.Until);
+        var show = new Presenter(pacer, !options.Bench && PartialPresent.Available);
         var still = new StillScreen(Stopwatch.Frequency);
+        int partFrames = 0;
+        long partPixels = 0;
         bool wasPaused = false;
         long started = Stopwatch.GetTimestamp();
         long last = started;
@@ -221,11 +226,11 @@ public sealed class DesktopHost
             if (resized) Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (focus.Paused)
             {
-                if (still.ShouldDraw(FrameSignature.Compute(), false, resized || !wasPaused, Stopwatch.GetTimestamp()))
+                if (still.ShouldDraw(FrameSignature.Compute(), false, resized || !wasPaused || WindowExposure.Take(), Stopwatch.GetTimestamp()))
                 {
                     Raylib.BeginDrawing();
                     renderer.Draw(frames, paused: true);
-                    Show(pacer);
+                    show.Whole();
                 }
                 wasPaused = true;
                 continue;
@@ -242,20 +247,49 @@ public sealed class DesktopHost
             if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
             bool f12 = Engine.Input.Input.GetKeyDown(Engine.Input.Key.F12);
             bool screenshot = f12 || (lastFrame && options.ScreenshotFile != null);
-            bool forced = options.Bench || frames <= 2 || wasPaused || resized || overlay.Visible || screenshot;
+            // shown in parts, the back buffer always holds the whole frame: a screenshot needs no new drawing
+            bool forced = options.Bench || frames <= 2 || wasPaused || resized || overlay.Visible || (screenshot && !show.InParts) || WindowExposure.Take();
             wasPaused = false;
 
             long t1 = Stopwatch.GetTimestamp();
-            if (!still.ShouldDraw(FrameSignature.Compute(), devices.Active, forced, t1)) continue;
+            ulong signature;
+            if (show.InParts)
+            {
+                renderer.Damage.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), forced);
+                signature = renderer.Damage.Signature;
+            }
+            else signature = FrameSignature.Compute();
+            bool inPart = show.InParts && !renderer.Damage.Whole && !screenshot;
+            var redraw = still.Next(signature, devices.Active, forced, t1, inPart);
+            if (redraw == Redraw.Later)
+            {
+                renderer.Damage.Carry();
+                continue;
+            }
+            if (redraw == Redraw.None)
+            {
+                if (screenshot) screenshotTaken |= SaveScreenshots(f12, lastFrame);
+                continue;
+            }
+            bool whole = !show.InParts || redraw == Redraw.Whole || renderer.Damage.Whole;
             Raylib.BeginDrawing();
-            renderer.Draw(frames, paused: false);
+            if (whole) renderer.Draw(frames, paused: false);
+            else
+            {
+                foreach (var part in renderer.Damage.Rects)
+                {
+                    renderer.Draw(frames, part);
+                    partPixels += part.Area;
+                }
+                partFrames++;
+            }
             if (frames == 1) StartupTimeline.Mark("drawn");
             overlay.Draw(fonts, renderer.DrawCalls);
-            if (lastFrame && options.ScreenshotFile != null) screenshotTaken = ScreenCapture.Save(options.ScreenshotFile);
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
-            if (f12) ScreenCapture.Save(Path.Combine(Engine.Storage.DataFolder.Combine("Screenshots"), $"MotoStunt-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-            Show(pacer);
+            if (screenshot) screenshotTaken |= SaveScreenshots(f12, lastFrame);
+            if (whole) show.Whole();
+            else show.Parts(renderer.Damage.Rects);
 
             long now = Stopwatch.GetTimestamp();
             double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
@@ -287,7 +321,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(frames, paused: false);
             screenshotTaken = ScreenCapture.Save(options.ScreenshotFile);
-            Show(null);
+            show.Whole(paced: false);
         }
         if (options.Bench)
         {
@@ -301,16 +335,15 @@ public sealed class DesktopHost
         double sinceFirst = firstFrameAt == 0 ? 0 : Millis(Stopwatch.GetTimestamp() - firstFrameAt) / 1000;
         double cpu = sinceFirst > 0 ? (self.TotalProcessorTime - cpuAtFirstFrame).TotalSeconds / sinceFirst * 100 : 0;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}': {frames / Math.Max(seconds, 1e-3):0.0} frames a second, {still.Drawn} drawn, {still.Skipped} unchanged and not drawn{(pacer == null ? "" : pacer.DriverPaces ? "; paced by vsync" : "; paced by sleeping")}; peak memory {self.PeakWorkingSet64 / 1048576.0:0.0} MB; CPU {cpu:0} % of one core since the first frame"));
+            $"Window run ended after {frames} frames in scene '{SceneManager.ActiveSceneName}': {frames / Math.Max(seconds, 1e-3):0.0} frames a second, {still.Drawn} drawn{Parts(partFrames, partPixels)}, {still.Skipped} unchanged and not drawn{(pacer == null ? "" : pacer.DriverPaces ? "; paced by vsync" : "; paced by sleeping")}; peak memory {self.PeakWorkingSet64 / 1048576.0:0.0} MB; CPU {cpu:0} % of one core since the first frame"));
         return options.ScreenshotFile != null && !screenshotTaken ? 1 : 0; // the run's one product was not made
     }
 
-    /// <summary>Shows the drawn frame at once; the input is read after the pacer's wait, just before the next frame.</summary>
-    static void Show(FramePacer pacer)
+    /// <summary>--screenshot's file on the last frame, F12's into the data folder; true when --screenshot's was saved.</summary>
+    bool SaveScreenshots(bool f12, bool lastFrame)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
-        pacer?.Shown();
+        if (f12) ScreenCapture.Save(Path.Combine(Engine.Storage.DataFolder.Combine("Screenshots"), $"MotoStunt-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        return lastFrame && options.ScreenshotFile != null && ScreenCapture.Save(options.ScreenshotFile);
     }
 
     /// <summary>The monitor's refresh rate; 60 where it reports none (a virtual screen) or an odd one.</summary>
@@ -319,6 +352,9 @@ public sealed class DesktopHost
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return hz is >= 30 and <= 360 ? hz : 60;
     }
+
+    static string Parts(int frames, long pixels) => frames == 0 ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $" ({frames} of them in parts, {pixels * 100.0 / frames / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight()):0} % of the window each)");
 
     static double Millis(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -54,6 +54,14 @@ public sealed class FramePacer
     /// <summary>Whether showing a frame is trusted to wait for the display (vsync honoured).</summary>
     public bool DriverPaces { get; private set; }
 
+    /// <summary>Frames are shown in a way that never waits for the display: every frame is slept to its slot.</summary>
+    public void DriverNeverWaits()
+    {
+        DriverPaces = false;
+        probed = -1;
+        nextProbe = long.MaxValue;
+    }
+
     public double PeriodSeconds => period / (double)frequency;
 
     /// <summary>Before reading the input of a frame: sleeps until the frame's slot, unless showing the last frame already waited.</summary>

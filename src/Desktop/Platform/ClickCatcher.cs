@@ -25,14 +25,6 @@ internal static unsafe class ClickCatcher
 
     public static bool Installed => installed;
 
-    static Task<IntPtr[]>? lookup;
-
-    /// <summary>Looks the functions up on a worker (reading the library's symbol table takes a few milliseconds), before the window opens.</summary>
-    public static void Prepare()
-    {
-        if (OperatingSystem.IsLinux() && Environment.Is64BitProcess) lookup ??= Task.Run(() => FindLocal(NativeWindowHooks.SetCallbackName, NativeWindowHooks.CurrentName));
-    }
-
     /// <summary>Our callback, as the window layer calls it.</summary>
     internal static IntPtr Callback => (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnButton;
 
@@ -89,17 +81,15 @@ internal static unsafe class ClickCatcher
     /// <summary>The drawing library's handle and its window layer's functions, found in the loaded library.</summary>
     sealed class NativeWindowHooks : IWindowHooks
     {
-        public const string SetCallbackName = "glfwSetMouseButtonCallback";
-        public const string CurrentName = "glfwGetCurrentContext";
+        const string SetCallbackName = "glfwSetMouseButtonCallback";
+        const string CurrentName = "glfwGetCurrentContext";
         readonly delegate* unmanaged<IntPtr, IntPtr, IntPtr> set;
         readonly delegate* unmanaged<IntPtr> current;
 
         public NativeWindowHooks()
         {
-            Prepare();
-            var found = lookup!.GetAwaiter().GetResult();
-            set = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)found[0];
-            current = (delegate* unmanaged<IntPtr>)found[1];
+            set = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)WindowLayer.Function(SetCallbackName);
+            current = (delegate* unmanaged<IntPtr>)WindowLayer.Function(CurrentName);
         }
 
         public IntPtr WindowHandle => (IntPtr)Raylib.GetWindowHandle();
@@ -109,34 +99,5 @@ internal static unsafe class ClickCatcher
         public IntPtr? CurrentWindow() => current == null ? null : current();
 
         public IntPtr SetButtonCallback(IntPtr window, IntPtr callback) => set(window, callback);
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct DlInfo
-    {
-        public IntPtr FileName;
-        public IntPtr FileBase;
-        public IntPtr SymbolName;
-        public IntPtr SymbolAddress;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    static extern int DlAddr(IntPtr address, out DlInfo info);
-
-    /// <summary>The addresses of functions the library keeps to itself, in the order asked; zero for one not found.</summary>
-    static IntPtr[] FindLocal(params string[] names)
-    {
-        var addresses = new IntPtr[names.Length];
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return addresses;
-        if (!NativeLibrary.TryGetExport(lib, "IsMouseButtonDown", out var known)) return addresses;
-        if (DlAddr(known, out var info) == 0 || info.FileName == IntPtr.Zero) return addresses;
-        string? file = Marshal.PtrToStringUTF8(info.FileName);
-        if (file == null) return addresses;
-        var symbols = ElfSymbols.Read(file, [.. names, "IsMouseButtonDown"]);
-        // the file on disk must be the one mapped: its exported function sits where the loader put it
-        if (!symbols.TryGetValue("IsMouseButtonDown", out ulong knownOffset) || (ulong)(known - info.FileBase) != knownOffset) return addresses;
-        for (int i = 0; i < names.Length; i++)
-            if (symbols.TryGetValue(names[i], out ulong offset)) addresses[i] = info.FileBase + (nint)offset;
-        return addresses;
     }
 }

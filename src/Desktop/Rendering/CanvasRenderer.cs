@@ -23,6 +23,10 @@ internal sealed class CanvasRenderer
     readonly List<Label> staleLayouts = new();
     int frame;
 
+    /// <summary>While a part of the window is drawn: that part, and what tells which graphics reach into it.</summary>
+    public PixelRect? Pass { get; set; }
+    public DamageTracker Tracker { get; set; }
+
     public CanvasRenderer(FontSet fonts, TextureCache textures)
     {
         this.fonts = fonts;
@@ -44,6 +48,7 @@ internal sealed class CanvasRenderer
             foreach (var g in graphics)
             {
                 if (!g.IsActiveAndEnabled) continue;
+                if (Pass is { } pass && Tracker != null && !Tracker.Touches(g, pass)) continue;
                 var color = g.DrawColor;
                 if (color.A <= 0.002f && g is not Label) continue;
                 bool clipped = g.TryGetClip(out var clip);
@@ -65,7 +70,10 @@ internal sealed class CanvasRenderer
     bool scissorOn;
     Rect scissor;
 
-    /// <summary>Graphics under a mask are drawn only inside it; the batch is flushed only when the clip changes.</summary>
+    /// <summary>
+    /// Graphics under a mask are drawn only inside it (and inside the part of the window being drawn); the batch is
+    /// flushed only when the clip changes.
+    /// </summary>
     void Scissor(bool on, Rect clip)
     {
         if (!on && !scissorOn) return;
@@ -73,9 +81,12 @@ internal sealed class CanvasRenderer
         Rlgl.DrawRenderBatchActive();
         if (on)
         {
-            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            var r = new PixelRect((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            if (Pass is { } pass) r = r.Intersect(pass);
+            Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
             scissor = clip;
         }
+        else if (Pass is { } pass) Raylib.BeginScissorMode(pass.X, pass.Y, pass.Width, pass.Height);
         else Raylib.EndScissorMode();
         scissorOn = on;
     }
@@ -225,20 +236,31 @@ internal sealed class CanvasRenderer
         Rlgl.Vertex2f(s.X, s.Y);
     }
 
-    void DrawLabel(Label label)
+    /// <summary>Where a label's text (and caret) goes in its own space; null when it draws nothing.</summary>
+    public Rect? TextBounds(Label label) => Layout(label, out _, out _, out _) is { } layout ? layout.Bounds : null;
+
+    /// <summary>The label's layout, made or brought up to date; null when it draws nothing.</summary>
+    TextLayout Layout(Label label, out Matrix3x2 m, out float scale, out bool caret)
     {
         var rect = label.Rect;
-        var m = rect.LocalToScreen;
+        m = rect.LocalToScreen;
         var local = rect.LocalRect;
-        float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-        bool caret = UiSystem.Focused is TextInput input && ReferenceEquals(input.TextLabel, label) && input.CaretVisible;
-        if (scale <= 1e-4f || (string.IsNullOrEmpty(label.Text) && !caret)) return;
+        scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        caret = UiSystem.Focused is TextInput input && ReferenceEquals(input.TextLabel, label) && input.CaretVisible;
+        if (scale <= 1e-4f || (string.IsNullOrEmpty(label.Text) && !caret)) return null;
         if (!layouts.TryGetValue(label, out var layout))
         {
             layout = new TextLayout();
             layouts[label] = layout;
         }
         if (!layout.IsCurrent(label, local, scale)) layout.Build(label, local, scale, fonts);
+        return layout;
+    }
+
+    void DrawLabel(Label label)
+    {
+        var layout = Layout(label, out var m, out float scale, out bool caret);
+        if (layout == null) return;
 
         float alpha = label.GroupAlpha;
         var tint = label.Tint;

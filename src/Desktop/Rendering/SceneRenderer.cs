@@ -19,11 +19,37 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawCalls => world.DrawCalls;
 
+    /// <summary>What changed since the frame drawn last.</summary>
+    public DamageTracker Damage { get; }
+
     public SceneRenderer(FontSet fonts)
     {
         this.fonts = fonts;
         world = new WorldRenderer(meshes, textures);
         canvases = new CanvasRenderer(fonts, textures);
+        Damage = new DamageTracker(canvases);
+        world.Tracker = canvases.Tracker = Damage;
+    }
+
+    /// <summary>
+    /// Draws only inside <paramref name="part"/> (window pixels from the top-left): the rest of the back buffer keeps
+    /// the last frame, and only what reaches into the part is drawn.
+    /// </summary>
+    public void Draw(int frame, PixelRect part)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(part.X, part.Y, part.Width, part.Height);
+        world.Pass = canvases.Pass = part;
+        try
+        {
+            Draw(frame, paused: false);
+        }
+        finally
+        {
+            world.Pass = canvases.Pass = null;
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndScissorMode();
+        }
     }
 
     public void Draw(int frame, bool paused)

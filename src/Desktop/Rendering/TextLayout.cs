@@ -26,6 +26,9 @@ internal sealed class TextLayout
     public Vector2 CaretPosition { get; private set; }
     public float CaretSize { get; private set; }
 
+    /// <summary>The box the lines fill, with the caret's place (the label's own space); text may overflow the rectangle.</summary>
+    public Rect Bounds { get; private set; }
+
     // what the layout was made from
     string text;
     float fontSize, minFontSize, lineSpacing, scale;
@@ -166,9 +169,12 @@ internal sealed class TextLayout
 
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float y = rect.Y + row switch { 0 => 0, 1 => (rect.Height - blockHeight) / 2, _ => rect.Height - blockHeight };
+        float minX = float.MaxValue, maxX = float.MinValue, top = y;
         for (int li = 0; li < lines; li++)
         {
             float lx = rect.X + col switch { 0 => 0, 1 => (rect.Width - lineWidths[li]) / 2, _ => rect.Width - lineWidths[li] };
+            minX = MathF.Min(minX, lx);
+            maxX = MathF.Max(maxX, lx + lineWidths[li]);
             for (int p = lineStarts[li]; p < lineStarts[li + 1]; p++)
             {
                 var piece = Pieces[p];
@@ -183,6 +189,11 @@ internal sealed class TextLayout
             }
             y += lineHeights[li];
         }
+        var caret = CaretPosition;
+        minX = MathF.Min(minX, caret.X);
+        maxX = MathF.Max(maxX, caret.X + 2);
+        float bottom = MathF.Max(top + blockHeight, caret.Y + CaretSize * 1.1f);
+        Bounds = Rect.FromMinMax(new Vector2(minX, top), new Vector2(maxX, bottom));
         return new Vector2(blockWidth, blockHeight);
     }
 

@@ -28,6 +28,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int DrawCalls { get; set; }
 
+    /// <summary>While a part of the window is drawn: that part, and what tells which things reach into it.</summary>
+    public PixelRect? Pass { get; set; }
+    public DamageTracker Tracker { get; set; }
+
     public WorldRenderer(MeshCache meshes, TextureCache textures)
     {
         this.meshes = meshes;
@@ -107,6 +111,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     void DrawRenderer(MeshRenderer r, int frame)
     {
+        if (Pass is { } pass && Tracker != null && !Tracker.Touches(r, pass)) return;
         if (!meshes.TryGet(r.Mesh, frame, out var gpu)) return;
         var m = r.Material;
         bool isTextured = m?.MainTexture != null;
@@ -133,6 +138,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var em = emitters[e];
             if (!em.IsActiveAndEnabled || em.ParticleCount == 0 || !cam.DrawsLayer(em.Owner.Layer)) continue;
+            if (Pass is { } pass && Tracker != null && !Tracker.Touches(em, pass)) continue;
             var tex = em.Texture != null ? textures.Get(em.Texture, frame) : textures.SoftDot;
             if (em.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
             Rlgl.SetTexture(tex.Id);

@@ -8,7 +8,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A fingerprint of everything a frame would draw: the screen size, cameras, light and fog, the drawn mesh renderers
 /// (pose, mesh, material, texture), the particles and every graphic of the canvases. Two equal values mean the frame
-/// looks as the last one did, so a host may skip drawing it (a still screen then costs almost nothing). Allocates nothing.
+/// looks as the last one did, so a host may skip drawing it (a still screen then costs almost nothing). The parts are
+/// given one by one too (<see cref="Surroundings"/>, <see cref="Of(MeshRenderer)"/>, <see cref="Of(ParticleEmitter)"/>,
+/// <see cref="Of(Graphic)"/>), so a host can tell which things changed and draw only where they are. Allocates nothing.
 /// </summary>
 public static class FrameSignature
 {
@@ -18,8 +20,6 @@ public static class FrameSignature
     public static ulong Compute()
     {
         var h = new Hasher();
-        h.Add(Display.Width);
-        h.Add(Display.Height);
         AddScene(ref h);
         AddCanvases(ref h);
         return h.Value;
@@ -27,11 +27,33 @@ public static class FrameSignature
 
     static void AddScene(ref Hasher h)
     {
+        h.Add(Surroundings());
+        var renderers = MeshRenderer.All;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDrawn) h.Add(Of(r));
+        }
+        var emitters = ParticleEmitter.All;
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (e.IsActiveAndEnabled && e.ParticleCount > 0) h.Add(Of(e));
+        }
+    }
+
+    /// <summary>What every drawn thing depends on: the screen size, the enabled cameras, the light, ambient and fog.</summary>
+    public static ulong Surroundings()
+    {
+        var h = new Hasher();
+        h.Add(Display.Width);
+        h.Add(Display.Height);
         var cameras = Camera.All;
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
+            h.Add(RuntimeHelpers.GetHashCode(c));
             h.Add(c.ViewMatrix);
             h.Add(c.ProjectionMatrix);
             h.Add(c.ClearColor);
@@ -51,34 +73,37 @@ public static class FrameSignature
         h.Add(RenderSettings.FogColor);
         h.Add(RenderSettings.FogStart);
         h.Add(RenderSettings.FogEnd);
+        return h.Value;
+    }
 
-        var renderers = MeshRenderer.All;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsDrawn) continue;
-            h.Add(r.Transform.LocalToWorld);
-            h.Add(RuntimeHelpers.GetHashCode(r.Mesh));
-            h.Add(r.Mesh.Revision);
-            h.Add(r.Owner.Layer);
-            AddMaterial(ref h, r.Material);
-        }
+    /// <summary>A drawn mesh renderer: its pose, mesh, layer and material.</summary>
+    public static ulong Of(MeshRenderer r)
+    {
+        var h = new Hasher();
+        h.Add(RuntimeHelpers.GetHashCode(r));
+        h.Add(r.Transform.LocalToWorld);
+        h.Add(RuntimeHelpers.GetHashCode(r.Mesh));
+        h.Add(r.Mesh?.Revision ?? 0);
+        h.Add(r.Owner.Layer);
+        AddMaterial(ref h, r.Material);
+        return h.Value;
+    }
 
-        var emitters = ParticleEmitter.All;
-        for (int i = 0; i < emitters.Count; i++)
+    /// <summary>An emitter with particles: every particle's place, size and colour.</summary>
+    public static ulong Of(ParticleEmitter e)
+    {
+        var h = new Hasher();
+        h.Add(RuntimeHelpers.GetHashCode(e));
+        h.Add(e.Owner.Layer);
+        h.Add(e.Additive ? 1 : 0);
+        AddTexture(ref h, e.Texture);
+        foreach (ref readonly var p in e.Particles)
         {
-            var e = emitters[i];
-            if (!e.IsActiveAndEnabled || e.ParticleCount == 0) continue;
-            h.Add(e.Owner.Layer);
-            h.Add(e.Additive ? 1 : 0);
-            AddTexture(ref h, e.Texture);
-            foreach (ref readonly var p in e.Particles)
-            {
-                h.Add(p.Position);
-                h.Add(p.Size);
-                h.Add(p.Color);
-            }
+            h.Add(p.Position);
+            h.Add(p.Size);
+            h.Add(p.Color);
         }
+        return h.Value;
     }
 
     static void AddMaterial(ref Hasher h, Material? m)
@@ -109,8 +134,6 @@ public static class FrameSignature
     static void AddCanvases(ref Hasher h)
     {
         UiSystem.GetBatches(batches);
-        var focused = UiSystem.Focused as TextInput;
-        h.Add(focused != null && focused.CaretVisible ? RuntimeHelpers.GetHashCode(focused) : 0);
         for (int b = 0; b < batches.Count; b++)
         {
             var canvas = batches[b];
@@ -121,24 +144,37 @@ public static class FrameSignature
             for (int i = 0; i < graphics.Count; i++)
             {
                 var g = graphics[i];
-                if (!g.IsActiveAndEnabled) continue;
-                h.Add(RuntimeHelpers.GetHashCode(g));
-                h.Add(g.DrawColor);
-                var rect = g.Rect;
-                if (rect != null)
-                {
-                    h.Add(rect.LocalToScreen);
-                    h.Add(rect.LocalRect);
-                }
-                if (g.TryGetClip(out var clip)) h.Add(clip);
-                switch (g)
-                {
-                    case Label label: AddLabel(ref h, label); break;
-                    case Image image: AddImage(ref h, image); break;
-                }
+                if (g.IsActiveAndEnabled) h.Add(Of(g));
             }
         }
         graphics.Clear();
+    }
+
+    /// <summary>
+    /// An enabled graphic: colour, place on screen, clip and what it shows (a label's text, an image's sprite and
+    /// fill), and for the label of the focused text field, whether its caret shows.
+    /// </summary>
+    public static ulong Of(Graphic g)
+    {
+        var h = new Hasher();
+        h.Add(RuntimeHelpers.GetHashCode(g));
+        h.Add(g.DrawColor);
+        var rect = g.Rect;
+        if (rect != null)
+        {
+            h.Add(rect.LocalToScreen);
+            h.Add(rect.LocalRect);
+        }
+        if (g.TryGetClip(out var clip)) h.Add(clip);
+        switch (g)
+        {
+            case Label label:
+                AddLabel(ref h, label);
+                if (UiSystem.Focused is TextInput input && ReferenceEquals(input.TextLabel, label)) h.Add(input.CaretVisible ? 2 : 1);
+                break;
+            case Image image: AddImage(ref h, image); break;
+        }
+        return h.Value;
     }
 
     static void AddLabel(ref Hasher h, Label l)
