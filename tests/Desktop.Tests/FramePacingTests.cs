@@ -148,4 +148,23 @@ public class FramePacingTests
         Assert.Equal(new[] { 0, 10, 11, 12, 13, 44, 60, 61, 62, 63, 64, 65, 66, 67, 68, 69, 70, 71, 72, 73, 74, 75, 100 }, drawn);
         Assert.Equal(120 - drawn.Count, s.Skipped);
     }
+
+    [Fact]
+    public void Motion_in_a_part_of_the_window_is_drawn_every_other_frame_while_the_player_is_idle_and_none_is_lost()
+    {
+        var s = new StillScreen(Hz, refreshSeconds: 10);
+        Assert.Equal(Redraw.Whole, s.Next(1, false, false, 0));
+        var drawn = new List<int>();
+        for (int frame = 1; frame < 40; frame++)
+        {
+            long now = frame * Period;
+            ulong signature = frame < 21 ? (ulong)frame : 21;  // a turning bike until frame 20
+            bool input = frame == 30;                          // then a key
+            var r = s.Next(signature, input, false, now, inPart: true);
+            if (r is Redraw.Changed or Redraw.Whole) drawn.Add(frame);
+        }
+        // every other frame while it turns; frame 22 draws what frame 21 left; the key's frames at once, for a quarter second
+        Assert.Equal(new[] { 2, 4, 6, 8, 10, 12, 14, 16, 18, 20, 22, 30, 31, 32, 33, 34, 35, 36, 37, 38, 39 }, drawn);
+        Assert.Equal(Redraw.Changed, s.Next(40, false, false, 40 * Period, inPart: false)); // a change of the whole window never waits
+    }
 }

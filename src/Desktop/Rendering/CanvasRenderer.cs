@@ -14,7 +14,7 @@ namespace Desktop.Rendering;
 /// images (sprites, sliced sprites, horizontal, vertical and radial fills) as textured quads through the element's
 /// full screen matrix (so scaled and rotated elements draw as they are laid out), labels with the shipped font.
 /// </summary>
-internal sealed class CanvasRenderer
+internal sealed class CanvasRenderer : ITextBounds
 {
     readonly FontSet fonts;
     readonly TextureCache textures;

@@ -30,7 +30,7 @@ internal sealed class DamageTracker
         public int Seen;
     }
 
-    readonly CanvasRenderer canvases;
+    readonly ITextBounds text;
     readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<PixelRect> rects = new();
     readonly List<PixelRect> carried = new();
@@ -44,7 +44,7 @@ internal sealed class DamageTracker
     int round;
     int width, height;
 
-    public DamageTracker(CanvasRenderer canvases) => this.canvases = canvases;
+    public DamageTracker(ITextBounds text) => this.text = text;
 
     /// <summary>A fingerprint of the whole frame, as <see cref="FrameSignature.Compute"/> gives.</summary>
     public ulong Signature { get; private set; }
@@ -315,8 +315,8 @@ internal sealed class DamageTracker
         int margin = Margin;
         if (g is Label label)
         {
-            if (canvases.TextBounds(label) is not { } text) return default;
-            local = Rect.FromMinMax(Vector2.Min(local.Min, text.Min), Vector2.Max(local.Max, text.Max));
+            if (text.TextBounds(label) is not { } drawn) return default;
+            local = Rect.FromMinMax(Vector2.Min(local.Min, drawn.Min), Vector2.Max(local.Max, drawn.Max));
             float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
             margin += (int)MathF.Ceiling(label.FontSize * scale * 0.35f); // glyphs overhang their advance: italics, padding, accents
         }
