@@ -12,11 +12,13 @@ namespace Bench;
 
 /// <summary>
 /// The design's budgets beside our figures, in one run, for the build players get (published ahead of time by
-/// publish.sh, or the folder given with --published) and for the game started the README way (`dotnet run`):
-/// start to the first frame, --play to a drawn course, peak memory, CPU and frames a second of a windowed ride of
-/// the longest course at the paced rate, CPU on the still start-up screens, headless speed on one core (a process's
-/// first ride, and warm) and the frame time of the longest course. Each start is a new process, timed from outside
-/// (spawn to the line that says the frame is drawn). Needs an X display.
+/// publish.sh, or the folder given with --published) and for the game started the README way (`dotnet run`), and
+/// beside the peer's (<see cref="PeerGame"/>) where it has the figure, measured in the same rounds, its runs
+/// alternated with ours: start to the first frame, --play to a drawn course, peak memory, CPU and frames a second
+/// of a windowed ride of the longest course at the paced rate, CPU on the consent screen, on the menu as a first
+/// start shows it and with a rewarded video on it, headless speed on one core (a process's first ride, and warm),
+/// the frame time of the longest course, and the game's own part of a `dotnet run` start. Each start is a new
+/// process, timed from outside (spawn to the line that says the frame is drawn). Needs an X display.
 /// </summary>
 public sealed class BudgetsBench : IBenchCommand
 {
@@ -28,13 +30,18 @@ public sealed class BudgetsBench : IBenchCommand
 
     sealed record Figure(string What, string Budget, Func<double, bool> Holds, string Unit, string Format = "0");
 
-    static readonly Figure FirstFrame = new("start to the first frame", "< 187 ms", v => v < 187, "ms");
+    // budgets relative to the peer hold when it gives no figure (not installed): the note then says so
+    static double peerFirstFrame = double.NaN, peerMenu = double.NaN;
+
+    static readonly Figure FirstFrame = new("start to the first frame", "< the peer's", v => !(v >= peerFirstFrame), "ms");
     static readonly Figure PlayDrawn = new("--play desert:1 to the drawn course", "< 335 ms", v => v < 335, "ms");
     static readonly Figure PeakMemory = new("peak memory, windowed ride of the longest course", "< 147 MB", v => v < 147, "MB");
     static readonly Figure RideCpu = new("CPU riding at the paced rate", "< 271 %", v => v < 271, "%");
-    static readonly Figure RideFps = new("frames a second riding", "60", v => v >= 59, "fps", "0.0");
-    static readonly Figure ConsentCpu = new("CPU on the consent screen (still)", "well under 100 %", v => v < 25, "%");
-    static readonly Figure SplashCpu = new("CPU on the title screen and menu", "well under 100 %", v => v < 50, "%");
+    static readonly Figure RideFps = new("frames a second riding (paced)", "60 +- 1", v => v is >= 59 and <= 61, "fps", "0.0");
+    static readonly Figure ConsentCpu = new("CPU on the consent screen (still)", "< 20 %", v => v < 20, "%");
+    static readonly Figure MenuCpu = new("CPU on the menu, first start (name, banner)", "< the peer's menu", v => !(v >= peerMenu), "%");
+    static readonly Figure AdvertCpu = new("CPU with a rewarded video on the menu", "< the peer's menu", v => !(v >= peerMenu), "%");
+    static readonly Figure OwnStart = new("dotnet run: the game's own part of the start", "< 200 ms", v => v < 200, "ms");
     static readonly Figure HeadlessFirst = new("headless speed on one core, a process's first ride", ">= 300x", v => v >= 300, "x");
     static readonly Figure HeadlessWarm = new("headless speed on one core, warm", ">= 300x", v => v >= 300, "x");
     static readonly Figure FrameMedian = new("frame time of the longest course, median", "< 6.4 ms", v => v < 6.4, "ms", "0.00");
@@ -65,8 +72,12 @@ public sealed class BudgetsBench : IBenchCommand
             {
                 string project = Path.Combine(root, "src", "Desktop");
                 Run("dotnet", new[] { "build", project, "-c", "Release", "-v", "q", "-nologo" }, root); // so the run below only checks
-                builds.Add(("dotnet run", new Launcher("dotnet", new[] { "run", "--project", project, "-c", "Release", "--" }, root)));
+                // what `dotnet run` starts once its build check is done
+                string built = Path.Combine(project, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "MotoStunt.exe" : "MotoStunt");
+                builds.Add(("dotnet run", new Launcher("dotnet", new[] { "run", "--project", project, "-c", "Release", "--" }, root,
+                    new Launcher(built, Array.Empty<string>(), root))));
             }
+            var peer = PeerGame.Prepare(root, scratch.FullName, out string noPeer);
 
             var (longest, rideFrames) = LongestCourse(builds[0].Start, scratch.FullName);
             Console.WriteLine($"the longest course: {longest} ({rideFrames} frames to the win panel); {starts} starts a figure; {Environment.ProcessorCount} processors");
@@ -76,11 +87,14 @@ public sealed class BudgetsBench : IBenchCommand
             foreach (var (name, start) in builds)
             {
                 Console.WriteLine($"measuring {name} ...");
-                Measure(name, start, longest, rideFrames, starts, scratch.FullName, results, notes);
+                Measure(name, start, longest, rideFrames, starts, scratch.FullName, results, notes, name == "published" ? peer : null);
             }
             if (withDotnetRun) results[(HeadlessWarm, "dotnet run")] = WarmHeadless(longest, scratch.FullName);
 
-            Print(builds.Select(b => b.Name).ToList(), results);
+            var columns = builds.Select(b => b.Name).ToList();
+            if (peer != null) columns.Add("peer");
+            else notes.Add("no peer figures: " + noPeer);
+            Print(columns, results);
             foreach (var n in notes) Console.WriteLine(n);
             return 0;
         }
@@ -91,16 +105,26 @@ public sealed class BudgetsBench : IBenchCommand
     }
 
     void Measure(string build, Launcher game, string course, int rideFrames, int starts, string scratch,
-        Dictionary<(Figure, string), double> results, List<string> notes)
+        Dictionary<(Figure, string), double> results, List<string> notes, PeerGame peer)
     {
         var first = new List<(double Ms, string Timeline)>();
         var play = new List<double>();
         var own = new List<double>();
+        var peerFirst = new List<double>();
+        var loads = new List<double>();
         for (int i = 0; i < starts; i++)
         {
+            loads.Add(LoadAverage());
             var r = game.Run(Data(scratch), "--frames", "3");
             if (r.FirstFrameMs > 0) first.Add((r.FirstFrameMs, Match(r.Output, @"Start-up, ms after Main:[^\n]*")));
-            if (Match(r.Output, @"First frame drawn (\d+) ms") is string ms) own.Add(double.Parse(ms, CultureInfo.InvariantCulture));
+            if (game.Built != null)
+            {
+                // the game's own part: what `dotnet run` starts after its build check, timed the same way
+                var b = game.Built.Run(Data(scratch), "--frames", "3");
+                if (b.FirstFrameMs > 0) own.Add(b.FirstFrameMs);
+            }
+            else if (Match(r.Output, @"First frame drawn (\d+) ms") is string ms) own.Add(double.Parse(ms, CultureInfo.InvariantCulture));
+            if (peer?.FirstFrame() is double pf) peerFirst.Add(pf);
             var p = game.Run(Data(scratch), "--play", "desert:1", "--frames", "3");
             if (p.FirstFrameMs > 0) play.Add(p.FirstFrameMs);
         }
@@ -108,7 +132,13 @@ public sealed class BudgetsBench : IBenchCommand
         {
             first.Sort((a, b) => a.Ms.CompareTo(b.Ms));
             results[(FirstFrame, build)] = first[first.Count / 2].Ms;
-            notes.Add($"{build}: start to first frame {Spread(first.Select(f => f.Ms).ToList())}; the game process's own count {Spread(own)}; in the median start, {first[first.Count / 2].Timeline}");
+            notes.Add($"{build}: start to first frame {Spread(first.Select(f => f.Ms).ToList())}; {(game.Built != null ? "the built game started directly" : "the game process's own count")} {Spread(own)}; in the median start, {first[first.Count / 2].Timeline}; load average {Spread(loads, "")}");
+        }
+        if (game.Built != null && own.Count > 0) results[(OwnStart, build)] = Median(own);
+        if (peerFirst.Count > 0)
+        {
+            results[(FirstFrame, "peer")] = peerFirstFrame = Median(peerFirst);
+            notes.Add($"peer: start to first frame {Spread(peerFirst)}, its starts alternated with ours");
         }
         if (play.Count > 0)
         {
@@ -124,8 +154,7 @@ public sealed class BudgetsBench : IBenchCommand
 
         var consent = game.Run(Data(scratch), "--frames", "600");
         Ended(consent, build, "consent screen", results, null, ConsentCpu, null, notes);
-        var splash = game.Run(Data(scratch), "--scene", "SplashScreen", "--frames", "600");
-        Ended(splash, build, "title screen and menu", results, null, SplashCpu, null, notes);
+        MeasureMenu(build, game.Built ?? game, scratch, results, notes, peer);
 
         // headless on one core, from the process's first frame
         var headless = game.Run(Data(scratch), true, "--headless", "--scene", course);
@@ -145,6 +174,55 @@ public sealed class BudgetsBench : IBenchCommand
             notes.Add($"{build}: {Match(bench.Output, @"bench parts[^\n]*")}");
         }
         else notes.Add($"{build}: no frame times: {Tail(bench.Output)}");
+    }
+
+    const double MenuSettle = 3, MenuSeconds = 10;
+
+    /// <summary>
+    /// CPU on the menu of a first start (the name dialog and the banner up, the bike turning behind them), from a few
+    /// seconds after its first frame, in rounds alternated with the peer on its own menu; then with a rewarded video
+    /// on the menu, clicked to as a player would.
+    /// </summary>
+    static void MeasureMenu(string build, Launcher game, string scratch, Dictionary<(Figure, string), double> results,
+        List<string> notes, PeerGame peer)
+    {
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        for (int round = 0; round < 3; round++)
+        {
+            using (var menu = game.Watch(Data(scratch), "--scene", "BikeMenu", "--ads=online"))
+                if (menu.WaitFor("First frame drawn", TimeSpan.FromSeconds(60)) != null)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(MenuSettle));
+                    ours.Add(menu.CpuOver(MenuSeconds));
+                }
+            if (peer?.MenuCpu(MenuSettle, MenuSeconds) is double p) theirs.Add(p);
+        }
+        if (ours.Count > 0) results[(MenuCpu, build)] = Median(ours);
+        if (theirs.Count > 0) results[(MenuCpu, "peer")] = peerMenu = Median(theirs);
+        notes.Add(string.Create(CultureInfo.InvariantCulture, $"{build}: menu CPU {string.Join(", ", ours.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} %{(theirs.Count > 0 ? $", the peer's menu {string.Join(", ", theirs.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} %" : "")} ({MenuSeconds:0} s from {MenuSettle:0} s after the first frame)"));
+
+        string script = MenuClicks.RewardedVideo(Data(scratch));
+        using var advert = game.Watch(Data(scratch), "--scene", "BikeMenu", "--ads=online", "--input", script, "--fixed-dt",
+            (1 / Fps).ToString("R", CultureInfo.InvariantCulture), "--seed", "3");
+        if (advert.WaitFor("Advert shown: Network A Rewarded", TimeSpan.FromSeconds(60)) != null)
+        {
+            Thread.Sleep(500);
+            results[(AdvertCpu, build)] = advert.CpuOver(3.5);
+        }
+        else notes.Add($"{build}: no rewarded video came up: {Tail(advert.Output)}");
+    }
+
+    static double LoadAverage()
+    {
+        try
+        {
+            return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return double.NaN;
+        }
     }
 
     static void Ended(GameRun run, string build, string what, Dictionary<(Figure, string), double> results,
@@ -226,7 +304,7 @@ public sealed class BudgetsBench : IBenchCommand
 
     static void Print(List<string> builds, Dictionary<(Figure, string), double> results)
     {
-        var figures = new[] { FirstFrame, PlayDrawn, PeakMemory, RideCpu, RideFps, ConsentCpu, SplashCpu, HeadlessFirst, HeadlessWarm, FrameMedian, FrameP99 };
+        var figures = new[] { FirstFrame, PlayDrawn, PeakMemory, RideCpu, RideFps, ConsentCpu, MenuCpu, AdvertCpu, HeadlessFirst, HeadlessWarm, FrameMedian, FrameP99, OwnStart };
         Console.WriteLine();
         Console.Write($"{"figure",-52} {"budget",-17}");
         foreach (var b in builds) Console.Write($" {b,-16}");
@@ -305,9 +383,9 @@ public sealed class BudgetsBench : IBenchCommand
         return sorted[sorted.Count / 2];
     }
 
-    static string Spread(List<double> values) =>
+    static string Spread(List<double> values, string unit = " ms") =>
         values.Count == 0 ? "no figure" : string.Create(CultureInfo.InvariantCulture,
-            $"median {Median(values):0} ms, best {values.Min():0}, worst {values.Max():0} over {values.Count} starts");
+            $"median {Median(values):0.#}{unit}, least {values.Min():0.#}, most {values.Max():0.#} over {values.Count} starts");
 
     sealed record GameRun(int Exit, string Output, double FirstFrameMs);
 
@@ -318,12 +396,16 @@ public sealed class BudgetsBench : IBenchCommand
         readonly string[] prefix;
         readonly string directory;
 
-        public Launcher(string program, string[] prefix, string directory)
+        public Launcher(string program, string[] prefix, string directory, Launcher built = null)
         {
             this.program = program;
             this.prefix = prefix;
             this.directory = directory;
+            Built = built;
         }
+
+        /// <summary>For `dotnet run`: the built game it starts after its build check.</summary>
+        public Launcher Built { get; }
 
         /// <summary>Where the game's Content folder is: beside the executable, or the project's build output.</summary>
         public string Folder => prefix.Length == 0
@@ -333,6 +415,17 @@ public sealed class BudgetsBench : IBenchCommand
         public GameRun Run(string data, params string[] args) => Run(data, false, args);
 
         public GameRun Run(string data, bool oneCore, params string[] args)
+        {
+            using var p = Start(data, oneCore, args);
+            double firstFrame = p.WaitFor("First frame drawn", TimeSpan.FromMinutes(3)) ?? 0;
+            int exit = p.WaitForExit(TimeSpan.FromMinutes(3));
+            return new GameRun(exit, p.Output, firstFrame);
+        }
+
+        /// <summary>Starts the game to watch it while it runs; disposing the result ends it.</summary>
+        public WatchedProcess Watch(string data, params string[] args) => Start(data, false, args);
+
+        WatchedProcess Start(string data, bool oneCore, string[] args)
         {
             var argv = new List<string>(prefix);
             argv.AddRange(args);
@@ -344,35 +437,7 @@ public sealed class BudgetsBench : IBenchCommand
                 argv.InsertRange(0, new[] { "-c", "0", program });
                 exe = "/usr/bin/taskset";
             }
-            var start = new ProcessStartInfo(exe)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = directory ?? Path.GetTempPath(),
-            };
-            foreach (var a in argv) start.ArgumentList.Add(a);
-            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            var output = new System.Text.StringBuilder();
-            double firstFrame = 0;
-            long t0 = Stopwatch.GetTimestamp();
-            using var p = Process.Start(start)!;
-            p.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == null) return;
-                lock (output)
-                {
-                    if (firstFrame == 0 && e.Data.Contains("First frame drawn", StringComparison.Ordinal))
-                        firstFrame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    output.AppendLine(e.Data);
-                }
-            };
-            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(3))) p.Kill(true);
-            p.WaitForExit();
-            lock (output) return new GameRun(p.ExitCode, output.ToString(), firstFrame);
+            return WatchedProcess.Start(exe, argv, directory, new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
         }
     }
 }

@@ -179,6 +179,25 @@ public class DamageTrackerTests
     }
 
     [Fact]
+    public void A_camera_coming_to_rest_by_its_last_bits_redraws_nothing_and_a_slow_drift_adds_up()
+    {
+        using var s = new Scene();
+        ulong still = s.Tracker.Signature;
+        s.Camera.Transform.Position += new Vector3(0, 0, 2e-6f); // a glide's last step, rounded
+        s.Compute();
+        Assert.False(s.Tracker.Whole);
+        Assert.Empty(s.Tracker.Rects);
+        Assert.Equal(still, s.Tracker.Signature);
+        for (int i = 0; i < 100 && !s.Tracker.Whole; i++)
+        {
+            s.Camera.Transform.Position += new Vector3(0, 0, 2e-6f);
+            s.Compute();
+        }
+        Assert.True(s.Tracker.Whole);
+        Assert.NotEqual(still, s.Tracker.Signature);
+    }
+
+    [Fact]
     public void A_frame_left_undrawn_hands_its_changes_to_the_next()
     {
         using var s = new Scene();

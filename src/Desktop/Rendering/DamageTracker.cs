@@ -1,5 +1,6 @@
 #nullable enable
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Engine.UI;
@@ -38,8 +39,9 @@ internal sealed class DamageTracker
     readonly List<Canvas> batches = new();
     readonly List<Graphic> graphics = new();
     Matrix4x4[] viewProjections = new Matrix4x4[4];
+    Matrix4x4[] drawnViews = new Matrix4x4[4];
     readonly List<object> stale = new();
-    ulong lastSurroundings, lastOrder;
+    ulong lastSurroundings, lastOrder, views;
     bool settled;
     int round;
     int width, height;
@@ -66,15 +68,35 @@ internal sealed class DamageTracker
         carried.Clear();
         var order = new Mix();
         var signature = new Mix();
-        ulong surroundings = FrameSignature.Surroundings();
+        ulong surroundings = FrameSignature.Surroundings(cameraPoses: false);
         signature.Add(surroundings);
 
         RenderQueue.GetCameras(cameras);
-        if (viewProjections.Length < cameras.Count) viewProjections = new Matrix4x4[cameras.Count * 2];
-        for (int c = 0; c < cameras.Count; c++) viewProjections[c] = cameras[c].ViewMatrix * cameras[c].ProjectionMatrix;
+        if (viewProjections.Length < cameras.Count)
+        {
+            viewProjections = new Matrix4x4[cameras.Count * 2];
+            drawnViews = new Matrix4x4[viewProjections.Length];
+        }
+        bool camerasMoved = false;
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var vp = viewProjections[c] = cameras[c].ViewMatrix * cameras[c].ProjectionMatrix;
+            signature.Add((ulong)(uint)RuntimeHelpers.GetHashCode(cameras[c]));
+            if (!Close(vp, drawnViews[c])) camerasMoved = true;
+        }
+        if (camerasMoved || whole || surroundings != lastSurroundings)
+        {
+            camerasMoved = true;
+            views++;
+            for (int c = 0; c < cameras.Count; c++) drawnViews[c] = viewProjections[c];
+        }
+        signature.Add(views);
+        // a camera still within what shows keeps the view the frame was drawn with (a camera gliding to rest may
+        // come to it only to the last bit)
+        for (int c = 0; c < cameras.Count; c++) viewProjections[c] = drawnViews[c];
 
         // places follow from the fingerprint while the cameras stay: only things that changed are placed again
-        settled = !whole && surroundings == lastSurroundings;
+        settled = !camerasMoved;
         var renderers = MeshRenderer.All;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -108,7 +130,7 @@ internal sealed class DamageTracker
         graphics.Clear();
         Signature = signature.Value;
 
-        Whole = whole || surroundings != lastSurroundings || order.Value != lastOrder || Covered() > WholeShare * width * height;
+        Whole = camerasMoved || order.Value != lastOrder || Covered() > WholeShare * width * height;
         lastSurroundings = surroundings;
         lastOrder = order.Value;
         if (Whole)
@@ -123,6 +145,16 @@ internal sealed class DamageTracker
     {
         carried.Clear();
         carried.AddRange(rects);
+    }
+
+    /// <summary>Equal to a millionth of each element's size: far below what moves a pixel.</summary>
+    static bool Close(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var x = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.AsRef(in a.M11), 16);
+        var y = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.AsRef(in b.M11), 16);
+        for (int i = 0; i < 16; i++)
+            if (!(MathF.Abs(x[i] - y[i]) <= 1e-6f * MathF.Max(1f, MathF.Abs(x[i])))) return false;
+        return true;
     }
 
     /// <summary>Whether a thing can draw inside <paramref name="pass"/> (those never seen are drawn).</summary>
@@ -339,7 +371,7 @@ internal sealed class DamageTracker
 
         public readonly ulong Value => value;
 
-        public void Add(object o) => Add((ulong)(uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
+        public void Add(object o) => Add((ulong)(uint)RuntimeHelpers.GetHashCode(o));
 
         public void Add(ulong v)
         {

@@ -42,8 +42,12 @@ public static class FrameSignature
         }
     }
 
-    /// <summary>What every drawn thing depends on: the screen size, the enabled cameras, the light, ambient and fog.</summary>
-    public static ulong Surroundings()
+    /// <summary>
+    /// What every drawn thing depends on: the screen size, the enabled cameras, the light, ambient and fog. Without
+    /// <paramref name="cameraPoses"/>, the cameras' view and projection are left out (for a host that compares them
+    /// itself, within what shows).
+    /// </summary>
+    public static ulong Surroundings(bool cameraPoses = true)
     {
         var h = new Hasher();
         h.Add(Display.Width);
@@ -54,8 +58,11 @@ public static class FrameSignature
             var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
             h.Add(RuntimeHelpers.GetHashCode(c));
-            h.Add(c.ViewMatrix);
-            h.Add(c.ProjectionMatrix);
+            if (cameraPoses)
+            {
+                h.Add(c.ViewMatrix);
+                h.Add(c.ProjectionMatrix);
+            }
             h.Add(c.ClearColor);
             h.Add((int)c.ClearMode);
             h.Add(c.Depth);
