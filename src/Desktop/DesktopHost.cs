@@ -252,13 +252,13 @@ public sealed class DesktopHost
             wasPaused = false;
 
             long t1 = Stopwatch.GetTimestamp();
-            ulong signature;
-            if (show.InParts)
+            ulong signature = 0;
+            if (show.InParts && frames > 1) // the first frame is whole anyway: the tracker starts with the next
             {
                 renderer.Damage.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), forced);
                 signature = renderer.Damage.Signature;
             }
-            else signature = FrameSignature.Compute();
+            else if (!show.InParts) signature = FrameSignature.Compute();
             bool inPart = show.InParts && !renderer.Damage.Whole && !screenshot;
             var redraw = still.Next(signature, devices.Active, forced, t1, inPart);
             if (redraw == Redraw.Later)
@@ -297,12 +297,12 @@ public sealed class DesktopHost
             overlay.Add(Millis(now - t0));
             if (frames == 1)
             {
-                FirstFrameMillis = Launcher.MillisecondsSinceProcessStart();
                 StartupTimeline.Mark("first frame");
-                NativeHeap.Trim(); // what the start-up's workers freed
+                FirstFrameMillis = StartupTimeline.MillisecondsSinceProcessStart();
                 Log.Info($"First frame drawn {FirstFrameMillis:0} ms after the process started");
-                Log.Info(StartupTimeline.Report());
                 Log.Flush(); // at once: the start-up benchmark times this line from outside
+                NativeHeap.Trim(); // what the start-up's workers freed
+                Log.Info(StartupTimeline.Report());
                 cpuAtFirstFrame = Process.GetCurrentProcess().TotalProcessorTime;
                 firstFrameAt = Stopwatch.GetTimestamp();
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();

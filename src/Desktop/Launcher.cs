@@ -1,5 +1,4 @@
 #nullable disable
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Mathx;
@@ -102,13 +101,6 @@ public static class Launcher
     {
         try { Console.Error.WriteLine(line); }
         catch (IOException) { }
-    }
-
-    /// <summary>Time since the process started, for the start-up figure.</summary>
-    public static double MillisecondsSinceProcessStart()
-    {
-        using var p = Process.GetCurrentProcess();
-        return (DateTime.Now - p.StartTime).TotalMilliseconds;
     }
 
     static void OpenLogFile()

@@ -4,20 +4,24 @@ using System.Runtime.InteropServices;
 namespace Desktop.Platform;
 
 /// <summary>
-/// Loads the GL libraries on a worker while the process starts, so opening the window finds them in memory. Mesa's
-/// software renderer brings LLVM with it (about 16 ms of loading and relocating): that one is loaded only where the
-/// software renderer is certain to be used (asked for, or no GPU device), so a GPU driver is never joined by it.
-/// Linux only; a library that is not there is simply left to the window's own loading.
+/// Loads the window layer's X extensions and the GL libraries on a worker while the process starts, so opening the
+/// window finds them in memory. Mesa's software renderer brings LLVM with it (about 16 ms of loading and
+/// relocating): that one is loaded only where the software renderer is certain to be used (asked for, or no GPU
+/// device), so a GPU driver is never joined by it. Linux only; a library that is not there is simply left to the
+/// window's own loading.
 /// </summary>
 internal static class GlPreload
 {
     static readonly List<nint> handles = new(); // kept: they stay loaded for the process anyway
+    static readonly string[] XExtensions = { "libXi.so.6", "libXrandr.so.2", "libXcursor.so.1", "libXinerama.so.1", "libX11-xcb.so.1" };
 
     public static void Start()
     {
         if (!OperatingSystem.IsLinux()) return;
         Task.Run(() =>
         {
+            // the window layer's X extensions first: it loads them first, one by one
+            foreach (var x in XExtensions) Load(x);
             Load("libGL.so.1");
             Load("libGLX_mesa.so.0");
             if (SoftwareRendering()) Load(SoftwareDriver());
