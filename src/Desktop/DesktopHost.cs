@@ -259,7 +259,7 @@ public sealed class DesktopHost
                 signature = renderer.Damage.Signature;
             }
             else if (!show.InParts) signature = FrameSignature.Compute();
-            bool inPart = show.InParts && !renderer.Damage.Whole && !screenshot;
+            bool inPart = show.InParts && !renderer.Damage.Whole && !screenshot && CalmRedraw.Active;
             var redraw = still.Next(signature, devices.Active, forced, t1, inPart);
             if (redraw == Redraw.Later)
             {

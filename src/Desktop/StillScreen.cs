@@ -4,9 +4,9 @@ namespace Desktop;
 /// Whether a frame must be drawn: when what it shows changed (its <see cref="Engine.Rendering.FrameSignature"/>),
 /// while the player is using the devices, when the host asks, and at least a few times a second, so a change the
 /// signature does not see is late by a fraction of a second at most. Frames in between are not drawn at all.
-/// A change that only needs a part of the window drawn again (a turning showroom bike, an advert's drifting
-/// picture) may wait for every other frame while the player is not using the devices: such motion is then drawn at
-/// half the rate, and anything the player does is drawn at once again.
+/// On a calm screen (<see cref="Engine.Rendering.CalmRedraw"/>), a change that only needs a part of the window drawn
+/// again (a turning showroom bike, an advert's drifting picture) may wait for every other frame while the player is
+/// not using the devices: such motion is then drawn at half the rate, and anything the player does at once.
 /// </summary>
 public sealed class StillScreen
 {

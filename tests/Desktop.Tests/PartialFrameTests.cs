@@ -28,7 +28,11 @@ public class PartialFrameTests : IDisposable
             return r.Output + "\n" + shot;
         }
         string parts = Run("parts"), whole = Run("whole", "--bench");
-        Assert.Matches(@"\d+ drawn \(\d+ of them in parts", parts);
+        // a calm screen: the bike turning behind the name dialog is drawn on every other frame, in parts
+        var drawn = System.Text.RegularExpressions.Regex.Match(parts, @"after 240 frames[^\n]*?(\d+) drawn \((\d+) of them in parts");
+        Assert.True(drawn.Success, parts);
+        Assert.InRange(int.Parse(drawn.Groups[1].Value), 100, 150);
+        Assert.True(int.Parse(drawn.Groups[2].Value) > 90, drawn.Value);
 
         var a = new Png(parts[(parts.LastIndexOf('\n') + 1)..]);
         var b = new Png(whole[(whole.LastIndexOf('\n') + 1)..]);

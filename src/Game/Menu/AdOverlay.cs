@@ -255,6 +255,7 @@ public class AdOverlay : Behaviour, IAdPresenter
         banner.SetActive(false);
 
         screen = UiKit.Blocker("Advert", root, new Color(0.01f, 0.01f, 0.03f, 0.94f)).Owner;
+        screen.AddComponent<CalmRedraw>(); // an advert waits for the player: its drifting picture may be drawn at half the rate
         var (edge, inner) = UiKit.EdgedCard("Advert card", screen);
         edge.Rect.Place(UiKit.Center, new Vector2(980, 560));
         card = inner.GetComponent<Image>();

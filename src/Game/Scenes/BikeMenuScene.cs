@@ -35,6 +35,7 @@ public static class BikeMenuScene
         camera.FarClip = 120f;
         camera.ClearColor = new Color(0.05f, 0.06f, 0.12f);
         cam.AddComponent<ShowroomCamera>();
+        cam.AddComponent<CalmRedraw>(); // a menu: its turning bike may be drawn at half the rate while the player looks
 
         var stage = ShowroomArt.BuildStage(null);
         stage.Transform.Find("Turntable").Owner.AddComponent<Turntable>();
