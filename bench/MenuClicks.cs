@@ -51,7 +51,8 @@ internal static class MenuClicks
     {
         var o = SceneObject.Find(name) ?? SceneObject.FindAllOfType<UiRect>(includeInactive: true).Select(r => r.Owner).FirstOrDefault(x => x.Name == name)
             ?? throw new InvalidOperationException($"the menu has no {name}");
-        return o.GetComponent<UiRect>().ScreenRect.Center;
+        var rect = o.GetComponent<UiRect>() ?? throw new InvalidOperationException($"the menu's {name} has no rectangle");
+        return rect.ScreenRect.Center;
     }
 
     static void Click(StringBuilder sb, double t, Vector2 at)

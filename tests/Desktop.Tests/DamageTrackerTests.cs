@@ -26,7 +26,7 @@ public class DamageTrackerTests
     /// <summary>A camera looking at a box and a disc, and a canvas with a label and an image, far from each other.</summary>
     sealed class Scene : IDisposable
     {
-        readonly TestWorld world = new(W, H);
+        readonly GameHarness world = new(W, H);
         public readonly FakeText Text = new();
         public readonly DamageTracker Tracker;
         public readonly Camera Camera;
