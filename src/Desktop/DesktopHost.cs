@@ -243,12 +243,15 @@ public sealed class DesktopHost
 
             bool lastFrame = loop.QuitRequested || (limit > 0 && frames >= limit);
             // through the engine's input, so a replayed script can ask for them too
+            bool overlayWas = overlay.Visible;
             if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F3)) overlay.Visible = !overlay.Visible;
             if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F11)) Raylib.ToggleBorderlessWindowed();
             bool f12 = Engine.Input.Input.GetKeyDown(Engine.Input.Key.F12);
             bool screenshot = f12 || (lastFrame && options.ScreenshotFile != null);
             // shown in parts, the back buffer always holds the whole frame: a screenshot needs no new drawing
-            bool forced = options.Bench || frames <= 2 || wasPaused || resized || overlay.Visible || (screenshot && !show.InParts) || WindowExposure.Take();
+            // the overlay is drawn over whole frames, and the frame that drops it is whole too
+            bool forced = options.Bench || frames <= 2 || wasPaused || resized || overlay.Visible || overlayWas || (screenshot && !show.InParts)
+                || WindowExposure.Take();
             wasPaused = false;
 
             long t1 = Stopwatch.GetTimestamp();
