@@ -33,6 +33,9 @@ internal sealed unsafe class TextureCache : IDisposable
                 var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
                 white = Raylib.LoadTextureFromImage(img);
                 Raylib.UnloadImage(img);
+                // sampled as the other textures are (one pixel looks the same either way): the software renderer
+                // then draws plain and textured quads with the same compiled program
+                Raylib.SetTextureFilter(white, TextureFilter.Bilinear);
             }
             return white;
         }
