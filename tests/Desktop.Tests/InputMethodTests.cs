@@ -58,7 +58,9 @@ public class InputMethodTests
             keys.Wait(TimeSpan.FromSeconds(20));
 
             Assert.Equal(0, r.ExitCode);
-            Assert.Contains("Keyboard without dead or compose keys: no input method", r.Output);
+            // a virtual screen's keyboard has no dead keys; a desktop's may, and keeps its input method
+            if (InputMethod.KeyboardComposes(VirtualScreen.Display) == false)
+                Assert.Contains("Keyboard without dead or compose keys: no input method", r.Output);
             Assert.Contains("\"PlayerName\": \"Zoe\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
         }
         finally

@@ -22,6 +22,17 @@ internal static partial class InputMethod
     [LibraryImport("libX11.so.6")] private static partial void XDisplayKeycodes(IntPtr display, out int min, out int max);
     [LibraryImport("libX11.so.6")] private static partial IntPtr XGetKeyboardMapping(IntPtr display, byte first, int count, out int perKeycode);
     [LibraryImport("libX11.so.6")] private static partial int XFree(IntPtr data);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)] private static partial IntPtr XOpenDisplay(string name);
+    [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Whether the keyboard of the named display can compose; null when the display cannot be opened.</summary>
+    internal static bool? KeyboardComposes(string display)
+    {
+        IntPtr d = XOpenDisplay(display);
+        if (d == IntPtr.Zero) return null;
+        try { return KeyboardComposes(d); }
+        finally { XCloseDisplay(d); }
+    }
 
     /// <summary>Before the window opens, with a display connection of our own.</summary>
     public static void Prepare(IntPtr display)
