@@ -48,17 +48,19 @@ internal sealed class PeerGame
         {
             ["HOME"] = home, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["LD_PRELOAD"] = library,
         });
-        // its first start builds the level database: let it finish, then end it
-        using (var first = peer.Start())
+        // its first start builds the level database: let it finish, then end it (a busy X server may turn a start away)
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            if (first.WaitFor("First frame drawn", TimeSpan.FromSeconds(60)) == null)
+            using var first = peer.Start();
+            if (first.WaitFor("First frame drawn", TimeSpan.FromSeconds(60)) != null)
             {
-                why = "the peer showed no frame: " + Tail(first.Output);
-                return null;
+                Thread.Sleep(TimeSpan.FromSeconds(10));
+                return peer;
             }
-            Thread.Sleep(TimeSpan.FromSeconds(10));
+            why = "the peer showed no frame: " + Tail(first.Output);
+            Thread.Sleep(TimeSpan.FromSeconds(1));
         }
-        return peer;
+        return null;
     }
 
     WatchedProcess Start() => WatchedProcess.Start(Program, Arguments, null, environment);
