@@ -315,7 +315,7 @@ public sealed class BudgetsBench : IBenchCommand
             foreach (var b in builds)
             {
                 string cell = results.TryGetValue((f, b), out double v)
-                    ? v.ToString(f.Format, CultureInfo.InvariantCulture) + " " + f.Unit + (f.Holds(v) ? "" : "  over")
+                    ? v.ToString(f.Format, CultureInfo.InvariantCulture) + " " + f.Unit + (b == "peer" || f.Holds(v) ? "" : "  over")
                     : "-";
                 Console.Write($" {cell,-16}");
             }

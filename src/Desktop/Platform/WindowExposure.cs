@@ -14,12 +14,9 @@ internal static unsafe class WindowExposure
     static delegate* unmanaged<IntPtr, void> previous;
     static volatile bool exposed;
 
-    public static bool Installed { get; private set; }
-
     /// <summary>Hooks the window that is open now.</summary>
     public static void Install()
     {
-        Installed = false;
         try
         {
             var set = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)WindowLayer.Function("glfwSetWindowRefreshCallback");
@@ -28,7 +25,6 @@ internal static unsafe class WindowExposure
             var ours = (IntPtr)(delegate* unmanaged<IntPtr, void>)&OnRefresh;
             var old = set(window, ours);
             if (old != ours) previous = (delegate* unmanaged<IntPtr, void>)old;
-            Installed = true;
         }
         catch (Exception e) when (e is IOException or BadImageFormatException or InvalidDataException or ArgumentException
                                       or DllNotFoundException or EntryPointNotFoundException)
