@@ -14,6 +14,9 @@ public class ParallaxLayer : Behaviour
 
     public override void OnCreated() => origin = Transform.Position;
 
+    /// <summary>The camera was carried <paramref name="dx"/> along (a lap back): the layer keeps showing the same part of itself.</summary>
+    public void Shift(float dx) => origin.X += dx * (1f - factor);
+
     public override void OnAfterFrame()
     {
         var cam = Camera.Main;

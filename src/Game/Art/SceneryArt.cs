@@ -13,39 +13,43 @@ public static class SceneryArt
     const float GroundDepth = 6f;
 
     static Mesh skyQuad;
-    static Texture skyTexture;
+    static readonly Texture[] skyTextures = new Texture[SceneryTheme.All.Length];
+    static readonly Material[] crusts = new Material[SceneryTheme.All.Length], walls = new Material[SceneryTheme.All.Length];
 
     /// <summary>The colour at the top of the sky, for the camera's clear colour around it.</summary>
-    public static readonly Color SkyTop = new(0.24f, 0.48f, 0.86f);
+    public static readonly Color SkyTop = SceneryTheme.All[0].SkyTop;
 
-    public static void BuildSky(SceneObject parent)
+    public static void BuildSky(SceneObject parent, int theme = 0)
     {
+        var look = SceneryTheme.Of(theme);
+        theme = Array.IndexOf(SceneryTheme.All, look);
         // blue overhead, warm haze down at the horizon
-        skyTexture ??= SkyGradient();
+        skyTextures[theme] ??= SkyGradient(look);
         // tall enough for the follow camera at its farthest
         skyQuad ??= MeshFactory.Quad(440f, 260f, "Sky");
-        var sky = ArtBuilder.Part(parent, "Sky", skyQuad, ArtPalette.Unlit(Color.White, skyTexture, "Sky"),
+        var sky = ArtBuilder.Part(parent, "Sky", skyQuad, ArtPalette.Unlit(Color.White, skyTextures[theme], "Sky"),
             new Vector3(0, 40f, 150f));
         sky.AddComponent<ParallaxLayer>().factor = 1f;
         sky.GetComponent<ParallaxLayer>().verticalFactor = 1f;
 
         var sun = ArtBuilder.Part(parent, "Sun", MeshFactory.Sphere(6f, 24, "Sun"),
-            ArtPalette.Unlit(new Color(1f, 0.93f, 0.70f), null, "Sun"), new Vector3(30f, 7f, 140f));
+            ArtPalette.Unlit(look.Sun, null, "Sun"), new Vector3(30f, look.SunHeight, 140f));
         var p = sun.AddComponent<ParallaxLayer>();
         p.factor = 0.97f;
         p.verticalFactor = 0.97f;
     }
 
-    /// <summary>Blue over the upper third, easing into the warm haze towards the horizon.</summary>
-    static Texture SkyGradient()
+    /// <summary>The sky colour over the upper third, easing into the haze towards the horizon.</summary>
+    static Texture SkyGradient(SceneryTheme look)
     {
-        var haze = new Color(0.98f, 0.80f, 0.55f);
-        var t = new Texture(4, 128, "DesertSky");
+        var haze = look.Haze;
+        var top = look.SkyTop;
+        var t = new Texture(4, 128, look.Name + "Sky");
         for (int y = 0; y < t.Height; y++)
         {
             float k = y / (float)(t.Height - 1);
             float m = Math.Clamp((k - 0.42f) / 0.36f, 0f, 1f);
-            var c = Color.Lerp(SkyTop, haze, m * m * (3 - 2 * m));
+            var c = Color.Lerp(top, haze, m * m * (3 - 2 * m));
             for (int x = 0; x < t.Width; x++)
             {
                 int i = (y * t.Width + x) * 4;
@@ -59,10 +63,8 @@ public static class SceneryArt
     /// <summary>Three bands of far hills, each farther, paler and slower than the one before.</summary>
     public static void BuildBackdrop(SceneObject parent, CourseData course)
     {
-        var colours = new[]
-        {
-            new Color(0.85f, 0.62f, 0.42f), new Color(0.80f, 0.60f, 0.55f), new Color(0.78f, 0.66f, 0.68f),
-        };
+        var look = SceneryTheme.Of(course.Theme);
+        var colours = new[] { look.Hills0, look.Hills1, look.Hills2 };
         float[] depth = { 30f, 60f, 100f };
         float[] factor = { 0.35f, 0.6f, 0.8f };
         float[] rise = { 5f, 9f, 14f };
@@ -100,21 +102,33 @@ public static class SceneryArt
     /// fight. Both come in pieces a few metres long, so the camera's culling leaves the rest of the course undrawn;
     /// the strata have no top face, which would lie wholly under the crust's.
     /// </summary>
-    public static SceneObject BuildGround(SceneObject parent, Vector2[] line, int index)
+    public static SceneObject BuildGround(SceneObject parent, Vector2[] line, int index, int theme = 0)
     {
+        var (crustMaterial, wallMaterial) = GroundMaterials(theme);
         SceneObject first = null;
         int piece = 0;
         foreach (var (from, to, u) in Pieces(line, GroundPiece, 4f))
         {
             string suffix = index + (piece == 0 ? "" : "_" + piece);
             var crust = Strip(line, from, to, u, GroundDepth + 0.1f, 0.45f, 4f, top: true, "GroundCrust" + suffix);
-            var art = ArtBuilder.Part(parent, "GroundArt" + suffix, crust, ArtPalette.Sand, Vector3.Zero);
+            var art = ArtBuilder.Part(parent, "GroundArt" + suffix, crust, crustMaterial, Vector3.Zero);
             first ??= art;
             var deep = Strip(line, from, to, u, GroundDepth, 16f, 4f, top: false, "GroundStrata" + suffix);
-            ArtBuilder.Part(parent, "GroundStrata" + suffix, deep, ArtPalette.SandWall, new Vector3(0, -0.02f, 0));
+            ArtBuilder.Part(parent, "GroundStrata" + suffix, deep, wallMaterial, new Vector3(0, -0.02f, 0));
             piece++;
         }
         return first ?? new SceneObject("GroundArt" + index, parent);
+    }
+
+    /// <summary>The crust and strata of a theme: the desert's own sand for theme 0.</summary>
+    static (Material crust, Material wall) GroundMaterials(int theme)
+    {
+        if (theme <= 0 || theme >= SceneryTheme.All.Length) return (ArtPalette.Sand, ArtPalette.SandWall);
+        var look = SceneryTheme.All[theme];
+        crusts[theme] ??= new Material(look.Crust, TextureFactory.Noise(look.Crust, 0.12f, 7 + theme, 64, 2, look.Name + "CrustNoise"), look.Name + "Crust");
+        walls[theme] ??= new Material(look.Strata,
+            TextureFactory.Stripes(look.Strata, look.StrataDark, 6, 64, 64, false, look.Name + "Strata"), look.Name + "Strata");
+        return (crusts[theme], walls[theme]);
     }
 
     /// <summary>Segments of ground in one drawn piece: about 24 m.</summary>

@@ -9,13 +9,16 @@ namespace Game.Bike;
 
 /// <summary>
 /// The on-screen bike buttons, the same for every bike: lean back and lean forward at the bottom left, brake,
-/// throttle and boost at the bottom right. Each press goes to a sink by the button's index: the desert bike's input
-/// panel or the kit bike's player input. They show on a touch screen or when chosen in the settings
-/// (<see cref="TouchButtonsVisibility"/>).
+/// throttle and boost at the bottom right, and in a race the two lane buttons over the lean buttons. Each press goes
+/// to a sink by the button's index: the desert bike's input panel or the kit bike's player input. They show on a
+/// touch screen or when chosen in the settings (<see cref="TouchButtonsVisibility"/>).
 /// </summary>
 public static class BikeButtonPanel
 {
-    public const float Size = 128f, Margin = 40f, Gap = 24f;
+    public const float Size = 128f, Margin = 40f, Gap = 24f, LaneSize = 100f;
+
+    /// <summary>The lane buttons' indices, after the five of every bike: a lane further from the camera, and one nearer.</summary>
+    public const int LaneUp = 6, LaneDown = 7;
 
     static readonly Color Idle = UiTheme.Hud.WithAlpha(0.5f);
     static readonly Color Held = UiTheme.Primary.WithAlpha(0.75f);
@@ -37,12 +40,22 @@ public static class BikeButtonPanel
         return panel;
     }
 
-    /// <summary>The kit bike's panel, switched on: the player's input on its root writes the player's driver record.</summary>
-    public static KitPlayerInput ForKitBike(SceneObject canvas)
+    /// <summary>
+    /// The kit bike's panel, switched on: the player's input on its root writes the player's driver record; a race's
+    /// has the lane buttons too.
+    /// </summary>
+    public static KitPlayerInput ForKitBike(SceneObject canvas, bool laneButtons = false)
     {
         var root = Root(canvas);
         var hands = root.AddComponent<KitPlayerInput>();
-        Build(root, hands);
+        var buttons = Build(root, hands);
+        if (laneButtons)
+        {
+            // the far lane is higher on the screen
+            float second = Margin + Size + Gap;
+            Button(buttons, hands, "LaneUp", "LANE \u2191", LaneUp, UiKit.BottomLeft, new Vector2(Margin, -(second + LaneSize + Gap)), LaneSize);
+            Button(buttons, hands, "LaneDown", "LANE \u2193", LaneDown, UiKit.BottomLeft, new Vector2(Margin, -second), LaneSize);
+        }
         root.SetActive(true);
         return hands;
     }
@@ -68,11 +81,12 @@ public static class BikeButtonPanel
         return buttons;
     }
 
-    static void Button(SceneObject parent, IBikeButtonSink sink, string name, string caption, int index, Vector2 anchor, Vector2 offset)
+    static void Button(SceneObject parent, IBikeButtonSink sink, string name, string caption, int index, Vector2 anchor, Vector2 offset,
+        float size = Size)
     {
         bool boost = index == Motorcycle_UserInput.BoostButton;
         var fill = UiKit.Panel("Btn" + name, parent, boost ? BoostIdle : Idle);
-        fill.Rect.Place(anchor, new Vector2(Size, Size), offset);
+        fill.Rect.Place(anchor, new Vector2(size, size), offset);
         var edge = UiKit.Panel("Edge", fill.Owner, EdgeIdle, UiTheme.RingSprite);
         edge.Rect.Stretch();
         edge.RaycastTarget = false;

@@ -17,6 +17,9 @@ public static class BikeInput
     public const string KickRight = "kickright";
     public const string Bomb = "bomb";
     public const string Pause = "pause";
+    /// <summary>In a race: a lane further from the camera, and one nearer.</summary>
+    public const string LaneUp = "laneup";
+    public const string LaneDown = "lanedown";
 
     public const string Restart = "restart";
 
@@ -26,7 +29,7 @@ public static class BikeInput
     /// <summary>Defines the controls and the axes they drive; again is harmless (and puts their defaults back).</summary>
     public static void Register()
     {
-        // gamepad: X throttle, B brake, Y boost, the shoulders kick, A throws, Start pauses, Back restarts
+        // gamepad: X throttle, B brake, Y boost, the shoulders kick, A throws, Start pauses, Back restarts, the pad's up and down change lane
         InputControls.Define(Throttle, Group, "THROTTLE", new[] { Key.Up, Key.W }, new[] { 2 });
         InputControls.Define(Brake, Group, "BRAKE", new[] { Key.Down, Key.S }, new[] { 1 });
         InputControls.Define(LeanBack, Group, "LEAN BACK", new[] { Key.Left, Key.A }, Array.Empty<int>());
@@ -37,6 +40,8 @@ public static class BikeInput
         InputControls.Define(Bomb, Group, "BOMB", new[] { Key.F }, new[] { 0 });
         InputControls.Define(Pause, Group, "PAUSE", new[] { Key.Escape, Key.P }, new[] { 7 });
         InputControls.Define(Restart, Group, "RESTART", new[] { Key.R }, new[] { 6 });
+        InputControls.Define(LaneUp, Group, "LANE UP", new[] { Key.X, Key.PageUp }, new[] { Menu.MenuInput.DPadUp });
+        InputControls.Define(LaneDown, Group, "LANE DOWN", new[] { Key.Z, Key.PageDown }, new[] { Menu.MenuInput.DPadDown });
         InputControls.DefineAxis("Horizontal", LeanBack, LeanForward);
         InputControls.DefineAxis("Vertical", Brake, Throttle);
     }

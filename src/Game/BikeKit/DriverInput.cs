@@ -2,7 +2,8 @@ namespace Game.BikeKit;
 
 /// <summary>
 /// What a rider asks of a kit bike this moment: the player's input writes it, a computer rider writes the same.
-/// Throttle and brake run from 0 to 1, lean from -1 (back) to 1 (forward).
+/// Throttle and brake run from 0 to 1, lean from -1 (back) to 1 (forward). <see cref="Clear"/> lets go of the controls
+/// and keeps the lane.
 /// </summary>
 public sealed class DriverInput
 {
@@ -10,6 +11,9 @@ public sealed class DriverInput
     public float brake;
     public float lean;
     public bool boost;
+
+    /// <summary>The depth lane the rider wants to ride in a race (from 0, nearest the camera); -1 asks for none.</summary>
+    public int lane = -1;
 
     public void Clear()
     {

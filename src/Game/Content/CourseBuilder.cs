@@ -34,7 +34,7 @@ public static class CourseBuilder
             var g = new SceneObject("Ground" + i, root) { Tag = GroundTag };
             g.AddComponent<GroundChainCollider>().Points = course.Ground[i];
             CourseSource.Mark(g, SourceOf(course.GroundSources, i));
-            if (withArt) SceneryArt.BuildGround(g, course.Ground[i], i);
+            if (withArt) SceneryArt.BuildGround(g, course.Ground[i], i, course.Theme);
         }
 
         for (int i = 0; i < course.DeadZones.Count; i++)

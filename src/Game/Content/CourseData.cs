@@ -42,6 +42,15 @@ public sealed class CourseData
     /// <summary>The course's medal times, or null when its file sets none.</summary>
     public MedalTimes Medals;
 
+    /// <summary>The look of the scenery: 0 desert, 1 canyon at sunset, 2 night, 3 meadow, 4 dusk.</summary>
+    public int Theme;
+
+    /// <summary>The race track its track keywords laid, or null for a course that is no track.</summary>
+    public TrackLayout Track;
+
+    /// <summary>The course's track, made when the first track keyword is read.</summary>
+    public TrackLayout TrackOrNew => Track ??= new TrackLayout();
+
     public float FollowDistance = 11f;
     public float FollowHeight = 2.5f;
 

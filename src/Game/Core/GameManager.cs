@@ -54,6 +54,8 @@ public class GameManager
     public int currentSelectedCharacter;
     public int SessionStatus;
     public bool SessionAd;
+    /// <summary>The player's bike in the running race.</summary>
+    public SceneObject myCurrentBike;
 
     /// <summary>A level objective was completed: one objective fewer (never below 0), then the level is checked.</summary>
     public void TaskComplete()

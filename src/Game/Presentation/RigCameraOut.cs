@@ -25,6 +25,9 @@ public class RigCameraOut : Behaviour
         if (cam != null) baseOffset = cam.FollowOffset;
     }
 
+    /// <summary>The followed point was carried <paramref name="dx"/> along: no speed comes of it.</summary>
+    public void Shift(float dx) => lastPoint.X += dx;
+
     public override void OnFrame()
     {
         float dt = Clock.DeltaTime;

@@ -18,22 +18,22 @@ namespace Game.Scenes;
 /// <summary>The parts every gameplay scene is assembled from: light and sky, the two camera set-ups, the HUD's pieces.</summary>
 public static class GamePlayParts
 {
-    public static void LightAndSky(Color ambient, Color sun)
+    public static void LightAndSky(Color ambient, Color sun, int theme = 0)
     {
         RenderSettings.AmbientColor = ambient;
         var light = new SceneObject("Sun Light");
         light.Transform.Rotation = Mathx.Euler(50f, -30f, 0f);
         light.AddComponent<Light>().Color = sun;
-        SceneryArt.BuildSky(new SceneObject("Sky"));
+        SceneryArt.BuildSky(new SceneObject("Sky"), theme);
     }
 
-    static SceneObject MainCamera(Vector3 position)
+    static SceneObject MainCamera(Vector3 position, int theme = 0)
     {
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
         c.FarClip = 400f;
-        c.ClearColor = SceneryArt.SkyTop;
+        c.ClearColor = SceneryTheme.Of(theme).SkyTop;
         cam.Transform.Position = position;
         return cam;
     }
@@ -68,7 +68,7 @@ public static class GamePlayParts
     /// <summary>The kit bike's camera rig: a brain on the main camera, the player camera and the jump camera above it.</summary>
     public static RaceCameraManager RigCameras(CourseData course)
     {
-        var cam = MainCamera(new Vector3(course.Spawn.X, course.Spawn.Y + 2f, -12f));
+        var cam = MainCamera(new Vector3(course.Spawn.X, course.Spawn.Y + 2f, -12f), course.Theme);
         var brain = cam.AddComponent<CameraBrain>();
         brain.BlendTime = 0.6f;
         brain.UseRealTime = true;

@@ -16,6 +16,7 @@ using Game.Level.Ride;
 using Game.Menu;
 using Game.Presentation;
 using Game.Presentation.Ui;
+using Game.Racing;
 
 namespace Game.Scenes;
 
@@ -30,12 +31,18 @@ public static class GamePlaySceneBuilder
     /// <summary>What the builder made, for the mode's own last touches and for tests.</summary>
     public sealed class Built
     {
-        public VLK_GameController Controller = null!;
-        public LevelUi Ui = null!;
+        /// <summary>The level controller; a race has none (its flow is the <see cref="Race"/>).</summary>
+        public VLK_GameController? Controller;
+        public LevelUi? Ui;
+        public Racing.RaceManager? Race;
         public SceneObject CourseRoot = null!;
         public SceneObject? SpawnPoint;
         public SceneObject[] Templates = Array.Empty<SceneObject>();
         public SceneObject? Hud;
+        public GamePlayManager? PlayManager;
+        public SceneObject? Music;
+        public RaceCameraManager? Cameras;
+        public KitPlayerInput? Controls;
     }
 
     public static Built Build(GamePlaySetup setup)
@@ -46,9 +53,21 @@ public static class GamePlaySceneBuilder
         bool classic = setup.Bike == GamePlayBike.ClassicBike;
         var course = setup.Course;
 
-        GamePlayParts.LightAndSky(setup.Ambient, setup.Sun);
-        if (kit) GamePlayParts.RigCameras(course);
+        GamePlayParts.LightAndSky(setup.Ambient, setup.Sun, course.Theme);
+        RaceCameraManager? cameras = null;
+        if (kit) built.Cameras = cameras = GamePlayParts.RigCameras(course);
         else GamePlayParts.FollowCamera(course, setup.Courses.Length > 0 ? setup.Courses : new CourseData?[] { course });
+
+        if (setup.Race != null)
+        {
+            // a race: the track's course, the race manager as the flow, the race's HUD and panels, the grid
+            var race = RaceParts.Build(setup, setup.Race, built, cameras!);
+            KitHud(built);
+            built.Templates = KitTemplates(setup);
+            RaceParts.Grid(setup, setup.Race, built, race);
+            RaceParts.Interface(setup.Race, built, race);
+            return built;
+        }
 
         var controller = GamePlayParts.LevelController();
         built.Controller = controller;
@@ -171,8 +190,10 @@ public static class GamePlaySceneBuilder
         CoinCollector.Build(hud);
         GamePlayParts.SpeedReadout(hud);
         var manager = new SceneObject("GamePlayManager").AddComponent<GamePlayManager>();
+        built.PlayManager = manager;
         manager.sharpTurntext = GamePlayParts.SharpTurnWarning(hud);
-        BikeButtonPanel.ForKitBike(UiKit.Canvas("Stunt Bike Controls UI", LevelUiBuilder.SortOrder - 2));
+        built.Controls = BikeButtonPanel.ForKitBike(UiKit.Canvas("Stunt Bike Controls UI", LevelUiBuilder.SortOrder - 2), built.Race != null);
+        if (built.Race != null) return;
         var tutorial = built.CourseRoot.GetComponentsInChildren<TutorialScript>(true);
         if (tutorial.Length == 0) return;
         var prompts = TutorialPrompts.Build(UiKit.Canvas("Tutorial UI", LevelUiBuilder.SortOrder - 1), tutorial[0]);

@@ -71,4 +71,22 @@ public sealed class GamePlaySetup
 
     /// <summary>Computer-driven riders beside the player, from the same templates (their drivers write their records).</summary>
     public int ComputerRiders;
+
+    /// <summary>A race on a track: its settings, and whether the player rides in it; null for a level.</summary>
+    public RaceSetup? Race;
+}
+
+/// <summary>What a track scene races: the settings read from the race keys, and the track the scene is.</summary>
+public sealed class RaceSetup
+{
+    public Racing.RaceSettings Settings = new();
+
+    /// <summary>The catalogue track this scene is (from 0).</summary>
+    public int Track;
+
+    /// <summary>False for a race of computer riders only (the scenario catalogue's races).</summary>
+    public bool WithPlayer = true;
+
+    /// <summary>Seeds the computer riders' dice.</summary>
+    public int Seed = 1;
 }

@@ -21,6 +21,7 @@ public static class GameScenes
         SceneManager.Register(PlayerSelectionScene.Name, PlayerSelectionScene.Build);
         SceneManager.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         SceneManager.Register(StuntGamePlayScene.Name, StuntGamePlayScene.Build);
+        TrackGamePlayScene.Register();
         StuntPlayMode.Register();
         SceneManager.Register(ClassicGamePlayScene.Name, ClassicGamePlayScene.Build);
         ClassicPlayMode.Register();

@@ -11,7 +11,8 @@ public sealed class StopperKeyword : ICourseKeyword
 {
     public string Keyword => "stopper";
 
-    sealed class Stopper : CoursePiece
+    /// <summary>The stopper as read: races plan their pace through it.</summary>
+    public sealed class Stopper : CoursePiece
     {
         public float Width;
 

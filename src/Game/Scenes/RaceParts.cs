@@ -1,0 +1,260 @@
+#nullable enable
+using System.Numerics;
+using Engine.Audio;
+using Engine.CameraRig;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Art;
+using Game.Bike;
+using Game.BikeKit;
+using Game.Content;
+using Game.Level;
+using Game.Presentation;
+using Game.Racing;
+using Game.Racing.Ui;
+using Game.Sound;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The parts a track scene adds to the gameplay builder's: the track's course with its lane lines, the race manager as
+/// the scene's flow with its sound manager and music, the intro, grid and countdown cameras, the race's HUD and
+/// panels, the end cutscene, and the racers on the start grid in place of the simple line-up of computer riders.
+/// </summary>
+public static class RaceParts
+{
+    static readonly string[] Names = { "Rico", "Mara", "Jett", "Kenzo", "Lia", "Oskar" };
+
+    static readonly Color[] Suits =
+    {
+        new(0.86f, 0.16f, 0.12f), new(0.16f, 0.62f, 0.28f), new(0.95f, 0.7f, 0.1f), new(0.58f, 0.2f, 0.8f),
+        new(0.1f, 0.1f, 0.12f), new(0.95f, 0.45f, 0.7f),
+    };
+
+    /// <summary>The racer's colour on the strip map and standings: the player's is the HUD's own.</summary>
+    public static Color RacerColour(int opponent) => Suits[opponent % Suits.Length];
+
+    public static RaceManager Build(GamePlaySetup setup, RaceSetup race, GamePlaySceneBuilder.Built built, RaceCameraManager cameras)
+    {
+        var course = setup.Course;
+        var levels = new SceneObject(setup.LevelsName);
+        var made = CourseBuilder.Build(course, levels);
+        built.CourseRoot = made.Root;
+        built.SpawnPoint = made.SpawnPoint;
+        var root = made.Root;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var o = root.Transform.GetChild(i).Owner;
+            // the lap gate is counted by the race, not ridden into like a level's finish
+            if (o.Tag == CourseBuilder.FinishTag) o.SetActive(false);
+            else if (o.Tag == CourseBuilder.DeadZoneTag) o.AddComponent<RaceDeadZone>();
+        }
+        foreach (var water in root.GetComponentsInChildren<Engine.Physics.BoxCollider>(true))
+            if (water.Owner.Tag == CourseBuilder.DeadZoneTag && water.GetComponent<RaceDeadZone>() == null) water.Owner.AddComponent<RaceDeadZone>();
+
+        var track = new RaceTrack(course);
+        TrackArt.LaneLines(root, course, track.Layout);
+
+        var holder = new SceneObject("RaceManager");
+        var manager = holder.AddComponent<RaceManager>();
+        built.Race = manager;
+        var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        sound.defaultSound = "Countdown";
+        var music = new SceneObject("Music");
+        music.AddComponent<SoundSource>(s =>
+        {
+            s.Clip = SoundBank.MusicLoop;
+            s.Loop = true;
+            s.Volume = 0.3f;
+        });
+
+        built.Music = music;
+        RaceCameras(cameras, track, course);
+        manager.Prepare(race.Settings, track);
+        return manager;
+    }
+
+    /// <summary>
+    /// The race's HUD on the kit bike's HUD canvas, its panels, the count on the screen and the end cutscene; the HUD
+    /// and the controls stay hidden until the countdown cameras are done.
+    /// </summary>
+    public static void Interface(RaceSetup race, GamePlaySceneBuilder.Built built, RaceManager manager)
+    {
+        var hud = built.Hud!;
+        var controls = built.Controls!.Owner.Parent!;
+        var ui = RaceUiBuilder.Build(manager, race.Settings, built.CourseRoot, hud);
+        foreach (var canvas in new[] { hud, controls }) canvas.AddComponent<Engine.UI.UiGroup>().Alpha = 0f;
+        var cams = built.Cameras!;
+        cams.countdown!.canvas = hud;
+        cams.countdown.canvas1 = controls;
+        ui.cutScene = EndCutScene(manager.Track, built.Music!, controls);
+        manager.Hooks = new Race.RaceHooks { Ui = ui };
+    }
+
+    // ---------------------------------------------------------------- cameras
+
+    /// <summary>The intro sweep over the grid, the grid camera, and four countdown cameras round the watched bike, each with its number.</summary>
+    static void RaceCameras(RaceCameraManager cams, RaceTrack track, CourseData course)
+    {
+        var rig = cams.Owner;
+        float gy = track.GroundAt(track.Lanes / 2, track.GridX);
+        var grid = new Vector3(track.GridX - track.GridGap * 0.5f, gy + 0.8f, 0f);
+
+        var intro = new SceneObject("IntroCutScene", rig);
+        var introCam = new SceneObject("IntroCamera", intro).AddComponent<VirtualCamera>();
+        introCam.Priority = 40;
+        introCam.FieldOfView = 50f;
+        var fly = introCam.Owner.AddComponent<IntroFlyover>();
+        fly.from = grid + new Vector3(38f, 9f, -22f);
+        fly.to = grid + new Vector3(9f, 2.6f, -11f);
+        fly.lookAt = grid;
+        cams.introCamera = introCam;
+
+        var gridCam = new SceneObject("GridCamera", rig).AddComponent<VirtualCamera>();
+        gridCam.Priority = 40;
+        gridCam.FieldOfView = 48f;
+        gridCam.Transform.Position = grid + new Vector3(10f, 1.6f, -9f);
+        gridCam.Transform.LookAt(grid + new Vector3(-1f, 0.2f, 0f));
+        gridCam.Owner.SetActive(false);
+        cams.gridCamera = gridCam;
+
+        var countdown = new SceneObject("CountdownCameras", rig).AddComponent<CountdownCameras>();
+        countdown.introCutScene = intro;
+        cams.countdown = countdown;
+        // close round the back of the grid, where the player starts: front low, high behind, alongside, then wide
+        Vector3[] offsets = { new(5.5f, 0.9f, -4.5f), new(-6f, 3.2f, -6f), new(1.5f, 1.4f, -5.2f), new(3f, 4f, -13f) };
+        string[] numbers = { "3", "2", "1", "GO" };
+        var cameras = new VirtualCamera[offsets.Length];
+        var counts = new SceneObject[offsets.Length];
+        float backRow = track.GridX - track.GridGap;
+        var watched = new Vector3(backRow, track.GroundAt(track.Lanes / 2, backRow) + 0.9f, 0f);
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            var cam = new SceneObject("CountdownCamera" + i, countdown.Owner).AddComponent<VirtualCamera>();
+            cam.Priority = 40;
+            cam.FieldOfView = 46f;
+            cam.Transform.Position = watched + offsets[i];
+            cam.Transform.LookAt(watched + new Vector3(offsets[i].X * 0.25f, 0f, 0f));
+            cam.Enabled = false;
+            cam.Owner.SetActive(false);
+            cameras[i] = cam;
+            var board = CountBoard(countdown.Owner, numbers[i], watched + new Vector3(offsets[i].X * 0.35f + 2.2f, 2.4f, 4.2f));
+            board.SetActive(false);
+            counts[i] = board;
+        }
+        countdown._cameras = cameras;
+        countdown.counts = counts;
+    }
+
+    /// <summary>A board with a number in lit bars, standing behind the lanes where the countdown cameras see it.</summary>
+    static SceneObject CountBoard(SceneObject parent, string text, Vector3 at)
+    {
+        var o = new SceneObject("Count " + text, parent);
+        o.Transform.Position = at;
+        ArtBuilder.Part(o, "Board", MeshFactory.Box(text.Length * 1.5f + 0.6f, 2.6f, 0.1f, "CountBoard"),
+            new Material(new Color(0.08f, 0.09f, 0.12f), null, "CountBoard"), new Vector3(0, 0, 0.1f));
+        var lit = ArtPalette.Unlit(text == "GO" ? new Color(0.4f, 1f, 0.4f) : new Color(1f, 0.78f, 0.2f), null, "CountLit");
+        for (int c = 0; c < text.Length; c++)
+            SegmentArt.Digit(o, text[c], new Vector3((c - (text.Length - 1) * 0.5f) * 1.5f, 0f, 0f), 1f, lit);
+        return o;
+    }
+
+    // ---------------------------------------------------------------- the end
+
+    static CutScene EndCutScene(RaceTrack track, SceneObject music, SceneObject controls)
+    {
+        var scene = new SceneObject("EndCutScene");
+        var cut = scene.AddComponent<CutScene>();
+        var content = new SceneObject("Podium", scene);
+        content.AddComponent<PodiumScene>().Build(track);
+        content.SetActive(false);
+        cut.cutScene = content;
+        cut.bikeCanvas = controls;
+        cut.audioSource = music;
+        cut.clips = SoundBank.MusicLoop;
+        return cut;
+    }
+
+    // ---------------------------------------------------------------- the grid
+
+    /// <summary>The racers on the grid, the player's bike (when the player rides) in the last slot, the strongest at the front.</summary>
+    public static void Grid(GamePlaySetup setup, RaceSetup race, GamePlaySceneBuilder.Built built, RaceManager manager)
+    {
+        var settings = race.Settings;
+        var track = manager.Track;
+        var templates = built.Templates;
+        if (built.PlayManager != null) built.PlayManager.playerBikes = templates;
+        bool withPlayer = race.WithPlayer;
+        if (withPlayer && (templates.Length == 0 || settings.PlayerVehicleIndex >= templates.Length))
+        {
+            Log.Error("Please add a player vehicle!");
+            withPlayer = false;
+        }
+        int opponents = manager.Rules.Opponents(settings.Opponents);
+        int slots = track.Lanes * 3;
+        if (opponents + (withPlayer ? 1 : 0) > slots) opponents = slots - (withPlayer ? 1 : 0);
+        int count = opponents + (withPlayer ? 1 : 0);
+        var racers = new Racer[count];
+        Racer? player = null;
+        for (int slot = 0; slot < count; slot++)
+        {
+            bool isPlayer = withPlayer && slot == count - 1;
+            int opponent = slot;
+            int row = slot / track.Lanes;
+            // the front row fills from the middle lane out
+            int lane = GridLane(slot % track.Lanes, track.Lanes);
+            float x = track.GridX - row * track.GridGap;
+            var template = isPlayer ? templates[settings.PlayerVehicleIndex] : templates[(opponent + 1) % templates.Length];
+            var at = new Vector3(x, track.GroundAt(lane, x) + 0.05f, track.LaneZ[lane]);
+            var bike = SceneObject.Copy(template, at, Quaternion.Identity);
+            bike.Name = isPlayer ? "PlayerBike" : "Racer" + (opponent + 1);
+            var rider = bike.GetComponent<BikeRider>()!;
+            rider.Assign(isPlayer ? 0 : opponent + 1, isPlayer, isPlayer ? settings.PlayerName : Names[opponent % Names.Length]);
+            var kit = bike.GetComponent<KitBike>()!;
+            kit.controlType = BikeControlType.DirtBike;
+            kit.activeControl = false;
+            kit.autoRevive = true;
+            var racer = bike.AddComponent<Racer>();
+            var driver = bike.AddComponent<ComputerDriver>();
+            driver.skill = DriverSkill.For(settings.Difficulty, opponent, opponents);
+            driver.seed = race.Seed * 7919 + slot * 104729;
+            if (isPlayer)
+            {
+                driver.Enabled = false;
+                bike.AddComponent<RacerLaneInput>();
+                racer.colour = Presentation.Ui.UiTheme.Title;
+                player = racer;
+            }
+            else
+            {
+                racer.colour = RacerColour(opponent);
+                DressSuit(bike, racer.colour);
+            }
+            racer.autopilot = driver;
+            racer.Enter(manager, track, lane);
+            if (!bike.ActiveSelf) bike.SetActive(true);
+            racers[slot] = racer;
+        }
+        manager.Setup(settings, track, racers, player);
+        Log.Info($"Race on {setup.Course.Title}: {settings.Type}, {settings.Laps} laps, {opponents} opponents ({settings.Difficulty})"
+                 + (player != null ? ", the player on the back row" : ", computer riders only"));
+    }
+
+    /// <summary>Lane of the <paramref name="i"/>th racer of a row: the middle first, then nearer and farther in turn.</summary>
+    static int GridLane(int i, int lanes)
+    {
+        int middle = (lanes - 1) / 2;
+        int step = (i + 1) / 2;
+        int lane = i % 2 == 1 ? middle - step : middle + step;
+        return Math.Clamp(lane, 0, lanes - 1);
+    }
+
+    /// <summary>A computer rider's suit in its own colour (the shared suit material is the player's).</summary>
+    static void DressSuit(SceneObject bike, Color colour)
+    {
+        var suit = new Material(colour, null, "RacerSuit");
+        foreach (var r in bike.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.Material == ArtPalette.Suit) r.Material = suit;
+    }
+}
