@@ -25,8 +25,8 @@ public static class SceneryArt
         theme = Array.IndexOf(SceneryTheme.All, look);
         // blue overhead, warm haze down at the horizon
         skyTextures[theme] ??= SkyGradient(look);
-        // tall enough for the follow camera at its farthest
-        skyQuad ??= MeshFactory.Quad(440f, 260f, "Sky");
+        // tall enough for the follow camera at its farthest, wide enough for a race's cameras turned to the grid
+        skyQuad ??= MeshFactory.Quad(1400f, 260f, "Sky");
         var sky = ArtBuilder.Part(parent, "Sky", skyQuad, ArtPalette.Unlit(Color.White, skyTextures[theme], "Sky"),
             new Vector3(0, 40f, 150f));
         sky.AddComponent<ParallaxLayer>().factor = 1f;

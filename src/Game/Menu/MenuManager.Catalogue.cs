@@ -532,6 +532,11 @@ public partial class MenuManager
             string best = Prefs.GetString(PrefKeys.BestTime(t.sceneName));
             bestTime.Text = string.IsNullOrEmpty(best) ? "--:--:--" : best;
         }
+        for (int i = 0; i < raceTypeBest.Length; i++)
+        {
+            float? time = Racing.RaceTimes.Best(trackIndex, (Racing.RaceType)i);
+            if (raceTypeBest[i] != null) raceTypeBest[i].Text = time is float seconds ? Core.BestTimes.Format(seconds) : "--";
+        }
         LevelButtonsRefresh();
     }
 

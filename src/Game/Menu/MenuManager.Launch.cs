@@ -92,6 +92,20 @@ public partial class MenuManager
         AnalyticsReporter.Event(name, name, "started");
     }
 
+    /// <summary>The track panel's race button: a career race on the track shown, with its settings, whatever the last ride was.</summary>
+    public void RaceTrackShown()
+    {
+        SelectMode((int)GameMode.CAREER);
+        Play();
+    }
+
+    /// <summary>The main panel's free ride: a free race on a random track.</summary>
+    public void FreeRide()
+    {
+        SelectMode((int)GameMode.FREE);
+        Play();
+    }
+
     public void Play()
     {
         var mode = GameManager.Instance.currentGameMode;
@@ -184,8 +198,8 @@ public partial class MenuManager
         }
         if (!SceneManager.IsRegistered(scene))
         {
-            Log.Warning("Scene '" + scene + "' is not in this build yet; the menu stays");
-            ShowNotice("COMING SOON\nThis mode is not in the game yet.");
+            Log.Warning("Scene '" + scene + "' is not in this build; the menu stays");
+            ShowNotice("NOT AVAILABLE\nThis track cannot be loaded.");
             return false;
         }
         return true;

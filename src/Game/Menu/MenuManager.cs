@@ -45,6 +45,8 @@ public partial class MenuManager : Behaviour
         customizePanel, vehicleStats, settingsPanel, promptPanel, loadingPanel, coinsVideoReward;
 
     public Label[] playerCurrency;
+    /// <summary>The track panel's best time of each race type, in the order of the race types.</summary>
+    public Label[] raceTypeBest = Array.Empty<Label>();
     public Label menuState;
 
     public Label vehicleName;

@@ -6,12 +6,15 @@ using Engine.Mathx;
 
 namespace Game.Presentation;
 
-/// <summary>The intro camera's sweep before a race: from <see cref="from"/> to <see cref="to"/> over <see cref="seconds"/> of game time, eased, turned to <see cref="lookAt"/>.</summary>
+/// <summary>
+/// The intro camera's sweep before a race: from <see cref="from"/> to <see cref="to"/> over <see cref="seconds"/> of
+/// game time, eased, turned all the way to the point <see cref="lookOffset"/> from where it is.
+/// </summary>
 public class IntroFlyover : Behaviour
 {
     public Vector3 from;
     public Vector3 to;
-    public Vector3 lookAt;
+    public Vector3 lookOffset = new(0f, 0f, 1f);
     public float seconds = 2.4f;
 
     [RunTime] float elapsed = -1f;
@@ -33,6 +36,6 @@ public class IntroFlyover : Behaviour
     {
         t = t * t * (3f - 2f * t);
         var p = Vector3.Lerp(from, to, t);
-        Transform.SetPositionAndRotation(p, Mathx.LookRotation(lookAt - p, Vector3.UnitY));
+        Transform.SetPositionAndRotation(p, Mathx.LookRotation(lookOffset, Vector3.UnitY));
     }
 }

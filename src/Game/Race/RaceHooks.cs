@@ -114,8 +114,10 @@ public sealed class RaceHooks : IRaceHooks
             VLK_SaveLoad.SaveProgress();
         }
         if (GM.currentGameMode == GameMode.CAREER) AdvanceCareer(race);
-        int coins = race.Settings.CoinsReward + (CoinCollector.instance != null ? CoinCollector.instance.collected : 0);
-        CurrencyStore.AddCurrency(coins);
+        // the coins picked up on the way are paid as they are taken
+        var collector = CoinCollector.instance;
+        int coins = race.Settings.CoinsReward + (collector != null ? collector.collected * collector.coinValue : 0);
+        CurrencyStore.AddCurrency(race.Settings.CoinsReward);
         RecordBestTime(race, player);
         Ui?.ShowResults(true, coins);
     }

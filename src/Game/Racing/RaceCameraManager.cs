@@ -98,11 +98,19 @@ public class RaceCameraManager : Behaviour
         Only(gridCamera);
     }
 
-    /// <summary>One countdown step: the next countdown camera with its number.</summary>
+    /// <summary>One countdown step: the next countdown camera with its number, round the watched bike.</summary>
     public void NextCountdownCamera()
     {
         EnsureRacePoint();
         Only(null);
+        var watched = RaceManager.instance?.Watched;
+        if (countdown?._cameras != null && watched != null)
+            foreach (var cam in countdown._cameras)
+            {
+                if (cam == null) continue;
+                cam.Follow = watched.Transform;
+                cam.LookAt = watched.Transform;
+            }
         countdown?.SwitchToNextCamera();
     }
 

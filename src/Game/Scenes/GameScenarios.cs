@@ -14,6 +14,12 @@ public static class GameScenarios
         for (int level = 0; level < DesertCourses.Count; level++) Scenarios.Add(RideScenario.Desert(level));
         for (int level = 0; level <= StuntCourses.Count; level++) Scenarios.Add(RideScenario.Stunt(level));
         for (int level = 0; level < ClassicCourses.Count; level++) Scenarios.Add(RideScenario.Classic(level));
+        for (int track = 0; track < TrackGamePlayScene.Count; track++)
+        {
+            if (!File.Exists(CourseLoader.PathOf(TrackCourses.NameOf(track)))) continue;
+            Scenarios.Add(RaceScenario.Race(track));
+            if (File.Exists(TrackCourses.DemoPath(track))) Scenarios.Add(RaceScenario.Demo(track));
+        }
         Scenarios.Add(new Scenario(PhysicsDeterminismScene.Name, PhysicsDeterminismScene.Build) { Frames = 600, Golden = true });
         Scenarios.Add(new Scenario(PhysicsPileScene.Name, PhysicsPileScene.Build) { Frames = 300 });
         Scenarios.Add(new Scenario(LevelFixtureScene.Name, LevelFixtureScene.Build) { Frames = 300 });

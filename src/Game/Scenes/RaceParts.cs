@@ -94,7 +94,11 @@ public static class RaceParts
 
     // ---------------------------------------------------------------- cameras
 
-    /// <summary>The intro sweep over the grid, the grid camera, and four countdown cameras round the watched bike, each with its number.</summary>
+    /// <summary>
+    /// The intro's sweep back along the straight to the grid, the grid camera in front of it, and four countdown
+    /// cameras that go round the watched bike, each with its number on a board in its view. The race's cameras turn
+    /// no further from the track than the sky reaches.
+    /// </summary>
     static void RaceCameras(RaceCameraManager cams, RaceTrack track, CourseData course)
     {
         var rig = cams.Owner;
@@ -106,57 +110,56 @@ public static class RaceParts
         introCam.Priority = 40;
         introCam.FieldOfView = 50f;
         var fly = introCam.Owner.AddComponent<IntroFlyover>();
-        fly.from = grid + new Vector3(38f, 9f, -22f);
-        fly.to = grid + new Vector3(9f, 2.6f, -11f);
-        fly.lookAt = grid;
+        fly.from = grid + new Vector3(46f, 3.4f, -15f);
+        fly.to = grid + new Vector3(6f, 1.8f, -10.5f);
+        fly.lookOffset = new Vector3(-7f, -1.6f, 12f);
         cams.introCamera = introCam;
 
         var gridCam = new SceneObject("GridCamera", rig).AddComponent<VirtualCamera>();
         gridCam.Priority = 40;
         gridCam.FieldOfView = 48f;
-        gridCam.Transform.Position = grid + new Vector3(10f, 1.6f, -9f);
-        gridCam.Transform.LookAt(grid + new Vector3(-1f, 0.2f, 0f));
+        gridCam.Transform.Position = grid + new Vector3(7f, 1.5f, -12.5f);
+        gridCam.Transform.LookAt(grid + new Vector3(-1.5f, -0.3f, 0f));
         gridCam.Owner.SetActive(false);
         cams.gridCamera = gridCam;
 
         var countdown = new SceneObject("CountdownCameras", rig).AddComponent<CountdownCameras>();
         countdown.introCutScene = intro;
         cams.countdown = countdown;
-        // close round the back of the grid, where the player starts: front low, high behind, alongside, then wide
-        Vector3[] offsets = { new(5.5f, 0.9f, -4.5f), new(-6f, 3.2f, -6f), new(1.5f, 1.4f, -5.2f), new(3f, 4f, -13f) };
+        // round the watched bike: ahead and low, behind and high, close alongside, then wide
+        Vector3[] offsets = { new(3.2f, 0.9f, -5.5f), new(-3.5f, 2.6f, -6.5f), new(1.5f, 1.3f, -4.6f), new(2f, 3.5f, -12f) };
         string[] numbers = { "3", "2", "1", "GO" };
         var cameras = new VirtualCamera[offsets.Length];
         var counts = new SceneObject[offsets.Length];
-        float backRow = track.GridX - track.GridGap;
-        var watched = new Vector3(backRow, track.GroundAt(track.Lanes / 2, backRow) + 0.9f, 0f);
         for (int i = 0; i < offsets.Length; i++)
         {
             var cam = new SceneObject("CountdownCamera" + i, countdown.Owner).AddComponent<VirtualCamera>();
             cam.Priority = 40;
             cam.FieldOfView = 46f;
-            cam.Transform.Position = watched + offsets[i];
-            cam.Transform.LookAt(watched + new Vector3(offsets[i].X * 0.25f, 0f, 0f));
+            cam.FollowOffset = offsets[i];
             cam.Enabled = false;
-            cam.Owner.SetActive(false);
             cameras[i] = cam;
-            var board = CountBoard(countdown.Owner, numbers[i], watched + new Vector3(offsets[i].X * 0.35f + 2.2f, 2.4f, 4.2f));
+            // the number rides with its camera, up in the corner of its view
+            var board = CountBoard(cam.Owner, numbers[i], new Vector3(1.5f, 0.85f, 5f));
             board.SetActive(false);
             counts[i] = board;
+            cam.Owner.SetActive(false);
         }
         countdown._cameras = cameras;
         countdown.counts = counts;
     }
 
-    /// <summary>A board with a number in lit bars, standing behind the lanes where the countdown cameras see it.</summary>
+    /// <summary>A small board with a number in lit bars, for a countdown camera's view.</summary>
     static SceneObject CountBoard(SceneObject parent, string text, Vector3 at)
     {
         var o = new SceneObject("Count " + text, parent);
-        o.Transform.Position = at;
-        ArtBuilder.Part(o, "Board", MeshFactory.Box(text.Length * 1.5f + 0.6f, 2.6f, 0.1f, "CountBoard"),
-            new Material(new Color(0.08f, 0.09f, 0.12f), null, "CountBoard"), new Vector3(0, 0, 0.1f));
+        o.Transform.LocalPosition = at;
+        const float scale = 0.32f;
+        ArtBuilder.Part(o, "Board", MeshFactory.Box((text.Length * 1.5f + 0.6f) * scale, 2.6f * scale, 0.05f, "CountBoard"),
+            new Material(new Color(0.08f, 0.09f, 0.12f), null, "CountBoard"), new Vector3(0, 0, 0.06f));
         var lit = ArtPalette.Unlit(text == "GO" ? new Color(0.4f, 1f, 0.4f) : new Color(1f, 0.78f, 0.2f), null, "CountLit");
         for (int c = 0; c < text.Length; c++)
-            SegmentArt.Digit(o, text[c], new Vector3((c - (text.Length - 1) * 0.5f) * 1.5f, 0f, 0f), 1f, lit);
+            SegmentArt.Digit(o, text[c], new Vector3((c - (text.Length - 1) * 0.5f) * 1.5f * scale, 0f, 0f), scale, lit);
         return o;
     }
 

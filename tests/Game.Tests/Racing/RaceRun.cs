@@ -57,6 +57,10 @@ public sealed class RaceRun : IDisposable
 
     public RaceManager Race => SceneObject.FindFirstOfType<RaceManager>()!;
 
+    public Game.Racing.Ui.RaceInterface Ui => SceneObject.FindFirstOfType<Game.Racing.Ui.RaceInterface>()!;
+
+    public Game.Race.RaceHooks Hooks => (Game.Race.RaceHooks)Race.Hooks;
+
     public GameLoop Loop => Run.Loop;
 
     public ScriptedInput Input => Run.Input;

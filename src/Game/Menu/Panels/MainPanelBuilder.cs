@@ -48,11 +48,7 @@ public static class MainPanelBuilder
         race.Owner.AddComponent<UiFocusDefault>();
         Entry(column, 1, "Desert button", "DESERT", UiTheme.Secondary, m.OpenDesertGrid);
         Entry(column, 2, "Stunt button", "STUNT", UiTheme.Secondary, m.OpenStuntGrid);
-        Entry(column, 3, "Free ride button", "FREE RIDE", UiTheme.Secondary, () =>
-        {
-            m.SelectMode((int)Core.GameMode.FREE);
-            m.Play();
-        });
+        Entry(column, 3, "Free ride button", "FREE RIDE", UiTheme.Secondary, m.FreeRide);
         Entry(column, 4, "Replays button", "REPLAYS", UiTheme.Secondary, m.OpenReplays);
         Entry(column, 5, "Quit button", "QUIT", UiTheme.Neutral, m.QuitGame);
 

@@ -6,7 +6,7 @@ using Game.Presentation.Ui;
 
 namespace Game.Menu.Panels;
 
-/// <summary>The short notice over the menu (a mode that is not in the game yet); a click or a few seconds close it.</summary>
+/// <summary>The short notice over the menu (a track that cannot be loaded, no video ready); a click or a few seconds close it.</summary>
 public static class NoticePanelBuilder
 {
     public static void Build(MenuManager m, SceneObject canvas)

@@ -52,7 +52,7 @@ public static class TrackPanelBuilder
 
         float w = (inner - 16) / 2;
         m.raceButton = MenuUi.Button("Race button", card, "RACE!", UiTheme.Primary, 24 + w + 16, 438, w);
-        m.raceButton.OnClick.Add(m.Play);
+        m.raceButton.OnClick.Add(m.RaceTrackShown);
         m.raceButton.Owner.AddComponent<UiFocusDefault>();
         m.buyTrackButton = MenuUi.Button("Buy track button", card, "BUY", UiTheme.Win, 24 + w + 16, 438, w);
         m.buyTrackButton.OnClick.Add(m.Buy);
@@ -65,6 +65,8 @@ public static class TrackPanelBuilder
         m.prevArrowTrack = prev;
         m.nextArrowTrack = next;
 
+        BestTimes(m, panel);
+
         // one numbered level button per track
         var levels = UiKit.Node("Levels", panel, UiKit.BottomLeft, new Vector2(m.menuTracks.Length * 60, 56), new Vector2(MenuUi.SideLeft, -24), new Vector2(0, 1));
         m.LevelsPanel = levels;
@@ -73,6 +75,33 @@ public static class TrackPanelBuilder
             var b = UiKit.Button((i + 1).ToString(CultureInfo.InvariantCulture), levels, (i + 1).ToString(CultureInfo.InvariantCulture),
                 UiTheme.Secondary, new Vector2(52, 52), null, 22);
             b.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(52, 52), new Vector2(i * 60, 0));
+        }
+    }
+
+    static readonly string[] typeNames = { "CIRCUIT", "KNOCKOUT", "TIME TRIAL", "SPEED TRAP", "CHECKPOINTS", "ELIMINATION", "DRIFT" };
+
+    /// <summary>The best time on this machine for each race type of the track shown, under the turntable.</summary>
+    static void BestTimes(MenuManager m, SceneObject panel)
+    {
+        const float cell = 84, width = cell * 7 + 24;
+        var card = UiKit.Node("Best times", panel, UiKit.BottomRight, new Vector2(width, 84), new Vector2(-24, -20), new Vector2(1, 1));
+        UiKit.Image(card, UiTheme.Hud, Art.UiSprites.Rounded, sliced: true).RaycastTarget = false;
+        var heading = UiKit.Text(card, "BEST TIMES", 14, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
+        heading.Rect.Place(UiKit.TopLeft, new Vector2(200, 22), new Vector2(14, 6));
+        m.raceTypeBest = new Label[typeNames.Length];
+        for (int i = 0; i < typeNames.Length; i++)
+        {
+            float x = 12 + i * cell;
+            var name = UiKit.Text(card, typeNames[i], 11, UiTheme.Muted, TextAlignment.MiddleCenter, bold: true);
+            name.Rect.Place(UiKit.TopLeft, new Vector2(cell, 20), new Vector2(x, 30));
+            name.WordWrap = false;
+            name.BestFit = true;
+            name.MinFontSize = 8;
+            var time = UiKit.Text(card, "--", 17, UiTheme.Text, TextAlignment.MiddleCenter, bold: true);
+            time.Owner.Name = typeNames[i] + " best";
+            time.Rect.Place(UiKit.TopLeft, new Vector2(cell, 26), new Vector2(x, 50));
+            time.WordWrap = false;
+            m.raceTypeBest[i] = time;
         }
     }
 
