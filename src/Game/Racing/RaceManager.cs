@@ -114,7 +114,8 @@ public class RaceManager : Behaviour, IRideFlow
             Log.Error("Race manager has no race set up; nothing runs");
             return;
         }
-        StartRoutine(RaceFlow());
+        // a race started at once (tests) has no intro or count
+        if (!started) StartRoutine(RaceFlow());
     }
 
     void SetState(RaceState s)
@@ -237,7 +238,7 @@ public class RaceManager : Behaviour, IRideFlow
             }
         var gates = Track.TimeGates;
         for (int g = 0; g < gates.Length; g++)
-            if (from < gates[g].X && to >= gates[g].X && r.Stats.Progress > -1f) Rules.Gate(this, r, gates[g].Seconds);
+            if (from < gates[g].X && to >= gates[g].X) Rules.Gate(this, r, gates[g].Seconds);
     }
 
     /// <summary>The racer's race is over at the line: its place there counts, once.</summary>

@@ -194,10 +194,14 @@ public class Racer : Behaviour
     /// <summary>Carried a lap back (or on): the bike and its last safe place move by <paramref name="dx"/>.</summary>
     public void Shift(float dx)
     {
-        var body = bike.body;
-        body.Position += new Vector3(dx, 0f, 0f);
-        var r = bike.revivePosition;
-        bike.SetRevivePoint(r + new Vector3(dx, 0f, 0f), bike.reviveRotation);
+        var move = new Vector3(dx, 0f, 0f);
+        if (bike?.body == null)
+        {
+            Transform.Position += move;
+            return;
+        }
+        bike.body.Position += move;
+        bike.SetRevivePoint(bike.revivePosition + move, bike.reviveRotation);
     }
 
     /// <summary>Quiet once its race is over.</summary>

@@ -3,7 +3,7 @@ namespace Game.Racing.Rules;
 
 /// <summary>
 /// A lap knockout: at the end of every lap but the last, the last rider to complete it is out, the moment every other
-/// rider still in has completed it. The last lap is a race between those left.
+/// rider still in has completed it. The last lap is a race between those left; a rider left alone has won.
 /// </summary>
 public sealed class LapKnockoutRules : RaceRules
 {
@@ -27,6 +27,12 @@ public sealed class LapKnockoutRules : RaceRules
                 last = r;
             }
         }
-        if (running > 1 && behind == 1 && last != null) race.PutOut(last, RacerOut.KnockedOut);
+        if (running > 1 && behind == 1 && last != null)
+        {
+            race.PutOut(last, RacerOut.KnockedOut);
+            if (running == 2)
+                foreach (var r in race.Racers)
+                    if (r.Stats.Running) race.Finish(r);
+        }
     }
 }
