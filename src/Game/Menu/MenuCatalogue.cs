@@ -62,7 +62,13 @@ public static class MenuCatalogue
         RaceType.Checkpoints, RaceType.Circuit, RaceType.LapKnockout, RaceType.Elimination, RaceType.Circuit,
     };
 
-    /// <summary>Fresh track records (the menu changes laps, opponents and types in them).</summary>
+    /// <summary>Each track's lap in km, as its course lays it.</summary>
+    static readonly float[] lapKm = { 1.2f, 1.4f, 1.3f, 1.5f, 1.4f, 1.5f, 1.6f, 1.4f, 1.5f, 1.8f };
+
+    /// <summary>
+    /// Fresh track records (the menu changes laps, opponents and types in them). Each is a fair first race: Easy
+    /// riders, two or three laps, more of them on the later tracks; the player sets the difficulty up on the panel.
+    /// </summary>
     public static MenuTrack[] Tracks()
     {
         var tracks = new MenuTrack[TrackCount];
@@ -71,10 +77,10 @@ public static class MenuCatalogue
             {
                 name = TrackName(i),
                 sceneName = TrackScene(i),
-                trackLength = (1.2f + 0.35f * i).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km",
+                trackLength = lapKm[i].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km",
                 raceType = trackTypes[i],
-                aiDifficulty = i < 3 ? AIDifficulty.Easy : i < 7 ? AIDifficulty.Meduim : AIDifficulty.Hard,
-                laps = 2 + i % 3,
+                aiDifficulty = AIDifficulty.Easy,
+                laps = 2 + i % 2,
                 aiCount = Math.Min(5, 2 + i / 2),
                 price = i == 0 ? 0 : 1000 + 750 * (i - 1),
                 coinsRewardAfterCompletion = 500 + 250 * i,

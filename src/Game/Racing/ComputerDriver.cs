@@ -195,6 +195,14 @@ public class ComputerDriver : Behaviour
     {
         nextMistake = Now + NextGap();
         if (!racer.Stats.Running) return;
+        // on the run-up to a jump a slip would put it in the hole: it keeps its head there, and slips later
+        var track = racer.track;
+        float x = racer.X;
+        if (track.Plan.NeedAhead(racer.lane, x, x + 80f) > 0f)
+        {
+            nextMistake = Now + 3f;
+            return;
+        }
         mistake = dice.Next(4);
         mistakeUntil = Now + (mistake == 1 ? 1.2f : 0.9f);
         mistakes++;

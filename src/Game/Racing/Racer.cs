@@ -39,7 +39,7 @@ public class Racer : Behaviour
     public Engine.Rendering.Color colour = Engine.Rendering.Color.White;
 
     /// <summary>Metres a bike put back has before the next hole it must clear.</summary>
-    public const float RunUp = 70f;
+    public const float RunUp = SpeedPlan.NeedRunUp + 30f;
 
     [RunTime] float stuckFor, flippedFor, safeFor;
     [RunTime] bool wasCrashed;

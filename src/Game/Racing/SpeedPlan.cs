@@ -192,7 +192,14 @@ public sealed class SpeedPlan
         if (!leaves) return;
         float capMs, needMs;
         const float margin = 1.5f;
-        if (high < 0f) capMs = needMs = bestV;
+        if (high < 0f)
+        {
+            // no landing is good: clear the hole with room to spare, as short is a crash for sure and long only hurts
+            float clears = -1f;
+            for (float v = 6f; v <= 32.01f; v += 0.5f)
+                if (Ride(lane, from, v, x + 20f, out _) < 50f) { clears = v; break; }
+            capMs = needMs = clears > 0f ? MathF.Min(clears + 2f * margin, 30f) : bestV;
+        }
         else if (high - low < 2f * margin) capMs = needMs = (low + high) * 0.5f;
         else
         {
@@ -203,9 +210,13 @@ public sealed class SpeedPlan
         Limit(lane, x - 25f, x + 0.5f, capMs * KmhPerMs);
         if (needMs > 0f)
         {
-            for (int i = track.Index(x - 12f); i <= at; i++) need[lane][i] = MathF.Max(need[lane][i], needMs * KmhPerMs);
+            // far enough back to get up to speed
+            for (int i = track.Index(x - NeedRunUp); i <= at; i++) need[lane][i] = MathF.Max(need[lane][i], needMs * KmhPerMs);
         }
     }
+
+    /// <summary>Metres before a lip over which a rider holds the speed it needs to clear the hole.</summary>
+    public const float NeedRunUp = 45f;
 
     /// <summary>
     /// A point riding the ground from sample <paramref name="from"/> at <paramref name="speed"/>: where the ground falls
@@ -255,10 +266,13 @@ public sealed class SpeedPlan
             float angle = MathF.Abs(flight - landSlope);
             // the speed into the ground, across the slope
             float into = MathF.Sqrt(vx * vx + vy * vy) * MathF.Sin(angle);
-            return MathF.Max(angle / 0.5f, into / 8f);
+            return MathF.Max(angle / MaxLandingAngle, into / MaxLandingSpeed);
         }
         return 50f;
     }
+
+    /// <summary>The landings a bike rides away from: up to this far (radians) off the slope it meets, and this fast (m/s) into it.</summary>
+    public const float MaxLandingAngle = 0.65f, MaxLandingSpeed = 12f;
 
     /// <summary>Every cap eased back at <see cref="Braking"/>, so a rider at the cap can always make the next one.</summary>
     void BrakingRoom(int lane)

@@ -6,24 +6,26 @@ namespace Game.Tests.Racing;
 
 public class RaceExploreTests(ITestOutputHelper output)
 {
+    public static TheoryData<int> Tracks() => new(Enumerable.Range(0, 10));
+
     [Theory]
-    [InlineData(AIDifficulty.Easy)]
-    [InlineData(AIDifficulty.Meduim)]
-    [InlineData(AIDifficulty.Hard)]
-    public void Explore(AIDifficulty d)
+    [MemberData(nameof(Tracks))]
+    public void Explore(int track)
     {
-        using var run = RaceRun.With(0, new RaceSettings { Laps = 2, Opponents = 6, Difficulty = d, Type = RaceType.Circuit });
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        bool over = run.ToTheEnd(600);
-        var race = run.Race;
-        output.WriteLine($"over {over} at {race.RaceSeconds:0.0}s, real {sw.ElapsedMilliseconds} ms, overtakes {race.OvertakeCount}");
-        foreach (var r in race.Standings)
+        foreach (var d in new[] { AIDifficulty.Easy, AIDifficulty.Meduim, AIDifficulty.Hard })
         {
-            var s = r.Stats;
-            output.WriteLine($"{r.RacerName,-8} pos {s.Position} laps {s.Laps} prog {s.Progress:0} fin {s.Finished} out {s.Out} time {s.RaceTime:0.0} best {s.BestLap:0.0} resets {s.Resets} crashes {s.Crashes} mistakes {r.autopilot?.mistakes} x {r.X:0} lane {r.lane}");
+            using var run = RaceRun.With(track, new RaceSettings { Laps = 2, Opponents = 6, Difficulty = d, Type = RaceType.Circuit });
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            bool over = run.ToTheEnd(600);
+            var race = run.Race;
+            var fin = race.Racers.Where(r => r.Stats.Finished).ToArray();
+            output.WriteLine($"track {track} {d}: over {over} at {race.RaceSeconds:0.0}s real {sw.ElapsedMilliseconds} ms, finished {fin.Length}/{race.Racers.Length}, best laps {string.Join(" ", race.Racers.Select(r => r.Stats.BestLap.ToString("0.0")))}, resets {string.Join(" ", race.Racers.Select(r => r.Stats.Resets))}, overtakes {race.OvertakeCount}");
+            foreach (var r in race.Racers.Where(r => r.Stats.Resets > 0 || !r.Stats.Finished))
+                output.WriteLine($"    {r.RacerName} laps {r.Stats.Laps} x {r.X:0} lane {r.lane} out {r.Stats.Out} crashes {r.Stats.Crashes} resets {r.Stats.Resets}");
+            foreach (var e in run.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning).Take(5)) output.WriteLine("    " + e.Level + " " + e.Message);
+            var crashes = run.Log.Entries.Where(e => e.Message.StartsWith("Bike crashed at")).Select(e => e.Message[16..]).Take(12);
+            output.WriteLine("    crashes at " + string.Join(", ", crashes));
         }
-        foreach (var lip in race.Track.Plan.Lips[1]) output.WriteLine($"lip {lip.X:0.0} {lip.LowKmh:0}-{lip.HighKmh:0} clears {lip.Clears}");
-        foreach (var e in run.Log.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Warning).Take(20)) output.WriteLine(e.Level + " " + e.Message);
     }
 }
 
@@ -32,11 +34,13 @@ public class PlanExploreTests(ITestOutputHelper output)
     [Fact]
     public void Lips()
     {
-        var course = Game.Content.CourseLoader.Load("track-0")!;
-        var track = new RaceTrack(course);
-        for (float x = 185; x < 206; x += 0.5f)
-            output.WriteLine($"{x} g {track.GroundAt(1, x):0.00} dead {track.DeadlyAt(1, track.Index(x))} cap {track.Plan.Cap(1, x):0} need {track.Plan.Need(1, x):0}");
-        foreach (var lip in track.Plan.Lips[1]) output.WriteLine($"lip {lip.X:0.0} {lip.LowKmh:0}-{lip.HighKmh:0} clears {lip.Clears}");
+        for (int t = 0; t < 10; t++)
+        {
+            var course = Game.Content.CourseLoader.Load("track-" + t)!;
+            var track = new RaceTrack(course);
+            for (int lane = 0; lane < 3; lane++)
+                output.WriteLine($"track {t} lane {lane}: " + string.Join("  ", track.Plan.Lips[lane].Where(l => l.LowKmh > 0 || l.HighKmh < 300).Select(l => $"{l.X:0}:{l.LowKmh:0}-{l.HighKmh:0}{(l.Clears ? "" : "!")}")));
+        }
     }
 }
 
