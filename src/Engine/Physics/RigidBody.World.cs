@@ -218,7 +218,7 @@ public sealed partial class RigidBody
             var v = b.LinearVelocity;
             float distance = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
             bool fast = distance > 0.4f * sweepSize;
-            b.IsBullet = continuousCollision || fast && MayPassStatic(b, dt);
+            b.IsBullet = continuousCollision || fast && SweepStatics && MayPassStatic(b, dt);
             if (pendingTorque != 0f || pendingAngularAcceleration != 0f)
             {
                 if (!b.FixedRotation)

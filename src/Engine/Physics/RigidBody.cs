@@ -137,6 +137,13 @@ public sealed partial class RigidBody : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether a fast body is swept against the static ground it may pass through this step (on by default). A body
+    /// kept on the ground by other means, such as a bike on its wheels' rays over curving ground, can go without: the
+    /// sweep is a time-of-impact search that allocates in the library, per contact and step.
+    /// </summary>
+    public bool SweepStatics { get; set; } = true;
+
     /// <summary>Whether the body may fall asleep when it comes to rest.</summary>
     public bool CanSleep
     {

@@ -50,6 +50,8 @@ public class KitBike : Behaviour
     public float dirtAirLevelling = 2.5f;
     public float liftShare = 1f;
     public bool autoRevive = true;
+    /// <summary>N·m holding each wheel back on soft ground (a race's mud and fords set it; 0 on firm ground).</summary>
+    [RunTime] public float groundResistance;
     public float reviveDelay = 2f;
 
     /// <summary>km/h, refreshed every physics step.</summary>
@@ -168,9 +170,9 @@ public class KitBike : Behaviour
         if (rearWheel != null)
         {
             rearWheel.MotorTorque = throttle * motorTorque * MathF.Sqrt(fade) * ease;
-            rearWheel.BrakeTorque = brake * brakeTorque;
+            rearWheel.BrakeTorque = brake * brakeTorque + groundResistance;
         }
-        if (frontWheel != null) frontWheel.BrakeTorque = brake * brakeTorque * 0.7f;
+        if (frontWheel != null) frontWheel.BrakeTorque = brake * brakeTorque * 0.7f + groundResistance;
 
         if (drive && d.boost && fade > 0f)
         {

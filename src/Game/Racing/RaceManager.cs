@@ -90,6 +90,8 @@ public class RaceManager : Behaviour, IRideFlow
         Settings = settings;
         Track = track;
         Rules = RaceRules.For(settings.Type);
+        float lap = track.Plan.ExpectedSeconds(track.GateX, track.GateX + track.LapLength, 0.75f, 100f);
+        TimeLimit = Math.Max(1, settings.Laps) * lap * 2f + 60f;
     }
 
     /// <summary>The race to run with its racers on the grid (the player among them, or not).</summary>
@@ -180,7 +182,7 @@ public class RaceManager : Behaviour, IRideFlow
         for (int i = 0; i < Racers.Length; i++) Measure(i);
         Rules.Step(this, dt);
         Contacts();
-        if (Finishing && RaceSeconds >= FinishDeadline) CallTheRace();
+        if ((Finishing && RaceSeconds >= FinishDeadline) || RaceSeconds >= TimeLimit) CallTheRace();
         if (Running == 0 && !overSent)
         {
             overSent = true;
@@ -292,18 +294,25 @@ public class RaceManager : Behaviour, IRideFlow
         }
     }
 
-    /// <summary>Time is up after the leader's finish: the racers still out there are ranked by how far they got.</summary>
+    /// <summary>
+    /// Time is up after the leader's finish, or the whole race has run far longer than it should (no one got home):
+    /// the racers still out there are ranked by how far they got. A time trial's rider has run out of time.
+    /// </summary>
     void CallTheRace()
     {
+        var why = Type == RaceType.TimeTrial ? RacerOut.TimedOut : RacerOut.DidNotFinish;
         while (true)
         {
             Racer last = null;
             for (int i = 0; i < Racers.Length; i++)
                 if (Racers[i].Stats.Running && (last == null || Racers[i].Stats.Progress < last.Stats.Progress)) last = Racers[i];
             if (last == null) return;
-            PutOut(last, RacerOut.DidNotFinish);
+            PutOut(last, why);
         }
     }
+
+    /// <summary>Race seconds after which a race no one has finished is called: twice a slow rider's laps, and a minute.</summary>
+    [RunTime] public float TimeLimit = float.MaxValue;
 
     /// <summary>The racer's place as the standings stand now.</summary>
     public int RankOf(Racer r)

@@ -38,6 +38,9 @@ public class Racer : Behaviour
     /// <summary>The racer's colour on the strip map and standings.</summary>
     public Engine.Rendering.Color colour = Engine.Rendering.Color.White;
 
+    /// <summary>N·m on each wheel per unit of a slow patch's drag.</summary>
+    public const float ResistancePerDrag = 700f;
+
     /// <summary>Metres a bike put back has before the next hole it must clear.</summary>
     public const float RunUp = SpeedPlan.NeedRunUp + 30f;
 
@@ -85,15 +88,9 @@ public class Racer : Behaviour
         if (track == null || bike?.body == null) return;
         var body = bike.body;
         FollowLane(body);
-        if (!bike.crashed && bike.grounded)
-        {
-            float d = track.DragAt(lane, body.Position.X);
-            if (d > 0f)
-            {
-                var v = body.Velocity;
-                body.AddForce(new Vector3(-v.X * d * body.Mass, -MathF.Max(0f, v.Y) * d * body.Mass * 0.3f, 0f));
-            }
-        }
+        // soft ground holds the wheels back as a brake would, where they touch it
+        float drag = bike.crashed || !bike.grounded ? 0f : track.DragAt(lane, body.Position.X);
+        bike.groundResistance = drag * ResistancePerDrag;
         Watch(body);
     }
 
@@ -177,12 +174,15 @@ public class Racer : Behaviour
         flippedFor = tilt > 100f && bike.grounded ? flippedFor + dt : 0f;
         float ground = track.GroundAt(lane, p.X);
         bool lost = !float.IsNaN(ground) && p.Y < ground - 6f;
-        if (stuckFor > stuckSeconds || flippedFor > upsideDownSeconds || lost) PutBack();
+        if (stuckFor > stuckSeconds) PutBack("stuck");
+        else if (flippedFor > upsideDownSeconds) PutBack("upside down");
+        else if (lost) PutBack("off the track");
     }
 
     /// <summary>The bike goes back to its last safe place, still and upright.</summary>
-    public void PutBack()
+    public void PutBack(string why)
     {
+        Engine.Diagnostics.Log.Info(RacerName + " put back (" + why + ") at " + X.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " m");
         stuckFor = flippedFor = safeFor = 0f;
         Stats.Resets++;
         bike.ResetBike();

@@ -34,8 +34,6 @@ public sealed class SpeedPlan
 
     public readonly record struct Lip(float X, float LowKmh, float HighKmh, bool Clears);
 
-    /// <summary>Every flight tried while planning: lip, speed (m/s), how bad, whether it flew (tests).</summary>
-    internal static Action<float, float, float, bool>? Trace;
 
     public SpeedPlan(RaceTrack track)
     {
@@ -176,7 +174,6 @@ public sealed class SpeedPlan
         for (float v = 6f; v <= 32.01f; v += 0.5f)
         {
             float bad = Ride(lane, from, v, x + 20f, out bool airborne);
-            Trace?.Invoke(x, v, bad, airborne);
             leaves |= airborne;
             if (bad < bestBad) { bestBad = bad; bestV = v; }
             bool good = bad <= 1f;

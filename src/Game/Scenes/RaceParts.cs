@@ -218,6 +218,8 @@ public static class RaceParts
             kit.controlType = BikeControlType.DirtBike;
             kit.activeControl = false;
             kit.autoRevive = true;
+            // the wheels' rays keep a racer on the ground; a sweep over every curve of a long track would allocate at speed
+            if (kit.body != null) kit.body.SweepStatics = false;
             var racer = bike.AddComponent<Racer>();
             var driver = bike.AddComponent<ComputerDriver>();
             driver.skill = DriverSkill.For(settings.Difficulty, opponent, opponents);
@@ -226,6 +228,7 @@ public static class RaceParts
             {
                 driver.Enabled = false;
                 bike.AddComponent<RacerLaneInput>();
+                if (settings.Type == RaceType.TimeTrial) bike.AddComponent<LapGhost>();
                 racer.colour = Presentation.Ui.UiTheme.Title;
                 player = racer;
             }
