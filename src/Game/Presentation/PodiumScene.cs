@@ -36,7 +36,11 @@ public class PodiumScene : Behaviour
             var c = new SceneObject("Cannon" + i, cannons);
             c.Transform.LocalPosition = new Vector3(-4f + i * 2.7f, 0f, 3f);
             c.Transform.LocalRotation = Mathx.Euler(-70f + (i % 2) * 20f, 0f, 0f);
-            CourseArt.ConfettiCannon(c, colours[i]);
+            var e = CourseArt.ConfettiCannon(c, colours[i]);
+            e.Rate = 110;
+            e.Burst = 60;
+            e.Size = 0.2f;
+            e.MaxParticles = 320;
         }
     }
 
@@ -49,8 +53,12 @@ public class PodiumScene : Behaviour
         angle += degreesPerSecond * Clock.UnscaledDeltaTime;
         var at = watched.Body.Position + new Vector3(0f, 0.9f, 0f);
         float a = angle * MathF.PI / 180f;
-        cam.Transform.Position = at + new Vector3(MathF.Sin(a) * radius, height, -MathF.Cos(a) * radius);
-        cam.Transform.LookAt(at);
+        var eye = at + new Vector3(MathF.Sin(a) * radius, height, -MathF.Cos(a) * radius);
+        cam.Transform.Position = eye;
+        // the bike on the left of the picture: the results stand on the right
+        var toBike = Vector3.Normalize(at - eye);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toBike));
+        cam.Transform.LookAt(at + right * (radius * 0.38f));
         cannons.Transform.Position = new Vector3(at.X, at.Y - 0.9f, 0f);
     }
 }

@@ -152,7 +152,8 @@ public class RaceCameraManager : Behaviour
         var body = r.Body;
         var at = body.Position;
         var v = body.Velocity;
-        var lead = new Vector3(v.X, v.Y * 0.5f, 0f) * lookAhead;
+        // the jump camera sits close beside the bike: it looks at the bike, not far ahead of it
+        var lead = new Vector3(v.X, v.Y * 0.5f, 0f) * (JumpCameraOn ? lookAhead * 0.2f : lookAhead);
         float l = lead.Length();
         if (l > maxLead) lead *= maxLead / l;
         return new Vector3(at.X, at.Y + pointHeight, 0f) + lead;

@@ -153,7 +153,7 @@ public class Racer : Behaviour
         float tilt = MathF.Abs(DeltaAngle(pitch, slope));
         bool upright = tilt < 20f;
 
-        if (bike.grounded && upright && bike.BothWheelsDown && !track.DeadlyAt(lane, track.Index(p.X)))
+        if (bike.grounded && upright && bike.BothWheelsDown && SpeedKmh > 5f && !track.DeadlyAt(lane, track.Index(p.X)))
         {
             safeFor += dt;
             if (safeFor > 0.8f)
@@ -163,14 +163,18 @@ public class Racer : Behaviour
                 float back = p.X - 2f;
                 float gy = track.GroundAt(lane, back);
                 // never where a bike put back could not gather the speed for a jump ahead
-                if (!float.IsNaN(gy) && !track.DeadlyAt(lane, track.Index(back)) && track.Plan.NeedAhead(lane, back, back + RunUp) <= 0f)
+                // and never further back than the last: a bike put back there again is not carried back any further
+                if (!float.IsNaN(gy) && back > bike.revivePosition.X && !track.DeadlyAt(lane, track.Index(back))
+                    && track.Plan.NeedAhead(lane, back, back + RunUp) <= 0f)
                     bike.SetRevivePoint(new Vector3(back, gy + 0.1f, track.LaneZ[lane]),
                         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, track.SlopeAt(lane, back)));
             }
         }
         else safeFor = 0f;
 
-        stuckFor = MathF.Abs(SpeedKmh) < 3f && !Stats.Finished ? stuckFor + dt : 0f;
+        // a computer rider that cannot get going is put back; a player who stops has stopped
+        bool driven = autopilot != null && autopilot.IsActiveAndEnabled;
+        stuckFor = driven && MathF.Abs(SpeedKmh) < 3f && !Stats.Finished ? stuckFor + dt : 0f;
         flippedFor = tilt > 100f && bike.grounded ? flippedFor + dt : 0f;
         float ground = track.GroundAt(lane, p.X);
         bool lost = !float.IsNaN(ground) && p.Y < ground - 6f;

@@ -70,6 +70,22 @@ public static class RaceParts
         });
 
         built.Music = music;
+        // higher than a level's camera, looking down on the lanes so riders side by side stand apart, and pulling out
+        // less with speed: far out, the ground's front face would fill the view
+        if (cameras.playerCamera != null)
+        {
+            cameras.playerCamera.FollowOffset = new Vector3(0f, 4.2f, -10f);
+            var pull = cameras.playerCamera.Owner.GetComponent<RigCameraOut>()?.pullOut;
+            if (pull != null)
+            {
+                pull.max = 2.5f;
+                pull.perSpeed = 0.1f;
+                pull.perHeight = 0.3f;
+            }
+            // and so nearer: the point it follows leads the bike by less
+            cameras.lookAhead = 0.32f;
+            cameras.maxLead = 6f;
+        }
         RaceCameras(cameras, track, course);
         manager.Prepare(race.Settings, track);
         return manager;
@@ -205,8 +221,7 @@ public static class RaceParts
             bool isPlayer = withPlayer && slot == count - 1;
             int opponent = slot;
             int row = slot / track.Lanes;
-            // the front row fills from the middle lane out
-            int lane = GridLane(slot % track.Lanes, track.Lanes);
+            int lane = GridLane(slot, count, track.Lanes, withPlayer);
             float x = track.GridX - row * track.GridGap;
             var template = isPlayer ? templates[settings.PlayerVehicleIndex] : templates[(opponent + 1) % templates.Length];
             var at = new Vector3(x, track.GroundAt(lane, x) + 0.05f, track.LaneZ[lane]);
@@ -247,13 +262,33 @@ public static class RaceParts
                  + (player != null ? ", the player on the back row" : ", computer riders only"));
     }
 
-    /// <summary>Lane of the <paramref name="i"/>th racer of a row: the middle first, then nearer and farther in turn.</summary>
-    static int GridLane(int i, int lanes)
+    /// <summary>
+    /// The lane of grid slot <paramref name="slot"/>: a row fills from the middle lane out, nearer and farther in turn;
+    /// the player (the last slot) takes the nearest lane of the back row, in full view of the cameras.
+    /// </summary>
+    static int GridLane(int slot, int count, int lanes, bool withPlayer)
+    {
+        int row = slot / lanes, inRow = slot % lanes;
+        int rowSize = Math.Min(lanes, count - row * lanes);
+        bool playerRow = withPlayer && (count - 1) / lanes == row;
+        if (!playerRow) return Order(inRow, lanes);
+        if (slot == count - 1) return 0;
+        // the others of the player's row keep clear of the nearest lane
+        int k = 0;
+        for (int i = 0; i < lanes; i++)
+        {
+            int lane = Order(i, lanes);
+            if (lane == 0) continue;
+            if (k++ == inRow) return lane;
+        }
+        return Math.Min(inRow + 1, lanes - 1);
+    }
+
+    static int Order(int i, int lanes)
     {
         int middle = (lanes - 1) / 2;
         int step = (i + 1) / 2;
-        int lane = i % 2 == 1 ? middle - step : middle + step;
-        return Math.Clamp(lane, 0, lanes - 1);
+        return Math.Clamp(i % 2 == 1 ? middle - step : middle + step, 0, lanes - 1);
     }
 
     /// <summary>A computer rider's suit in its own colour (the shared suit material is the player's).</summary>

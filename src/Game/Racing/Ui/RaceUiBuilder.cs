@@ -147,11 +147,11 @@ public static class RaceUiBuilder
         count.AddComponent<countOnCamera>();
         foreach (var (text, colour) in new[] { ("3", UiTheme.Title), ("2", UiTheme.Title), ("1", UiTheme.Title), ("GO!", UiTheme.Win) })
         {
-            var o = UiKit.Node("Count " + text, count, UiKit.Center, new Vector2(520, 220), new Vector2(0, -40));
-            var shadow = UiKit.Node("Shadow", o, UiKit.Center, new Vector2(520, 220), new Vector2(5, 6));
-            UiKit.Label(shadow, text, 170, new Color(0, 0, 0, 0.5f), bold: true);
+            var o = UiKit.Node("Count " + text, count, UiKit.Center, new Vector2(640, 260), new Vector2(0, -150));
+            var shadow = UiKit.Node("Shadow", o, UiKit.Center, new Vector2(640, 260), new Vector2(6, 7));
+            UiKit.Label(shadow, text, 220, new Color(0, 0, 0, 0.5f), bold: true);
             var face = UiKit.Stretch("Face", o);
-            UiKit.Label(face, text, 170, colour, bold: true);
+            UiKit.Label(face, text, 220, colour, bold: true);
             o.SetActive(false);
         }
     }
@@ -185,16 +185,30 @@ public static class RaceUiBuilder
         ui.pausePanel = panel;
     }
 
+    /// <summary>The panels at the end stand at the right, so the end cutscene shows beside them.</summary>
+    public const float EndWidth = 660, EndHeight = 600;
+
+    static SceneObject EndDialog(SceneObject root, string name, string title, Color colour, out SceneObject card)
+    {
+        SceneObject panel;
+        (panel, card) = UiKit.Dialog(name, root, title, colour, EndHeight, EndWidth);
+        // a light dimmer: the cutscene plays behind
+        panel.GetComponent<Image>()!.Color = new Color(0.02f, 0.03f, 0.06f, 0.25f);
+        var edge = card.Parent!.GetComponent<UiRect>()!;
+        edge.Place(UiKit.MiddleRight, new Vector2(EndWidth + 4, EndHeight + 4), new Vector2(-28, 0), new Vector2(1, 0.5f));
+        return panel;
+    }
+
     static void ResultsPanel(RaceInterface ui, SceneObject root, RaceManager race)
     {
-        var (panel, card) = UiKit.Dialog("Results panel", root, "YOU WIN!", UiTheme.Win, 600, 780);
+        var panel = EndDialog(root, "Results panel", "YOU WIN!", UiTheme.Win, out var card);
         ui.resultsTitle = card.Transform.Find("Title").Owner.GetComponent<Label>();
-        ui.resultsTable = ResultsTable.Build(card, race, 96, 720, MaxRows);
+        ui.resultsTable = ResultsTable.Build(card, race, 96, EndWidth - 60, MaxRows);
         var coins = UiKit.Text(card, "COINS WON", UiTheme.BodySize, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true);
         coins.Rect.Place(UiKit.TopLeft, new Vector2(200, 40), new Vector2(40, 96 + 34 + MaxRows * 40 + 14));
         ui.coinsText = UiKit.Text(card, "+0", 32, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
         ui.coinsText.Rect.Place(UiKit.TopLeft, new Vector2(240, 40), new Vector2(220, 96 + 34 + MaxRows * 40 + 14));
-        var row = UiKit.ButtonRow(card, 200,
+        var row = UiKit.ButtonRow(card, 180,
             ("MENU", UiTheme.Neutral, ui.MenuButton),
             ("RESTART", UiTheme.Secondary, ui.RestartButton),
             ("NEXT", UiTheme.Primary, ui.NextButton));
@@ -205,11 +219,11 @@ public static class RaceUiBuilder
 
     static void FailPanel(RaceInterface ui, SceneObject root, RaceManager race)
     {
-        var (panel, card) = UiKit.Dialog("Fail panel", root, "KNOCKED OUT", UiTheme.Loss, 600, 780);
+        var panel = EndDialog(root, "Fail panel", "KNOCKED OUT", UiTheme.Loss, out var card);
         ui.failTitle = card.Transform.Find("Title").Owner.GetComponent<Label>();
         ui.failText = UiKit.Text(card, "", UiTheme.BodySize, UiTheme.Text, bold: true);
-        ui.failText.Rect.Place(UiKit.TopCenter, new Vector2(700, 36), new Vector2(0, 88));
-        ui.failTable = ResultsTable.Build(card, race, 132, 720, MaxRows);
+        ui.failText.Rect.Place(UiKit.TopCenter, new Vector2(EndWidth - 40, 36), new Vector2(0, 88));
+        ui.failTable = ResultsTable.Build(card, race, 132, EndWidth - 60, MaxRows);
         var row = UiKit.ButtonRow(card, 220,
             ("MENU", UiTheme.Neutral, ui.MenuButton),
             ("RESTART", UiTheme.Primary, ui.RestartButton));

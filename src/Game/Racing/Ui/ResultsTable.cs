@@ -58,10 +58,11 @@ public class ResultsTable : Behaviour
         var root = UiKit.Node("Results", card, UiKit.TopCenter, new Vector2(width, 34 + rowsMax * 40), new Vector2(0, top));
         var t = root.AddComponent<ResultsTable>();
         t.race = race;
-        Header(root, "PLACE", 0, 110);
-        Header(root, "RIDER", 110, 210);
-        Header(root, "TIME", 320, 210);
-        Header(root, "BEST LAP", width - 130, 130);
+        float place = 90, rider = width * 0.28f, best = 120;
+        Header(root, "PLACE", 0, place);
+        Header(root, "RIDER", place, rider);
+        Header(root, "TIME", place + rider, width - place - rider - best);
+        Header(root, "BEST LAP", width - best, best);
         t.rows = new Image[rowsMax];
         t.places = new Label[rowsMax];
         t.names = new Label[rowsMax];
@@ -72,10 +73,10 @@ public class ResultsTable : Behaviour
             var row = UiKit.Node("Row" + i, root, UiKit.TopLeft, new Vector2(width, 38), new Vector2(0, 34 + i * 40));
             t.rows[i] = UiKit.Image(row, new Color(1f, 1f, 1f, 0.05f), UiTheme.SmallSprite, sliced: true);
             t.rows[i].RaycastTarget = false;
-            t.places[i] = Cell(row, 0, 110, TextAlignment.MiddleCenter, UiTheme.Title);
-            t.names[i] = Cell(row, 110, 210, TextAlignment.MiddleLeft, UiTheme.Text);
-            t.times[i] = Cell(row, 320, width - 450, TextAlignment.MiddleLeft, UiTheme.Text);
-            t.bests[i] = Cell(row, width - 130, 130, TextAlignment.MiddleCenter, UiTheme.Muted);
+            t.places[i] = Cell(row, 0, place, TextAlignment.MiddleCenter, UiTheme.Title);
+            t.names[i] = Cell(row, place, rider, TextAlignment.MiddleLeft, UiTheme.Text);
+            t.times[i] = Cell(row, place + rider, width - place - rider - best - 8, TextAlignment.MiddleLeft, UiTheme.Text);
+            t.bests[i] = Cell(row, width - best, best, TextAlignment.MiddleCenter, UiTheme.Muted);
         }
         return t;
     }
