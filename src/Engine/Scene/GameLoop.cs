@@ -224,6 +224,8 @@ public sealed class GameLoop
     {
         var world = World;
         world.ClearScene();
+        // a new scene starts on a whole physics step, whatever way led to it: a ride replays the same after any route
+        accumulator = 0;
         TimeScaleArbiter.SceneChanged();
         SceneManager.ActiveSceneName = name;
         world.DeferCreation++;

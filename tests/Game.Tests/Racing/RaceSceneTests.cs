@@ -39,10 +39,14 @@ public class RaceSceneTests
         int start = me.lane;
         double t = run.Input.Time;
         script.Down(t + 0.2, "throttle");
-        script.Down(t + 1.5, BikeInput.LaneDown).Up(t + 1.7, BikeInput.LaneDown);
+        script.Down(t + 1.5, BikeInput.LaneUp).Up(t + 1.7, BikeInput.LaneUp);
         run.Until(() => false, 2.5);
-        Assert.Equal(start - 1, me.lane);
-        Assert.InRange(me.Body!.Position.Z, run.Race.Track.LaneZ[start - 1] - 0.05f, run.Race.Track.LaneZ[start - 1] + 0.05f);
+        Assert.Equal(start + 1, me.lane);
+        Assert.InRange(me.Body!.Position.Z, run.Race.Track.LaneZ[start + 1] - 0.05f, run.Race.Track.LaneZ[start + 1] + 0.05f);
+        t = run.Input.Time;
+        script.Down(t + 0.2, BikeInput.LaneDown).Up(t + 0.4, BikeInput.LaneDown);
+        run.Until(() => false, 1.5);
+        Assert.Equal(start, me.lane);
         t = run.Input.Time;
         for (int i = 0; i < 4; i++) script.Down(t + 0.2 + i * 1.2, BikeInput.LaneUp).Up(t + 0.4 + i * 1.2, BikeInput.LaneUp);
         run.Until(() => false, 6);
