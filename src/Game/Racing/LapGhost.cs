@@ -26,6 +26,7 @@ public class LapGhost : Behaviour
     [RunTime] float bestSeconds;
     [RunTime] SceneObject ghost;
     [RunTime] bool recording;
+    [RunTime] int gapStep;
 
     int Room => (int)(MaxLapSeconds / Engine.Timing.Clock.FixedDeltaTime) * 4;
 
@@ -34,6 +35,24 @@ public class LapGhost : Behaviour
     public float BestSeconds => bestSeconds;
 
     public SceneObject Ghost => ghost;
+
+    /// <summary>
+    /// How far behind the best lap the racer is where it rides now, in seconds (less than naught: ahead); false while
+    /// there is no best lap or no lap being ridden.
+    /// </summary>
+    public bool Gap(out float seconds)
+    {
+        seconds = 0f;
+        if (bestSteps == 0 || !recording || currentSteps == 0 || racer?.Body == null) return false;
+        float x = racer.Body.Position.X;
+        // the best lap's step where it was as far along; the racer mostly moves on, so the search does too
+        int k = Math.Clamp(gapStep, 0, bestSteps - 1);
+        while (k > 0 && best[k * 4] > x) k--;
+        while (k + 1 < bestSteps && best[(k + 1) * 4] <= x) k++;
+        gapStep = k;
+        seconds = (currentSteps - 1 - k) * Engine.Timing.Clock.FixedDeltaTime;
+        return true;
+    }
 
     public static string PathFor(int track) => GhostRide.PathFor("lap", track);
 
@@ -107,6 +126,7 @@ public class LapGhost : Behaviour
             if (recording && currentSteps > 0 && (bestSteps == 0 || s.LastLap < bestSeconds)) Keep(s.LastLap);
             currentSteps = 0;
             playStep = 0;
+            gapStep = 0;
             recording = s.Running;
         }
         if (!recording && s.Running && s.Progress >= 0f && racer.race.State == RaceState.Racing && laps == 0)
@@ -114,6 +134,7 @@ public class LapGhost : Behaviour
             recording = true;
             currentSteps = 0;
             playStep = 0;
+            gapStep = 0;
         }
         if (!recording || !s.Running) { Show(false); return; }
         var body = racer.Body;

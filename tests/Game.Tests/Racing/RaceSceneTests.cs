@@ -121,19 +121,31 @@ public class LapGhostTests
     public void A_time_trial_rides_against_the_ghost_of_its_best_lap_and_the_next_trial_starts_against_it()
     {
         var script = new InputScript();
-        var settings = new RaceSettings { Laps = 2, Type = RaceType.TimeTrial };
+        var settings = new RaceSettings { Laps = 2, Type = RaceType.TimeTrial, Opponents = 0 };
         using var run = RaceRun.With(0, settings, player: true, script: script);
         var pilot = new TrackPilot(run, script);
         var me = run.Race.Player!;
         var ghost = me.Owner.GetComponent<LapGhost>()!;
+        var hud = Engine.Scene.SceneObject.FindFirstOfType<Game.Racing.Ui.RaceHud>()!;
         Assert.False(ghost.HasBest);
-        while (me.Stats.Laps < 1 && run.Run.Frames < 60 * 120) pilot.Step();
+        while (me.Stats.Laps < 1 && run.Run.Frames < 60 * 120)
+        {
+            pilot.Step();
+            // alone, with no best lap yet, there is no one to be behind
+            if (me.Stats.Laps < 1) Assert.False(hud.gapCard.ActiveSelf);
+        }
+        Assert.Equal("SOLO", hud.place.Text);
         Assert.True(ghost.HasBest);
         Assert.Equal(me.Stats.BestLap, ghost.BestSeconds, 2);
         for (int i = 0; i < 120; i++) pilot.Step();
         Assert.True(ghost.Ghost!.ActiveSelf);
         // the ghost rides the first lap's line: near the bike, two seconds into the second lap
         Assert.InRange(ghost.Ghost.Transform.Position.X - me.X, -40f, 40f);
+        Assert.True(ghost.Gap(out float behind));
+        Assert.InRange(behind, -3f, 3f);
+        Assert.True(hud.gapCard.ActiveSelf);
+        Assert.Equal("BEST LAP", hud.gapName.Text);
+        Assert.Equal(Game.Racing.Ui.RaceTexts.SignedGap(behind), hud.gapValue.Text);
         Assert.True(File.Exists(LapGhost.PathFor(0)));
 
         byte[] kept = File.ReadAllBytes(LapGhost.PathFor(0));

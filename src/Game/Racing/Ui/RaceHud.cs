@@ -20,7 +20,7 @@ public class RaceHud : Behaviour
 {
     public RaceManager race;
     public Label place, of, lap, clock, last, best, gapName, gapValue, infoCaption, infoValue, notice;
-    public SceneObject info, noticeCard;
+    public SceneObject info, noticeCard, gapCard;
     public UiRect strip;
     public UiRect[] dots = Array.Empty<UiRect>();
     public Image[] dotImages = Array.Empty<Image>();
@@ -28,7 +28,8 @@ public class RaceHud : Behaviour
     public float noticeSeconds = 2.6f;
 
     [RunTime] float noticeUntil;
-    [RunTime] bool hooked;
+    [RunTime] bool hooked, solo;
+    [RunTime] LapGhost ghost;
 
     static readonly Color Dimmed = new(0.5f, 0.5f, 0.55f, 0.6f);
 
@@ -70,7 +71,8 @@ public class RaceHud : Behaviour
         if (me == null || race.Settings == null) return;
         var s = me.Stats;
         int count = race.Racers.Length;
-        Set(place, RaceTexts.Ordinal(Math.Max(1, s.Position)));
+        if (count == 1 && !solo) Solo(me);
+        Set(place, solo ? "SOLO" : RaceTexts.Ordinal(Math.Max(1, s.Position)));
         Set(of, count > 1 ? OfText(count) : "");
         Set(lap, s.Finished ? "FINISHED" : s.Out != RacerOut.None ? "OUT" : RaceTexts.Lap(Math.Clamp(s.Laps + 1, 1, race.Laps), race.Laps));
         Set(clock, RaceTexts.Time(race.State == RaceState.Racing || race.State == RaceState.Over ? s.RaceTime : 0f));
@@ -85,22 +87,42 @@ public class RaceHud : Behaviour
 
     static string OfText(int count) => count < ofTexts.Length ? ofTexts[count] ??= "/ " + count : "/ " + count;
 
-    /// <summary>The rider ahead and how far in seconds; the leader sees the rider behind.</summary>
+    /// <summary>Alone on the track there is no place to hold, only the ghost of the best lap to beat.</summary>
+    void Solo(Racer me)
+    {
+        solo = true;
+        ghost = me.GetComponent<LapGhost>();
+        if (place != null) place.Rect.Stretch(16, 0, 16, 0);
+    }
+
+    /// <summary>The rider ahead and how far in seconds; the leader sees the rider behind; alone, the ghost.</summary>
     void Gap(Racer me)
     {
+        if (solo)
+        {
+            float behindBy = 0f;
+            bool timed = ghost != null && me.Stats.Running && ghost.Gap(out behindBy);
+            ShowGap(timed);
+            if (!timed) return;
+            Set(gapName, "BEST LAP");
+            Set(gapValue, RaceTexts.SignedGap(behindBy));
+            return;
+        }
         var standings = race.Standings;
         int at = Array.IndexOf(standings, me);
         Racer other = at > 0 ? standings[at - 1] : at + 1 < standings.Length ? standings[at + 1] : null;
-        if (other == null || !me.Stats.Running)
-        {
-            Set(gapName, "");
-            Set(gapValue, "");
-            return;
-        }
+        bool on = other != null && me.Stats.Running;
+        ShowGap(on);
+        if (!on) return;
         float metres = MathF.Abs(other.Stats.Progress - me.Stats.Progress);
         float speed = MathF.Max(MathF.Abs(me.SpeedKmh) / 3.6f, 8f);
         Set(gapName, at > 0 ? other.RacerName : "LEADING");
-        Set(gapValue, at > 0 ? RaceTexts.Gap(metres / speed) : RaceTexts.Gap(metres / speed));
+        Set(gapValue, RaceTexts.Gap(metres / speed));
+    }
+
+    void ShowGap(bool on)
+    {
+        if (gapCard != null && gapCard.ActiveSelf != on) gapCard.SetActive(on);
     }
 
     void Info(Racer me)
@@ -144,8 +166,8 @@ public class RaceHud : Behaviour
             if (dots[i].Owner.ActiveSelf != used) dots[i].Owner.SetActive(used);
             if (!used) continue;
             var r = racers[i];
-            float along = r.Stats.Progress % lapLength;
-            if (along < 0f) along += lapLength;
+            // on the grid, behind the line, a rider has not started the lap
+            float along = r.Stats.Progress > 0f ? r.Stats.Progress % lapLength : 0f;
             var d = dots[i];
             d.AnchoredPosition = new Vector2(along / lapLength * stripWidth, 0f);
             float size = r == me ? 22f : 15f;

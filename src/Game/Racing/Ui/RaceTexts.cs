@@ -13,6 +13,7 @@ public static class RaceTexts
     static string[]? times;
     static readonly string[] ordinals = new string[32];
     static readonly string[] gaps = new string[1000];
+    static readonly string[] ahead = new string[1000], behind = new string[1000];
     static readonly string[] numbers = new string[10000];
     static readonly Dictionary<(int, int), string> laps = new();
 
@@ -23,7 +24,12 @@ public static class RaceTexts
         times = new string[Tenths];
         for (int t = 0; t < Tenths; t++) times[t] = Format(t / 10f);
         for (int i = 1; i < ordinals.Length; i++) ordinals[i] = MakeOrdinal(i);
-        for (int i = 0; i < gaps.Length; i++) gaps[i] = (i / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s";
+        for (int i = 0; i < gaps.Length; i++)
+        {
+            gaps[i] = (i / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s";
+            ahead[i] = "-" + gaps[i];
+            behind[i] = "+" + gaps[i];
+        }
         for (int i = 0; i < numbers.Length; i++) numbers[i] = i.ToString(CultureInfo.InvariantCulture);
         for (int lap = 1; lap <= 12; lap++)
             for (int of = lap; of <= 12; of++) Lap(lap, of);
@@ -75,6 +81,15 @@ public static class RaceTexts
     {
         int t = (int)(MathF.Max(0f, seconds) * 10f);
         return t < gaps.Length ? gaps[t] ??= (t / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s" : "99.9s";
+    }
+
+    /// <summary>"+1.2s" behind, "-1.2s" ahead.</summary>
+    public static string SignedGap(float seconds)
+    {
+        int t = (int)(MathF.Abs(seconds) * 10f);
+        if (t >= gaps.Length) return seconds < 0f ? "-99.9s" : "+99.9s";
+        var cache = seconds < 0f ? ahead : behind;
+        return cache[t] ??= (seconds < 0f ? "-" : "+") + (t / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s";
     }
 
     /// <summary>A whole number, from a cache below 10000.</summary>

@@ -95,11 +95,13 @@ public static class RaceUiBuilder
         }
 
         var gapCard = Card(root, "Gap", UiKit.TopCenter, new Vector2(320, 36), new Vector2(0, 64));
+        hud.gapCard = gapCard;
         hud.gapName = UiKit.Text(gapCard, "", 20, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
         hud.gapName.Rect.Stretch(14, 0, 110, 0);
         hud.gapName.WordWrap = false;
         hud.gapValue = UiKit.Text(gapCard, "", 20, UiTheme.Title, TextAlignment.MiddleRight, bold: true);
         hud.gapValue.Rect.Stretch(200, 0, 14, 0);
+        gapCard.SetActive(false);
 
         var info = Card(root, "Race figure", UiKit.TopCenter, new Vector2(260, 40), new Vector2(0, 104));
         hud.info = info;
