@@ -101,7 +101,7 @@ public class ReplayWindowTests : IDisposable
             Thread.Sleep(500);
             Click(483, 642); // CONTROLS
             Thread.Sleep(500);
-            Click(300, 161); // the throttle's first key
+            Click(300, 144); // the throttle's first key
             Thread.Sleep(400);
             Keys("key i");
             Thread.Sleep(400);

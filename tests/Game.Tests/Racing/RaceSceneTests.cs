@@ -53,6 +53,33 @@ public class RaceSceneTests
         Assert.Equal(run.Race.Track.Lanes - 1, me.lane);
     }
 
+    [Fact]
+    public void A_rebound_lane_key_changes_lane_and_the_pause_panel_names_it()
+    {
+        try
+        {
+            var script = new InputScript();
+            using var run = RaceRun.With(0, new RaceSettings { Laps = 1, Opponents = 0, Type = RaceType.TimeTrial }, player: true, script: script,
+                before: () => InputControls.Bind(BikeInput.LaneUp, 0, Key.U, out _));
+            var me = run.Race.Player!;
+            Assert.True(run.Until(() => run.Race.State == RaceState.Racing, 20));
+            int start = me.lane;
+            script.Down(run.Input.Time + 0.2, "throttle");
+            run.Until(() => false, 1);
+            run.Input.Press(Key.U);
+            run.Until(() => false, 0.2);
+            run.Input.Release(Key.U);
+            run.Until(() => false, 1.5);
+            Assert.Equal(start + 1, me.lane);
+            var labels = run.Ui.pausePanel.GetComponentsInChildren<Engine.UI.Label>(true);
+            Assert.Contains(labels, l => l.Text == "U / PG UP");
+        }
+        finally
+        {
+            BikeInput.Register();
+        }
+    }
+
     /// <summary>Two computer riders put in one lane, the one behind closing on the one ahead, their drivers let go.</summary>
     static (Racer behind, Racer ahead) Closing(RaceRun run, float closingKmh)
     {

@@ -17,7 +17,7 @@ namespace Game.Menu.Panels;
 public static class ControlsPanelBuilder
 {
     public const float Width = 1160, RowHeight = 38, SlotWidth = 118, LabelWidth = 150;
-    const float Top = 120;
+    const float Top = 120, MaxHeight = 700;
 
     /// <summary>The buttons of one control's row: key 1, key 2, gamepad.</summary>
     public sealed class Row
@@ -34,13 +34,15 @@ public static class ControlsPanelBuilder
         foreach (var name in InputControls.Names)
             (InputControls.GroupOf(name) == BikeInput.Group ? ride : other).Add(name);
         int rows = Math.Max(ride.Count, other.Count);
-        float height = Top + rows * RowHeight + 170;
+        // the rows close up rather than the panel grow past a 720-high screen
+        float rowHeight = MathF.Min(RowHeight, (MaxHeight - Top - 170) / Math.Max(1, rows));
+        float height = Top + rows * rowHeight + 170;
         var (panel, card) = UiKit.Dialog("Controls panel", canvas, "CONTROLS", UiTheme.Title, height, Width);
         m.controlsPanel = panel;
 
         var built = new List<Row>();
-        Column(m, card, "RIDING", ride, 30, built);
-        Column(m, card, "MENU", other, Width / 2 + 10, built);
+        Column(m, card, "RIDING", ride, 30, rowHeight, built);
+        Column(m, card, "MENU", other, Width / 2 + 10, rowHeight, built);
         m.bindingRows = built;
 
         m.controlsMessage = UiKit.Text(card, "", UiTheme.SmallSize, UiTheme.Muted, bold: true);
@@ -63,7 +65,7 @@ public static class ControlsPanelBuilder
         choose.AddComponent<ClickToCancel>().menu = m;
     }
 
-    static void Column(MenuManager m, SceneObject card, string title, List<string> controls, float x, List<Row> into)
+    static void Column(MenuManager m, SceneObject card, string title, List<string> controls, float x, float rowHeight, List<Row> into)
     {
         UiKit.Text(card, title, UiTheme.SmallSize, UiTheme.Title, TextAlignment.MiddleLeft, bold: true)
             .Rect.Place(UiKit.TopLeft, new Vector2(LabelWidth, 30), new Vector2(x, Top - 40));
@@ -74,17 +76,17 @@ public static class ControlsPanelBuilder
         for (int i = 0; i < controls.Count; i++)
         {
             string control = controls[i];
-            float y = Top + i * RowHeight;
+            float y = Top + i * rowHeight;
             var row = new Row { Control = control };
             row.Name = UiKit.Text(card, InputControls.LabelOf(control), 17, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
-            row.Name.Rect.Place(UiKit.TopLeft, new Vector2(LabelWidth - 8, RowHeight - 6), new Vector2(x, y));
+            row.Name.Rect.Place(UiKit.TopLeft, new Vector2(LabelWidth - 8, rowHeight - 6), new Vector2(x, y));
             row.Name.BestFit = true;
             row.Name.WordWrap = false;
             for (int s = 0; s < 3; s++)
             {
                 int slot = s;
-                var b = UiKit.Button(control + " slot " + s, card, "-", s == 2 ? UiTheme.Neutral : UiTheme.Secondary, new Vector2(SlotWidth, RowHeight - 6), null, 17);
-                b.GetComponent<UiRect>()!.Place(UiKit.TopLeft, new Vector2(SlotWidth, RowHeight - 6), new Vector2(x + LabelWidth + s * (SlotWidth + 8), y));
+                var b = UiKit.Button(control + " slot " + s, card, "-", s == 2 ? UiTheme.Neutral : UiTheme.Secondary, new Vector2(SlotWidth, rowHeight - 6), null, 17);
+                b.GetComponent<UiRect>()!.Place(UiKit.TopLeft, new Vector2(SlotWidth, rowHeight - 6), new Vector2(x + LabelWidth + s * (SlotWidth + 8), y));
                 b.OnClick.Add(() => m.ChooseBinding(control, slot));
                 row.Slots[s] = b;
             }

@@ -1,10 +1,12 @@
 #nullable disable
 using System.Numerics;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using Game.Presentation;
 using Game.Art;
+using Game.Bike;
 using Game.Presentation.Ui;
 
 namespace Game.Racing.Ui;
@@ -160,22 +162,32 @@ public static class RaceUiBuilder
 
     // ---------------------------------------------------------------- panels
 
-    static readonly (string keys, string action)[] controls =
+    /// <summary>The riding controls with the keys they are on now (the player may have bound others), and the host's full-screen key.</summary>
+    static (string keys, string action)[] Bound()
     {
-        ("\u2191 / W", "throttle"), ("\u2193 / S", "brake"), ("\u2190 / A", "lean back"), ("\u2192 / D", "lean forward"),
-        ("Shift / Space", "boost"), ("X / PgUp", "lane away"), ("Z / PgDn", "lane nearer"), ("R", "restart"),
-        ("Esc / P", "resume"), ("F11", "full screen"),
-    };
+        static string Keys(string control, string fallback) => InputControls.IsDefined(control) ? InputControls.KeysText(control) : fallback;
+        return new[]
+        {
+            (Keys(BikeInput.Throttle, "\u2191 / W"), "throttle"), (Keys(BikeInput.Brake, "\u2193 / S"), "brake"),
+            (Keys(BikeInput.LeanBack, "\u2190 / A"), "lean back"), (Keys(BikeInput.LeanForward, "\u2192 / D"), "lean forward"),
+            (Keys(BikeInput.Boost, "Shift / Space"), "boost"), (Keys(BikeInput.LaneUp, "X / PgUp"), "lane away"),
+            (Keys(BikeInput.LaneDown, "Z / PgDn"), "lane nearer"), (Keys(BikeInput.Restart, "R"), "restart"),
+            (Keys(BikeInput.Pause, "Esc / P"), "resume"), ("F11", "full screen"),
+        };
+    }
 
     static void PausePanel(RaceInterface ui, SceneObject root)
     {
         var (panel, card) = UiKit.Dialog("Pause panel", root, "PAUSED", UiTheme.Title, 470, 700);
+        var controls = Bound();
         for (int i = 0; i < controls.Length; i++)
         {
             int column = i / 5, row = i % 5;
             float x = column == 0 ? -170 : 170, y = 104 + row * 36;
             var keys = UiKit.Text(card, controls[i].keys, UiTheme.SmallSize, UiTheme.Title, TextAlignment.MiddleRight, bold: true);
             keys.Rect.Place(UiKit.TopCenter, new Vector2(150, 32), new Vector2(x - 80, y), new Vector2(0.5f, 0));
+            keys.BestFit = true;
+            keys.WordWrap = false;
             var action = UiKit.Text(card, controls[i].action, UiTheme.SmallSize, UiTheme.Text, TextAlignment.MiddleLeft);
             action.Rect.Place(UiKit.TopCenter, new Vector2(150, 32), new Vector2(x + 80, y), new Vector2(0.5f, 0));
         }
