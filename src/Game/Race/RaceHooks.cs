@@ -39,6 +39,9 @@ public sealed class RaceHooks : IRaceHooks
 
     public bool Won { get; private set; }
 
+    /// <summary>The win set the best time of this track and race type.</summary>
+    public bool NewBest { get; private set; }
+
     /// <summary>Tracks in the catalogue.</summary>
     public static int TrackCount => MenuCatalogue.TrackCount;
 
@@ -157,11 +160,12 @@ public sealed class RaceHooks : IRaceHooks
         Ui?.ShowFail(title, text);
     }
 
-    static void RecordBestTime(RaceManager race, Racer player)
+    void RecordBestTime(RaceManager race, Racer player)
     {
         float time = player.Stats.RaceTime;
         string mode = RaceTimes.Mode(race.Type);
         if (!BestTimes.Offer(mode, race.Settings.TrackIndex, time)) return;
+        NewBest = true;
         if (race.Type != RaceType.Circuit) return;
         // the track panel's best time is the circuit's
         string scene = MenuCatalogue.TrackScene(race.Settings.TrackIndex);

@@ -14,16 +14,16 @@ using Game.Level.Ride;
 namespace Game.Replay;
 
 /// <summary>
-/// Records a ride for its replay, on the level controller's object: from the first physics step with the player's
-/// bike out, every physics step it samples the local pose and visibility of every part of every rider's bike and
-/// of every body of the course, and notes crashes, flips and checkpoints. When the level's end panel comes up it
-/// takes the physics world's state, logs the ride's end with its pose hash, and stores the replay
-/// (<see cref="ReplayLibrary"/>). A bike put back after a crash is the same template, so its parts carry on in
-/// the same tracks.
+/// Records a ride for its replay, on its flow's object (a level controller's or a race manager's, told apart by its
+/// <see cref="source"/>): from the first physics step with the player's bike out, every physics step it samples the
+/// local pose and visibility of every part of every rider's bike and of every body of the course, and notes
+/// crashes, flips and checkpoints. When the end panel comes up it takes the physics world's state, logs the ride's
+/// end with its pose hash, and stores the replay (<see cref="ReplayLibrary"/>). A bike put back after a crash is
+/// the same template, so its parts carry on in the same tracks.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour, ILoopWatcher
 {
-    public VLK_GameController? controller;
+    public IReplaySource? source;
     public string mode = "", courseName = "", courseTitle = "", courseText = "";
     public int level;
 
@@ -69,10 +69,14 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
     public const float FlipDegrees = 300f;
 
     /// <summary>A recorder for the level's ride on <paramref name="course"/>, on the controller's object.</summary>
-    public static ReplayRecorder Attach(VLK_GameController controller, Content.CourseData course)
+    public static ReplayRecorder Attach(VLK_GameController controller, Content.CourseData course) =>
+        Attach(controller.Owner, new LevelReplaySource(controller), course);
+
+    /// <summary>A recorder for the ride that <paramref name="source"/> tells of, on <paramref name="holder"/>.</summary>
+    public static ReplayRecorder Attach(SceneObject holder, IReplaySource source, Content.CourseData course)
     {
-        var r = controller.Owner.GetComponent<ReplayRecorder>() ?? controller.Owner.AddComponent<ReplayRecorder>();
-        r.controller = controller;
+        var r = holder.GetComponent<ReplayRecorder>() ?? holder.AddComponent<ReplayRecorder>();
+        r.source = source;
         r.courseName = course.Name;
         r.courseTitle = course.Title;
         r.courseText = Content.CourseWriter.Write(course);
@@ -81,7 +85,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
 
     public override void OnStarted()
     {
-        controller ??= Owner.GetComponent<VLK_GameController>();
+        if (source == null && Owner.GetComponent<VLK_GameController>() is { } level) source = new LevelReplaySource(level);
         loop = GameLoop.Current;
         loop?.AddWatcher(this);
         // room for three minutes of a bike of a hundred parts changing every step (the stream grows past that)
@@ -106,26 +110,22 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
 
     void ILoopWatcher.StepCallbacksDone()
     {
-        if (ended || controller == null || controller.IsDestroyed) return;
+        if (ended || source == null || !source.Alive) return;
         if (!started)
         {
             if (RiderRoster.Player == null) return;
             started = true;
             BindCourse();
         }
-        if (decidedAt < 0 && controller.LevelEnded) Decide();
+        if (decidedAt < 0 && source.Decided) Decide();
         Sample();
     }
 
     public override void OnAfterFrame()
     {
-        if (!started || ended || controller == null) return;
-        var ui = controller.Game_Elements;
-        bool panel = ui != null && (Shown(ui.LevelComplete) || Shown(ui.LevelFailed) || Shown(ui.FinalComplete));
-        if (panel) Finish();
+        if (!started || ended || source == null) return;
+        if (source.EndShown) Finish();
     }
-
-    static bool Shown(SceneObject? o) => o != null && !o.IsDestroyed && o.ActiveSelf;
 
     // ---------------------------------------------------------------- sampling
 
@@ -236,7 +236,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
     /// <summary>The course's bodies (movers, crates, planks, boats...), by their path under the course's root.</summary>
     void BindCourse()
     {
-        var root = controller!.CourseRoot;
+        var root = source!.CourseRoot;
         if (root == null) return;
         foreach (var body in root.GetComponentsInChildren<RigidBody>(true))
         {
@@ -302,7 +302,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
     {
         if (!started || ended || volume != CourseVolume.Checkpoint || !counts || !rider.isPlayer || where == null) return;
         if (!passed.Add(where)) return;
-        string label = CheckpointLabel(controller?.CourseRoot, where);
+        string label = CheckpointLabel(source?.CourseRoot, where);
         events.Add(new ReplayEvent(samples, ReplayEventKind.Checkpoint, rider.index, label));
         // the ride's own clock, which the split times on the HUD are read against
         var record = Owner.GetComponent<RideRecord>();
@@ -313,7 +313,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
     void Decide()
     {
         decidedAt = samples;
-        if (GameManager.Instance.GameStatus != GameManager.LooseStatus)
+        if (source?.Won ?? GameManager.Instance.GameStatus != GameManager.LooseStatus)
         {
             var player = RiderRoster.Player;
             events.Add(new ReplayEvent(samples, ReplayEventKind.Finish, player?.index ?? 0));
@@ -330,8 +330,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
         var world = GameLoop.Current?.Physics as PhysicsWorld;
         var state = new List<float>();
         world?.PoseState(state);
-        var record = Owner.GetComponent<RideRecord>();
-        bool won = GameManager.Instance.GameStatus != GameManager.LooseStatus;
+        bool won = source?.Won ?? GameManager.Instance.GameStatus != GameManager.LooseStatus;
         float step = Clock.FixedDeltaTime;
         int decided = decidedAt >= 0 ? decidedAt : samples - 1;
         var info = new ReplayInfo
@@ -340,13 +339,13 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
                  + "-" + Environment.TickCount64.ToString("x", CultureInfo.InvariantCulture),
             Game = typeof(ReplayRecorder).Assembly.GetName().Version?.ToString() ?? "",
             Date = DateTime.UtcNow,
-            Mode = controller?.Rules?.Mode ?? (mode.Length > 0 ? mode : "track"),
-            Level = controller?.currentLevel ?? level,
+            Mode = source?.Mode ?? (mode.Length > 0 ? mode : "track"),
+            Level = source?.Level ?? level,
             Course = courseName,
             Title = courseTitle,
             Digest = ReplayFile.DigestOf(courseText),
             Result = won ? ReplayInfo.Finished : LastCrashNear(decided) ? ReplayInfo.Crashed : ReplayInfo.Failed,
-            Seconds = won && record != null && record.finished && record.finishTime > 0 ? record.finishTime : decided * step,
+            Seconds = won && source?.FinishSeconds is float finished ? finished : decided * step,
             StepSeconds = step,
             Samples = samples,
         };
@@ -358,7 +357,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
         info.PoseHash = replay.EndHash;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ride on {courseName} ended ({info.Result}) after {samples} steps, {info.Seconds:0.00} s; pose hash {info.HashText}"));
-        ReplayLibrary.Store(replay, won && record != null && record.newBest);
+        ReplayLibrary.Store(replay, won && source?.NewBest == true);
     }
 
     bool LastCrashNear(int sample)

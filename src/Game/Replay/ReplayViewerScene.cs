@@ -43,8 +43,11 @@ public static class ReplayViewerScene
         BikeLayers.Define();
         var file = Pending;
         bool kit = file?.Info.Player?.Bike == ReplayBike.Kit;
+        // a race's track is a plain course with its lanes; its finish is the lap gate, not a level's finish
+        var track = file != null && kit ? CourseLoader.Parse(file.CourseText, file.Info.Course) : null;
+        if (track != null && track.Track == null) track = null;
         GamePlayParts.LightAndSky(kit ? new Color(0.55f, 0.52f, 0.55f) : new Color(0.55f, 0.50f, 0.48f),
-            kit ? new Color(1f, 0.96f, 0.88f) : new Color(1f, 0.95f, 0.85f));
+            kit ? new Color(1f, 0.96f, 0.88f) : new Color(1f, 0.95f, 0.85f), track?.Theme ?? 0);
         var viewer = new SceneObject("Replay viewer").AddComponent<ReplayViewer>();
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
@@ -66,7 +69,18 @@ public static class ReplayViewerScene
         holder.SetActive(false);
         CourseData course;
         SceneObject courseRoot;
-        if (kit)
+        if (track != null)
+        {
+            course = track;
+            courseRoot = CourseBuilder.Build(course, holder).Root;
+            for (int i = 0; i < courseRoot.Transform.ChildCount; i++)
+            {
+                var o = courseRoot.Transform.GetChild(i).Owner;
+                if (o.Tag == CourseBuilder.FinishTag) o.SetActive(false);
+            }
+            TrackArt.LaneLines(courseRoot, course, course.TrackOrNew);
+        }
+        else if (kit)
         {
             var stunt = StuntCourse.Parse(file.CourseText, file.Info.Course);
             course = stunt.Course;

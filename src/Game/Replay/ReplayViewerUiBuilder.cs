@@ -80,13 +80,28 @@ public static class ReplayViewerUiBuilder
         who.RichText = false;
     }
 
-    /// <summary>"DESERT 8", "STUNT 3", "TUTORIAL" as the menu names levels.</summary>
+    /// <summary>"LapKnockout" as "Lap Knockout".</summary>
+    static string Words(string name)
+    {
+        var sb = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) sb.Append(' ');
+            sb.Append(name[i]);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>"DESERT 8", "STUNT 3", "TUTORIAL", "CIRCUIT TRACK 1" as the menu names levels.</summary>
     public static string ModeName(ReplayInfo info) => info.Mode switch
     {
         "desert" => "DESERT " + (info.Level + 1).ToString(CultureInfo.InvariantCulture),
         "stunt" when info.Level == Content.StuntCourses.TutorialLevel => "TUTORIAL",
         "stunt" => "STUNT " + info.Level.ToString(CultureInfo.InvariantCulture),
         "classic" => "CLASSIC " + (info.Level + 1).ToString(CultureInfo.InvariantCulture),
+        // "race-LapKnockout": the race type in words, then the track as the track strip numbers it
+        _ when info.Mode.StartsWith("race-", StringComparison.Ordinal) =>
+            Words(info.Mode[5..]).ToUpperInvariant() + " TRACK " + (info.Level + 1).ToString(CultureInfo.InvariantCulture),
         _ => info.Mode.ToUpperInvariant() + " " + info.Level.ToString(CultureInfo.InvariantCulture),
     };
 

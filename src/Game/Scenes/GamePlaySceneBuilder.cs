@@ -66,6 +66,7 @@ public static class GamePlaySceneBuilder
             built.Templates = KitTemplates(setup);
             RaceParts.Grid(setup, setup.Race, built, race);
             RaceParts.Interface(setup.Race, built, race);
+            Replay.ReplayRecorder.Attach(race.Owner, new Replay.RaceReplaySource(race, built.CourseRoot), course);
             return built;
         }
 

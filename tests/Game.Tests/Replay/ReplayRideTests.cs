@@ -30,6 +30,7 @@ public class ReplayRideTests
     [InlineData("desert-2")]
     [InlineData("stunt-3")]
     [InlineData("classic-2")]
+    [InlineData("track-1")]
     public void A_ride_recorded_and_replayed_ends_on_the_pose_hash_the_ride_logged(string scenario)
     {
         using var data = new TempDataFolder();
@@ -37,6 +38,13 @@ public class ReplayRideTests
         var (replay, hash) = Ride(scenario, data, log);
         Assert.Equal(hash, replay.Info.HashText);
         Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.Finish);
+        if (scenario.StartsWith("track-", StringComparison.Ordinal))
+        {
+            // a race's replay holds every racer, filed under its race type
+            Assert.StartsWith("race-", replay.Info.Mode);
+            Assert.Equal(Game.Racing.RaceManager.instance!.Racers.Length, replay.Info.Riders.Count);
+            Assert.True(replay.Info.Riders.Count > 1);
+        }
         Assert.Equal(ReplayInfo.Finished, replay.Info.Result);
         Assert.True(File.Exists(ReplayLibrary.BestPath(replay.Info.Mode, replay.Info.Level)), "a first finish is the course's best");
 

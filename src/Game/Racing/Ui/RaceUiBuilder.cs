@@ -228,6 +228,7 @@ public static class RaceUiBuilder
             ("NEXT", UiTheme.Primary, ui.NextButton));
         row[2].Owner.AddComponent<UiFocusDefault>();
         ui.resultsNext = row[2];
+        SaveReplay(card, race);
         ui.resultsPanel = panel;
     }
 
@@ -242,8 +243,14 @@ public static class RaceUiBuilder
             ("MENU", UiTheme.Neutral, ui.MenuButton),
             ("RESTART", UiTheme.Primary, ui.RestartButton));
         row[1].Owner.AddComponent<UiFocusDefault>();
+        SaveReplay(card, race);
         ui.failPanel = panel;
     }
+
+    /// <summary>"SAVE REPLAY" under the table, above the buttons: the race's replay is recorded on the race manager.</summary>
+    static void SaveReplay(SceneObject card, RaceManager race) =>
+        Replay.SaveReplayButton.Build(card, race.Owner, 0f).GetComponent<UiRect>()!
+            .Place(UiKit.TopCenter, new Vector2(220, 42), new Vector2(0, 448), new Vector2(0.5f, 0));
 
     static void LoadingPanel(RaceInterface ui, SceneObject root)
     {
