@@ -34,9 +34,7 @@ public static class DataFile
     /// </summary>
     public static string? SetAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n;
+        string aside = AsideName(path);
         try
         {
             File.Move(path, aside);
@@ -46,6 +44,43 @@ public static class DataFile
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Copy the file to "NAME.damaged-TIME" in its folder, flushed to disk, leaving it where it is; returns the copy's
+    /// path, or null when no copy could be made.
+    /// </summary>
+    public static string? CopyAside(string path)
+    {
+        string aside = AsideName(path);
+        bool made = false;
+        try
+        {
+            RefuseLink(path);
+            using var from = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using (var to = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                made = true;
+                from.CopyTo(to);
+                to.Flush(flushToDisk: true);
+            }
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (made)
+                try { File.Delete(aside); }
+                catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return null;
+        }
+    }
+
+    static string AsideName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n;
+        return aside;
     }
 
     static void RefuseLink(string path)

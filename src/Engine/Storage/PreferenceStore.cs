@@ -33,6 +33,8 @@ public sealed class PreferenceStore
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     readonly object gate = new();
     bool dirty;
+    bool rewrite;
+    string[] keysAtOpen = Array.Empty<string>();
 
     public string FilePath { get; }
 
@@ -49,7 +51,30 @@ public sealed class PreferenceStore
     {
         var store = new PreferenceStore(filePath);
         store.Load();
+        if (store.rewrite) store.Save();
         return store;
+    }
+
+    /// <summary>The keys the file held when the store was opened (what could be read of them).</summary>
+    public IReadOnlyCollection<string> KeysAtOpen => keysAtOpen;
+
+    /// <summary>The copy of a damaged file kept when the store was opened, or null.</summary>
+    public string? DamagedCopy { get; private set; }
+
+    /// <summary>
+    /// Keep a copy of the file as it is now ("NAME.damaged-TIME"), with a log line, before values it holds are
+    /// dropped; returns the copy's path, or null when there is no file or no copy could be made (logged).
+    /// </summary>
+    public string? KeepCopy(string why)
+    {
+        lock (gate)
+        {
+            if (!File.Exists(FilePath) || DataFile.IsLink(FilePath)) return null;
+            string? copy = DataFile.CopyAside(FilePath);
+            if (copy != null) Log.Warning("Preference file " + FilePath + ": " + why + "; kept a copy as " + copy + ".");
+            else Log.Error("Preference file " + FilePath + ": " + why + ", and no copy of it could be kept.");
+            return copy;
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -192,32 +217,68 @@ public sealed class PreferenceStore
             StorageFaults.Report(UnreadableNotice);
             return;
         }
-        string? problem;
+        var problems = new List<string>();
+        string? unusable;
         try
         {
-            problem = Parse(bytes);
+            unusable = Parse(bytes, problems);
         }
         catch (Exception e)
         {
             // any failure to make sense of our own file is damage (bad UTF-8, lone surrogates, …), never a crash
-            problem = e.GetType().Name + ": " + e.Message;
+            unusable = e.GetType().Name + ": " + e.Message;
         }
-        if (problem == null) return;
+        if (unusable == null) keysAtOpen = entries.Keys.ToArray();
+        if (unusable == null && problems.Count == 0) return;
+        if (unusable == null)
+        {
+            KeepWhatWasRead(problems);
+            return;
+        }
 
         entries.Clear();
         string? aside = DataFile.SetAside(FilePath);
         if (aside != null)
         {
-            Log.Warning("Preference file " + FilePath + " is damaged (" + problem + "); moved it to " + aside + " and started with empty preferences.");
+            Log.Warning("Preference file " + FilePath + " is damaged (" + unusable + "); moved it to " + aside + " and started with empty preferences.");
             return;
         }
         WritesRefused = "it is damaged and could not be moved aside, so it is kept as it is";
-        Log.Error("Preference file " + FilePath + " is damaged (" + problem + ") and could not be moved aside; starting with empty preferences and leaving the file alone.");
+        Log.Error("Preference file " + FilePath + " is damaged (" + unusable + ") and could not be moved aside; starting with empty preferences and leaving the file alone.");
         StorageFaults.Report("the damaged preference file could not be moved aside, so it is left as it was");
     }
 
-    /// <summary>Fill the entries from the file's bytes; returns what is wrong with them, or null.</summary>
-    string? Parse(byte[] bytes)
+    // A file with names or values we do not know: a copy keeps everything it held before the rewrite drops them.
+    void KeepWhatWasRead(List<string> problems)
+    {
+        string what = Summary(problems);
+        string? copy = DataFile.CopyAside(FilePath);
+        if (copy == null)
+        {
+            WritesRefused = "it is damaged and no copy of it could be kept, so it is kept as it is";
+            Log.Error("Preference file " + FilePath + " is damaged (" + what + ") and no copy of it could be kept; using the " + entries.Count
+                      + " values that could be read and leaving the file alone.");
+            StorageFaults.Report("the damaged preference file could not be copied aside, so it is left as it was");
+            return;
+        }
+        Log.Warning("Preference file " + FilePath + " is damaged (" + what + "); kept a copy as " + copy + " and the " + entries.Count
+                    + " values that could be read.");
+        DamagedCopy = copy;
+        dirty = true;
+        rewrite = true;
+    }
+
+    static string Summary(List<string> problems) =>
+        problems.Count <= 3 ? string.Join("; ", problems) : string.Join("; ", problems.Take(3)) + "; and " + (problems.Count - 3) + " more";
+
+    static readonly (string Name, Kind Kind)[] Sections = { ("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String) };
+
+    /// <summary>
+    /// Fill the entries from the file's bytes. Returns why nothing at all could be read, or null; what could not be
+    /// read of a readable file (names we do not know, values of the wrong type, a key given twice) goes to
+    /// <paramref name="problems"/>.
+    /// </summary>
+    string? Parse(byte[] bytes, List<string> problems)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes); }
@@ -226,32 +287,79 @@ public sealed class PreferenceStore
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
-            foreach (var (name, kind) in new[] { ("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String) })
+            var sectionsSeen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var section in root.EnumerateObject())
             {
-                if (!root.TryGetProperty(name, out var map)) continue;
-                if (map.ValueKind != JsonValueKind.Object) return "\"" + name + "\" is not an object";
-                foreach (var p in map.EnumerateObject())
+                string name = section.Name;
+                if (!sectionsSeen.Add(name))
                 {
-                    var v = p.Value;
-                    switch (kind)
-                    {
-                        case Kind.Int:
-                            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return "\"" + p.Name + "\" is not an integer";
-                            entries[p.Name] = new Entry(i);
-                            break;
-                        case Kind.Float:
-                            if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f)) entries[p.Name] = new Entry(f);
-                            else if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)) entries[p.Name] = new Entry(f);
-                            else return "\"" + p.Name + "\" is not a number";
-                            break;
-                        default:
-                            if (v.ValueKind != JsonValueKind.String) return "\"" + p.Name + "\" is not a string";
-                            entries[p.Name] = new Entry(v.GetString());
-                            break;
-                    }
+                    problems.Add("\"" + name + "\" is given twice");
+                    continue;
                 }
+                if (name == "version")
+                {
+                    if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetInt32(out _)) problems.Add("\"version\" is not a whole number");
+                    continue;
+                }
+                int at = Array.FindIndex(Sections, x => x.Name == name);
+                if (at < 0)
+                {
+                    problems.Add("unknown section \"" + name + "\"");
+                    continue;
+                }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    problems.Add("\"" + name + "\" is not an object");
+                    continue;
+                }
+                foreach (var p in section.Value.EnumerateObject()) ReadEntry(p, Sections[at].Kind, problems);
             }
         }
         return null;
+    }
+
+    void ReadEntry(JsonProperty p, Kind kind, List<string> problems)
+    {
+        string key;
+        try { key = p.Name; }
+        catch (InvalidOperationException) { problems.Add("a key that is not valid text"); return; }
+        if (entries.ContainsKey(key))
+        {
+            problems.Add("\"" + key + "\" is given twice");
+            return;
+        }
+        var v = p.Value;
+        switch (kind)
+        {
+            case Kind.Int:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) entries[key] = new Entry(i);
+                else problems.Add("\"" + key + "\" is not an integer");
+                break;
+            case Kind.Float:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) entries[key] = new Entry(f);
+                else if (v.ValueKind == JsonValueKind.String && TryText(v, out string? t)
+                         && float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out f)) entries[key] = new Entry(f);
+                else problems.Add("\"" + key + "\" is not a number");
+                break;
+            default:
+                if (v.ValueKind == JsonValueKind.String && TryText(v, out string? text)) entries[key] = new Entry(text);
+                else problems.Add("\"" + key + "\" is not a string");
+                break;
+        }
+    }
+
+    // a lone surrogate is valid JSON but not text
+    static bool TryText(JsonElement v, [NotNullWhen(true)] out string? text)
+    {
+        try
+        {
+            text = v.GetString();
+            return text != null;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
+        }
     }
 }

@@ -28,6 +28,11 @@ public static class CurrencyStore
             return;
         }
 
+        // no balance beside values from an earlier run: a damaged file, not a first start, so nothing goes unkept
+        var store = Prefs.Store;
+        if (store.DamagedCopy == null && store.KeysAtOpen.Any(k => !KeptOnReset.Contains(k)))
+            store.KeepCopy("it holds " + store.KeysAtOpen.Count + " values but no coin balance, and the player data is reset");
+
         var kept = new List<(string key, int value)>();
         foreach (var key in KeptOnReset)
             if (Prefs.HasKey(key)) kept.Add((key, Prefs.GetInt(key)));

@@ -27,6 +27,8 @@ public static class VLK_SaveLoad
         // letters of any script stay readable; markup-sensitive characters are still escaped
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
         TypeInfoResolver = SaveDataJson.Default,
+        // a damaged name inside a list or the daily rewards makes that member unreadable, not silently fresh
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
     static readonly FieldInfo[] RecordFields = typeof(SaveData)
@@ -116,7 +118,8 @@ public static class VLK_SaveLoad
             return;
         }
 
-        if (!Populate(record, text) || HashGenerator(SaveObjectJSON()) != record.hashOfSaveData)
+        var problems = new List<string>();
+        if (!Populate(record, text, problems) || HashGenerator(SaveObjectJSON()) != record.hashOfSaveData)
         {
             SaveData.Instance = new SaveData();
             string aside = DataFile.SetAside(path);
@@ -137,6 +140,7 @@ public static class VLK_SaveLoad
         else
         {
             FillMissingLists(record);
+            if (problems.Count > 0) KeepWhatWasRead(path, problems);
         }
         Log.Info("Game Load Successful --> " + path);
     }
@@ -154,6 +158,22 @@ public static class VLK_SaveLoad
         }
     }
 
+    // The digest leaves bikeStuntLevels out, so a damaged name there passes it: the file is copied before the rewrite drops it.
+    static void KeepWhatWasRead(string path, List<string> problems)
+    {
+        string what = string.Join("; ", problems.Take(3)) + (problems.Count > 3 ? "; and " + (problems.Count - 3) + " more" : "");
+        string copy = DataFile.CopyAside(path);
+        if (copy == null)
+        {
+            Keep(path, "it is damaged and no copy of it could be kept, so it is kept as it is");
+            Log.Error("Save file " + path + " is damaged (" + what + ") and no copy of it could be kept; playing on what could be read, which will not be saved.");
+            StorageFaults.Report("the damaged save file could not be copied aside, so it is left as it was");
+            return;
+        }
+        Log.Warning("Save file " + path + " is damaged (" + what + "); kept a copy as " + copy + " and the progress that could be read.");
+        SaveProgress();
+    }
+
     static void Keep(string path, string reason)
     {
         keptPath = path;
@@ -162,25 +182,53 @@ public static class VLK_SaveLoad
 
     static string ToJson(SaveData record) => JsonSerializer.Serialize(record, (JsonTypeInfo<SaveData>)Json.GetTypeInfo(typeof(SaveData)));
 
-    /// <summary>Overwrite the record's fields with the members found in the text; false when the text is not a record.</summary>
-    static bool Populate(SaveData record, string text)
+    /// <summary>
+    /// Overwrite the record's fields with the members found in the text; false when the text is not a record. A member
+    /// the record does not have, one given twice or one that cannot be read goes to <paramref name="problems"/>, and
+    /// its field keeps its value.
+    /// </summary>
+    static bool Populate(SaveData record, string text, List<string> problems)
     {
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                var field = Array.Find(RecordFields, f => f.Name == member.Name);
-                if (field == null) continue;
-                field.SetValue(record, member.Value.Deserialize(Json.GetTypeInfo(field.FieldType)));
-            }
-            return true;
+            doc = JsonDocument.Parse(text);
         }
         catch (Exception)
         {
-            // whatever our own file holds, a reader's failure means damage, never a crash
             return false;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                string name;
+                try { name = member.Name; }
+                catch (InvalidOperationException) { problems.Add("a member name that is not valid text"); continue; }
+                var field = Array.Find(RecordFields, f => f.Name == name);
+                if (field == null)
+                {
+                    problems.Add("unknown member \"" + name + "\"");
+                    continue;
+                }
+                if (!seen.Add(name))
+                {
+                    problems.Add("\"" + name + "\" is given twice");
+                    continue;
+                }
+                try
+                {
+                    field.SetValue(record, member.Value.Deserialize(Json.GetTypeInfo(field.FieldType)));
+                }
+                catch (Exception e)
+                {
+                    // whatever our own file holds, a reader's failure means damage, never a crash
+                    problems.Add("\"" + name + "\" cannot be read (" + e.Message + ")");
+                }
+            }
+            return true;
         }
     }
 

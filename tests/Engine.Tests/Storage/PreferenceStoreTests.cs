@@ -73,13 +73,6 @@ public class PreferenceStoreTests
         { "cut short", "{ \"ints\": { \"Currency\": 12 "u8.ToArray() },
         { "zeroed sectors", new byte[] { 0, 0, 0 } },
         { "not an object", "[1, 2, 3]"u8.ToArray() },
-        { "a string for an integer", "{ \"ints\": { \"Currency\": \"lots\" } }"u8.ToArray() },
-        { "out of range", "{ \"ints\": { \"Currency\": 3000000000 } }"u8.ToArray() },
-        { "a list for a map", "{ \"strings\": [] }"u8.ToArray() },
-        { "invalid UTF-8 in a value", [.. "{ \"strings\": { \"PlayerName\": \"Z"u8, 0xC3, 0x28, .. "\" } }"u8] },
-        { "invalid UTF-8 in a key", [.. "{ \"strings\": { \"P"u8, 0xFF, .. "\": \"x\" } }"u8] },
-        { "a lone surrogate", "{ \"strings\": { \"PlayerName\": \"\\ud800\" } }"u8.ToArray() },
-        { "a lone surrogate in a key", "{ \"ints\": { \"\\udfff\": 1 } }"u8.ToArray() },
     };
 
     [Theory]
@@ -104,6 +97,62 @@ public class PreferenceStoreTests
         Assert.True(Prefs.Save());
         Prefs.Reopen();
         Assert.Equal(5, Prefs.GetInt("Currency"));
+    }
+
+    // Every case keeps "Coins" = 7 and "Name" = "Zoë"; what else the file held is damaged.
+    public static TheoryData<string, byte[], string> DamagedNames() => new()
+    {
+        { "a section's name", """{ "version": 1, "intN": { "Currency": 4321 }, "ints": { "Coins": 7 }, "strings": { "Name": "Zoë" } }"""u8.ToArray(), "unknown section \"intN\"" },
+        { "a top-level name", """{ "versioN": 1, "ints": { "Coins": 7 }, "strings": { "Name": "Zoë" } }"""u8.ToArray(), "unknown section \"versioN\"" },
+        { "a string for an integer", """{ "ints": { "Coins": 7, "Currency": "lots" }, "strings": { "Name": "Zoë" } }"""u8.ToArray(), "\"Currency\" is not an integer" },
+        { "out of range", """{ "ints": { "Coins": 7, "Currency": 3000000000 }, "strings": { "Name": "Zoë" } }"""u8.ToArray(), "\"Currency\" is not an integer" },
+        { "a list for a map", """{ "ints": { "Coins": 7 }, "floats": [], "strings": { "Name": "Zoë" } }"""u8.ToArray(), "\"floats\" is not an object" },
+        { "a key twice", """{ "ints": { "Coins": 7, "Currency": 1 }, "floats": { "Currency": 2 }, "strings": { "Name": "Zoë" } }"""u8.ToArray(), "\"Currency\" is given twice" },
+        { "a section twice", """{ "ints": { "Coins": 7 }, "strings": { "Name": "Zoë" }, "ints": { "Currency": 1 } }"""u8.ToArray(), "\"ints\" is given twice" },
+        { "a lone surrogate", """{ "ints": { "Coins": 7 }, "strings": { "Name": "Zoë", "Other": "\ud800" } }"""u8.ToArray(), "\"Other\" is not a string" },
+        { "a lone surrogate in a key", """{ "ints": { "Coins": 7, "\udfff": 1 }, "strings": { "Name": "Zoë" } }"""u8.ToArray(), "a key that is not valid text" },
+        { "a wrong version", """{ "version": "1", "ints": { "Coins": 7 }, "strings": { "Name": "Zoë" } }"""u8.ToArray(), "\"version\" is not a whole number" },
+        { "invalid UTF-8 in a value", [.. "{ \"ints\": { \"Coins\": 7 }, \"strings\": { \"Name\": \"Zoë\", \"Other\": \"Z"u8, 0xC3, 0x28, .. "\" } }"u8], "\"Other\" is not a string" },
+        { "invalid UTF-8 in a key", [.. "{ \"ints\": { \"Coins\": 7 }, \"strings\": { \"Name\": \"Zoë\", \"P"u8, 0xFF, .. "\": \"x\" } }"u8], "a key that is not valid text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedNames))]
+    public void A_file_with_names_or_values_it_cannot_use_is_copied_aside_and_what_could_be_read_is_kept(string what, byte[] bytes, string problem)
+    {
+        using var dir = new TempDataFolder();
+        string file = dir.File(Prefs.FileName);
+        File.WriteAllBytes(file, bytes);
+
+        using var log = Log.Capture();
+        Assert.Equal(7, Prefs.GetInt("Coins"));
+        Assert.Equal("Zoë", Prefs.GetString("Name"));
+        Assert.Equal(new[] { "Coins", "Name" }, Prefs.Store.Keys.Where(k => k != "Currency"));
+
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains(problem, warning);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, Prefs.FileName + ".damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains("kept a copy as " + aside, warning);
+
+        // the file holds what was kept, and the next start finds nothing wrong
+        Prefs.Reopen();
+        Assert.Equal(7, Prefs.GetInt("Coins"));
+        Assert.Single(Directory.GetFiles(dir.Path, Prefs.FileName + ".damaged-*"));
+        Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.NotEqual(bytes, File.ReadAllBytes(file));
+        Assert.True(Prefs.Store.DamagedCopy == null, what);
+    }
+
+    [Fact]
+    public void Sections_missing_from_a_file_are_no_damage()
+    {
+        using var dir = new TempDataFolder();
+        File.WriteAllText(dir.File(Prefs.FileName), """{ "ints": { "Coins": 7 } }""");
+        using var log = Log.Capture();
+        Assert.Equal(7, Prefs.GetInt("Coins"));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Empty(Directory.GetFiles(dir.Path, Prefs.FileName + ".damaged-*"));
     }
 
     [Fact]

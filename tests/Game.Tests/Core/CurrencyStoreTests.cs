@@ -31,6 +31,28 @@ public class CurrencyStoreTests
         Assert.True(CurrencyStore.IsUnlocked("Motorbike 5"));
     }
 
+    [Fact]
+    public void A_balance_lost_to_a_damaged_key_name_resets_only_after_a_copy_of_the_file_is_kept()
+    {
+        using var dir = new TempDataFolder();
+        string text = """{ "version": 1, "ints": { "Currencz": 4321, "IsFirsttime": 1, "Motorbike 5Unlocked": 1 } }""";
+        File.WriteAllText(dir.File(Prefs.FileName), text);
+
+        using var log = Log.Capture();
+        CurrencyStore.LoadCurrency();
+
+        Assert.Equal(0, CurrencyStore.Balance);
+        var copy = Assert.Single(Directory.GetFiles(dir.Path, Prefs.FileName + ".damaged-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("no coin balance") && m.EndsWith("kept a copy as " + copy + "."));
+
+        // a first start (only the consent answer on disk) keeps no copy
+        using var fresh = new TempDataFolder();
+        File.WriteAllText(fresh.File(Prefs.FileName), """{ "version": 1, "ints": { "IsFirsttime": 1 } }""");
+        CurrencyStore.LoadCurrency();
+        Assert.Empty(Directory.GetFiles(fresh.Path, "*.damaged-*"));
+    }
+
     [Theory]
     // stored, operation, amount, expected balance
     [InlineData(100, "add", 600, 700)]

@@ -147,6 +147,61 @@ public class SaveFileTests
         Assert.Equal(VLK_SaveLoad.HashGenerator(VLK_SaveLoad.SaveObjectJSON()), (string)ReadFile()["hashOfSaveData"]);
     }
 
+    [Theory]
+    [InlineData("bikeStuntLevels", "bikeStuntLevelz", "unknown member \"bikeStuntLevelz\"")]
+    [InlineData("bikeStuntLevels", null, "\"bikeStuntLevels\" cannot be read")]
+    [InlineData("extra", "extra", "unknown member \"extra\"")]
+    public void A_member_the_digest_leaves_out_that_cannot_be_used_is_kept_in_a_copy_and_the_rest_is_kept(string member, string renamed, string problem)
+    {
+        using var dir = new TempDataFolder();
+        SaveData.Instance = new SaveData { Level = 6, Coins = 900, bikeStuntLevels = 4 };
+        VLK_SaveLoad.SaveProgress();
+        // the digest does not cover these members, so the edited file still matches it
+        EditFile(o =>
+        {
+            if (member == "extra") o["extra"] = 1;
+            else if (renamed != null) { o[renamed] = o[member]!.DeepClone(); o.Remove(member); }
+            else o[member] = "four";
+        });
+        byte[] damaged = File.ReadAllBytes(VLK_SaveLoad.GetSavePath());
+
+        using var log = Log.Capture();
+        StartGame();
+
+        Assert.Equal(0, log.Count(Tampered));
+        Assert.Equal((6, 900), (SaveData.Instance.Level, SaveData.Instance.Coins));
+        var copy = Assert.Single(Directory.GetFiles(dir.Path, "SavedGame.json.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(copy));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(problem) && m.Contains("kept a copy as " + copy));
+        // rewritten whole: the next start finds nothing wrong
+        Assert.DoesNotContain(ReadFile(), kv => kv.Key is "bikeStuntLevelz" or "extra");
+        StartGame();
+        Assert.Single(Directory.GetFiles(dir.Path, "SavedGame.json.damaged-*"));
+        Assert.Equal(6, SaveData.Instance.Level);
+    }
+
+    [Fact]
+    public void A_damaged_name_inside_a_list_resets_with_the_file_set_aside()
+    {
+        using var dir = new TempDataFolder();
+        SaveData.Instance = new SaveData { Level = 6 };
+        SaveData.Instance.Players.Add(new PlayerStats { Name = "Motorbike 2", Lock = false });
+        VLK_SaveLoad.SaveProgress();
+        EditFile(o =>
+        {
+            var p = o["Players"]![0]!.AsObject();
+            p["Lokc"] = p["Lock"]!.DeepClone();
+            p.Remove("Lock");
+        });
+        byte[] damaged = File.ReadAllBytes(VLK_SaveLoad.GetSavePath());
+
+        using var log = Log.Capture();
+        StartGame();
+
+        Assert.Equal(1, log.Count(Tampered));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, "SavedGame.json.damaged-*"))));
+    }
+
     [Fact]
     public void Members_missing_from_an_intact_file_keep_their_fresh_values()
     {
