@@ -70,14 +70,14 @@ public static class CommandLine
                 case "--course": o.CourseFile = NonEmpty(arg, Value()); break;
                 case "--check-course": o.CheckCourse = NonEmpty(arg, Value()); break;
                 case "--replay": o.ReplayFile = NonEmpty(arg, Value()); break;
-                case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
+                case "--data-dir": o.DataDir = Text(arg, NonEmpty(arg, Value())); break;
                 case "--headless": NoValue(); o.Headless = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value()); break;
                 case "--fixed-dt": o.FixedDt = FrameLength(Value()); break;
                 case "--seed": o.Seed = Int(arg, Value()); break;
                 case "--input": o.InputScript = NonEmpty(arg, Value()); break;
-                case "--record": o.RecordFile = NonEmpty(arg, Value()); break;
-                case "--screenshot": o.ScreenshotFile = NonEmpty(arg, Value()); break;
+                case "--record": o.RecordFile = Text(arg, NonEmpty(arg, Value())); break;
+                case "--screenshot": o.ScreenshotFile = Text(arg, NonEmpty(arg, Value())); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;
                 case "--bench": NoValue(); o.Bench = true; break;
@@ -120,7 +120,9 @@ public static class CommandLine
         if (o.InputScript != null && !File.Exists(o.InputScript)) throw new CommandLineException($"--input: no such file: {o.InputScript}");
         if (o.InputScript != null) Refuse("--input", () => o.InputScriptText = Engine.Input.InputScript.ReadText(o.InputScript));
         if (o.InputScript != null && Engine.Input.InputRecording.IsRecording(o.InputScriptText)) TakeRecording(o);
-        if (o.RecordFile != null && Directory.Exists(o.RecordFile)) throw new CommandLineException($"--record: {o.RecordFile} is a folder; name a file");
+        // what the run makes at its end must have somewhere to go before the run starts
+        if (o.RecordFile != null && Engine.Storage.NamedOutputFile.Check(o.RecordFile) is string noRecord) throw new CommandLineException("--record: " + noRecord);
+        if (o.ScreenshotFile != null && Engine.Storage.NamedOutputFile.Check(o.ScreenshotFile) is string noShot) throw new CommandLineException("--screenshot: " + noShot);
         return o;
     }
 
@@ -151,10 +153,29 @@ public static class CommandLine
     static string NonEmpty(string arg, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new CommandLineException($"{arg} needs a non-empty value") : v;
 
-    static int Int(string arg, string v) =>
-        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+    // A name the system gave us in bytes that are not text reaches us with replacement characters: a folder or file
+    // made under it would not be the one the player named.
+    static string Text(string arg, string v)
+    {
+        for (int i = 0; i < v.Length; i++)
+        {
+            char c = v[i];
+            bool lone = char.IsHighSurrogate(c) ? i + 1 >= v.Length || !char.IsLowSurrogate(v[++i]) : char.IsLowSurrogate(c);
+            if (c == '\uFFFD' || lone || c == '\0') throw new CommandLineException($"{arg}: the name is not valid text (in the system's encoding)");
+        }
+        return v;
+    }
+
+    // digits only, with a minus sign at most: no spaces and no plus sign, which the number reader would let through
+    static int Int(string arg, string v)
+    {
+        int digits = v.StartsWith('-') ? 1 : 0;
+        bool plain = v.Length > digits;
+        for (int i = digits; i < v.Length && plain; i++) plain = char.IsAsciiDigit(v[i]);
+        return plain && int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
             ? n
             : throw new CommandLineException($"{arg}: \"{v}\" is not a whole number");
+    }
 
     static int PositiveInt(string arg, string v)
     {
@@ -164,7 +185,8 @@ public static class CommandLine
 
     static double FrameLength(string v)
     {
-        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || double.IsNaN(s))
+        if (v.Length == 0 || !char.IsAsciiDigit(v[0]) && v[0] != '.'
+            || !double.TryParse(v, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out double s))
             throw new CommandLineException($"--fixed-dt: \"{v}\" is not a number of seconds");
         if (s <= 0 || s > 1) throw new CommandLineException($"--fixed-dt: must be more than 0 and at most 1 second, got {v}");
         return s;

@@ -39,6 +39,19 @@ public class CommandLineTests
     [InlineData("--frames", "--frames needs a value", "--frames")]
     [InlineData("--frames", "must be at least 1", "--frames", "0")]
     [InlineData("--frames", "is not a whole number", "--frames", "ten")]
+    [InlineData("--frames", "is not a whole number", "--frames", " 5")]
+    [InlineData("--frames", "is not a whole number", "--frames", "+5")]
+    [InlineData("--frames", "is not a whole number", "--frames", "5 ")]
+    [InlineData("--seed", "is not a whole number", "--seed", "+7")]
+    [InlineData("--seed", "is not a whole number", "--seed", "-")]
+    [InlineData("--fixed-dt", "not a number", "--fixed-dt", " 0.02")]
+    [InlineData("--fixed-dt", "not a number", "--fixed-dt", "+0.02")]
+    [InlineData("--fixed-dt", "not a number", "--fixed-dt", "Infinity")]
+    [InlineData("--data-dir", "not valid text", "--data-dir", "/tmp/bad\uFFFDname")]
+    [InlineData("--data-dir", "not valid text", "--data-dir", "/tmp/bad\uD800name")]
+    [InlineData("--record", "not valid text", "--record", "ride\uFFFD.txt")]
+    [InlineData("--record", "not a regular file", "--record", "/dev/null")]
+    [InlineData("--screenshot", "not a regular file", "--screenshot", "/dev/null")]
     [InlineData("--fixed-dt", "at most 1 second", "--fixed-dt", "5")]
     [InlineData("--fixed-dt", "not a number", "--fixed-dt", "fast")]
     [InlineData("--play", "unknown mode", "--play", "rally:1")]
@@ -91,6 +104,48 @@ public class CommandLineTests
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Strict_numbers_still_take_every_plain_form()
+    {
+        var o = CommandLine.Parse(new[] { "--frames", "12", "--seed", "-7", "--fixed-dt", "1e-2" });
+        Assert.Equal((12, -7, 0.01), (o.Frames, o.Seed, o.FixedDt));
+        Assert.Equal(0.5, CommandLine.Parse(new[] { "--fixed-dt", ".5" }).FixedDt);
+    }
+
+    [Fact]
+    public void Targets_that_cannot_take_the_file_are_refused_before_the_run_and_a_pipe_is_never_opened()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--record", Path.Combine(file, "ride.txt") }));
+            Assert.Equal($"--record: {Path.Combine(file, "ride.txt")} cannot be written: {file} is a file, not a folder", e.Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        if (!OperatingSystem.IsLinux()) return;
+        string fifo = Path.Combine(Path.GetTempPath(), "motostunt-fifo-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)!)
+            {
+                mkfifo.WaitForExit();
+                Assert.Equal(0, mkfifo.ExitCode);
+            }
+            foreach (var option in new[] { "--record", "--screenshot" })
+            {
+                var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { option, fifo }));
+                Assert.Equal($"{option}: {fifo} is not a regular file (a pipe, a device or a socket); name a regular file", e.Message);
+            }
+        }
+        finally
+        {
+            File.Delete(fifo);
         }
     }
 

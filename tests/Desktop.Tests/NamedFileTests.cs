@@ -47,7 +47,7 @@ public class NamedFileTests : IDisposable
     }
 
     [WindowFact]
-    public void A_screenshot_is_always_a_PNG_and_one_that_cannot_be_written_exits_1()
+    public void A_screenshot_is_always_a_PNG_and_one_that_cannot_be_written_is_refused_before_the_run()
     {
         string jpg = In("last.jpg");
         var ok = GameProcess.Run("--scene", "Consent", "--frames", "5", "--screenshot", jpg, "--data-dir", In("data"));
@@ -57,8 +57,25 @@ public class NamedFileTests : IDisposable
         File.WriteAllText(In("a-file"), "x");
         string nowhere = Path.Combine(In("a-file"), "shot.png");
         var bad = GameProcess.Run("--scene", "Consent", "--frames", "5", "--screenshot", nowhere, "--data-dir", In("data"));
-        Assert.Equal(1, bad.ExitCode);
-        Assert.Contains("Screenshot could not be written to " + nowhere, bad.Errors);
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--screenshot: " + nowhere + " cannot be written", bad.Errors);
+        Assert.DoesNotContain("desktop start", bad.Output);
+    }
+
+    [Fact]
+    public void A_target_that_turns_into_a_pipe_during_the_run_is_left_alone()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string fifo = In("ride.txt");
+        using (var mkfifo = Process.Start("mkfifo", fifo)!)
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        var e = Assert.Throws<IOException>(() => Engine.Storage.NamedOutputFile.WriteAllText(fifo, "0 down throttle\n"));
+        Assert.Contains("not a regular file", e.Message);
+        Assert.Equal(new[] { "ride.txt" }, Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.False(Engine.Storage.FileKind.IsRegularFile(fifo));
     }
 
     [WindowFact]

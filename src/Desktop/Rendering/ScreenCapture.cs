@@ -24,7 +24,7 @@ internal static unsafe class ScreenCapture
                 Log.Error($"Screenshot could not be encoded for {full}");
                 return false;
             }
-            AtomicFile.WriteAllBytes(full, png);
+            NamedOutputFile.WriteAllBytes(full, png);
             Log.Info($"Screenshot saved to {full}");
             return true;
         }

@@ -241,7 +241,7 @@ public sealed class InputRecording
     {
         try
         {
-            Storage.AtomicFile.WriteAllText(path, Write());
+            Storage.NamedOutputFile.WriteAllText(path, Write());
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,10 +1,10 @@
 #nullable enable
 using System.Runtime.InteropServices;
 
-namespace Desktop.Platform;
+namespace Engine.Storage;
 
 /// <summary>What a path names, asked before the file is opened: opening a pipe to read it waits until someone writes.</summary>
-internal static unsafe partial class FileKind
+public static unsafe partial class FileKind
 {
     const int CurrentFolder = -100;
     const uint WantType = 0x1;
