@@ -345,7 +345,7 @@ public sealed class DesktopHost
     /// <summary>--screenshot's file on the last frame, F12's into the data folder; true when --screenshot's was saved.</summary>
     bool SaveScreenshots(bool f12, bool lastFrame)
     {
-        if (f12) ScreenCapture.Save(Path.Combine(Engine.Storage.DataFolder.Combine("Screenshots"), $"MotoStunt-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        if (f12) SaveScreenshot();
         return lastFrame && options.ScreenshotFile != null && ScreenCapture.Save(options.ScreenshotFile);
     }
 
@@ -358,6 +358,18 @@ public sealed class DesktopHost
 
     static string Parts(int frames, long pixels) => frames == 0 ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $" ({frames} of them in parts, {pixels * 100.0 / frames / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight()):0} % of the window each)");
+
+    // F12: into the data folder's Screenshots, never through a link there to somewhere else
+    static void SaveScreenshot()
+    {
+        string folder = Engine.Storage.DataFolder.Combine("Screenshots");
+        if (Engine.Storage.DataFile.IsLink(folder))
+        {
+            Log.Warning($"Screenshot not saved: {folder} is a symbolic link; the game does not follow links in its data folder");
+            return;
+        }
+        ScreenCapture.Save(Path.Combine(folder, $"MotoStunt-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+    }
 
     static double Millis(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

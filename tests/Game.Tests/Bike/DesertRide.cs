@@ -22,8 +22,9 @@ public sealed class DesertRide : IDisposable
     public readonly LogCapture Log;
     public readonly HeadlessRun Run;
 
-    DesertRide(int level, InputScript script, CourseData course)
+    DesertRide(int level, InputScript script, CourseData course, Action<TempDataFolder> prepare = null)
     {
+        prepare?.Invoke(Data);
         Log = Engine.Diagnostics.Log.Capture();
         Run = new HeadlessRun(new HeadlessSettings { Input = script });
         MyGamePlayScene.CourseOverride = course;
@@ -34,7 +35,8 @@ public sealed class DesertRide : IDisposable
 
     public static DesertRide Level(int level, InputScript script = null) => new(level, script, null);
 
-    public static DesertRide On(CourseData course, InputScript script = null) => new(0, script, course);
+    /// <summary><paramref name="prepare"/> puts files in the data folder before the level loads.</summary>
+    public static DesertRide On(CourseData course, InputScript script = null, Action<TempDataFolder> prepare = null) => new(0, script, course, prepare);
 
     public GameLoop Loop => Run.Loop;
 

@@ -134,6 +134,7 @@ public class RideHud : Behaviour
             winLine.Text = record.bestTime is float old ? time + "   NEW BEST! (was " + BestTimes.Format(old) + ")" : time + "   NEW BEST!";
             winLine.Color = new Color(0.45f, 0.9f, 0.4f);
         }
+        else if (record.bestNotSaved) winLine.Text = time + "   BEST TIME NOT SAVED";
         else if (record.bestTime is float b) winLine.Text = time + "   BEST " + BestTimes.Format(b);
         else winLine.Text = time;
         if (best != null && record.newBest) best.Text = "BEST " + BestTimes.Format(record.finishTime);

@@ -26,6 +26,8 @@ public class RideRecord : Behaviour
     [RunTime] public int steps;
     [RunTime] public bool finished;
     [RunTime] public bool newBest;
+    /// <summary>The ride beat the best time, but it (or its ghost) could not be saved.</summary>
+    [RunTime] public bool bestNotSaved;
     [RunTime] public float finishTime;
     [RunTime] public float? bestTime;
     [RunTime] public string mode;
@@ -59,7 +61,34 @@ public class RideRecord : Behaviour
         mode = controller.Rules?.Mode ?? "track";
         level = controller.currentLevel;
         bestTime = BestTimes.Get(mode, level);
-        if (GhostEnabled) ghost = GhostRide.Read(GhostRide.PathFor(mode, level));
+        if (cleanedIn != DataFolder.Path)
+        {
+            cleanedIn = DataFolder.Path;
+            GhostRide.CleanLeftovers();
+        }
+        if (GhostEnabled) ghost = MatchingGhost(GhostRide.Read(GhostRide.PathFor(mode, level)));
+    }
+
+    // temporary files a kill left are removed once a run
+    static string cleanedIn;
+
+    /// <summary>
+    /// The ghost is the best time's own ride. A faster one is a best ride whose time a kill kept from the table, which
+    /// takes it; a slower one is not the best ride and is not ridden.
+    /// </summary>
+    GhostRide MatchingGhost(GhostRide read)
+    {
+        if (read == null) return null;
+        float seconds = read.Seconds, slack = read.StepSeconds / 2;
+        if (bestTime is float best && Math.Abs(best - seconds) <= slack) return read;
+        if (bestTime is float slower && seconds > slower)
+        {
+            Engine.Diagnostics.Log.Warning($"Ghost ride of {mode} {level} lasts {BestTimes.Format(seconds)}, not the best time of {BestTimes.Format(slower)}; riding without it");
+            return null;
+        }
+        Engine.Diagnostics.Log.Info($"Best time of {mode} {level} taken from its ghost ride: {BestTimes.Format(seconds)}");
+        if (BestTimes.Store(mode, level, seconds) == null) bestTime = seconds;
+        return read;
     }
 
     stuntModeBikeHandler stuntBikes;
@@ -132,8 +161,15 @@ public class RideRecord : Behaviour
         finishTime = steps * Clock.FixedDeltaTime;
         if (ghostRoot != null) ghostRoot.SetActive(false);
         if (GameManager.Instance.GameStatus == GameManager.LooseStatus || steps == 0) return;
-        newBest = BestTimes.Offer(mode, level, finishTime);
-        if (newBest) recording?.Write(GhostRide.PathFor(mode, level));
+        if (!BestTimes.Beats(mode, level, finishTime)) return;
+        // the ghost first: a kill between the two leaves a ride faster than the table, which the next ride takes up;
+        // a ride too long to keep takes the old ghost with it, so no ride is ever ridden as a time it is not
+        string path = GhostRide.PathFor(mode, level);
+        string fault = recording != null && !recording.Full ? recording.Write(path) : GhostRide.Remove(path);
+        fault ??= BestTimes.Store(mode, level, finishTime);
+        newBest = fault == null;
+        bestNotSaved = fault != null;
+        if (bestNotSaved) StorageFaults.Report("the best time could not be saved");
     }
 
     void Bind(SceneObject bike)
