@@ -108,9 +108,7 @@ public static class Launcher
         string path = DataFolder.Combine(LogFileName);
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxLogBytes) File.Move(path, Path.ChangeExtension(path, ".old.log"), overwrite: true);
-            Log.OpenFile(path);
+            Log.OpenFile(path, MaxLogBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

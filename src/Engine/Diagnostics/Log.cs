@@ -5,13 +5,16 @@ namespace Engine.Diagnostics;
 
 /// <summary>
 /// The debug log: standard output (errors on standard error), an optional file, and captures for tests. The log never
-/// throws: a sink that fails (full disk, closed pipe) is dropped with one line on the others.
+/// throws: a sink that fails (full disk, closed pipe) is dropped with one line on the others. The file has a size
+/// limit: past it, it moves to "NAME.old.log" (replacing the one before) and a new file starts, so a run of any length
+/// keeps at most twice the limit on disk.
 /// </summary>
 public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? file;
     static string? filePath;
+    static long fileBytes, fileLimit = long.MaxValue;
     static bool outBroken, errBroken;
     static readonly List<LogCapture> Captures = new();
     // Buffered: some lines come every physics step, and a write per line to a terminal or pipe costs more than the step.
@@ -69,7 +72,9 @@ public static class Log
                 {
                     file.Write(prefix);
                     file.WriteLine(message);
+                    fileBytes += prefix.Length + Utf8.GetByteCount(message) + Environment.NewLine.Length;
                     if (level == LogLevel.Error) file.Flush();
+                    if (fileBytes > fileLimit) Rotate();
                 }
                 catch (Exception e) when (IsSinkFault(e))
                 {
@@ -83,6 +88,7 @@ public static class Log
     /// <summary>Push buffered lines out to standard output and the file.</summary>
     public static void Flush()
     {
+        RepeatedErrors.Report();
         lock (Gate)
         {
             FlushOut();
@@ -98,21 +104,59 @@ public static class Log
         _ => "[info] ",
     };
 
-    /// <summary>Also write every line to this file (appended; flushed with the log). A symbolic link there is not followed.</summary>
-    public static void OpenFile(string path)
+    static readonly UTF8Encoding Utf8 = new(false);
+
+    /// <summary>The file that a log file moves to past its size limit.</summary>
+    public static string OldFile(string path) => Path.ChangeExtension(path, ".old.log");
+
+    /// <summary>
+    /// Also write every line to this file (appended; flushed with the log), up to <paramref name="maxBytes"/> (then it
+    /// moves to <see cref="OldFile"/> and starts again, also at once when it is past the limit already). A symbolic
+    /// link there is not followed.
+    /// </summary>
+    public static void OpenFile(string path, long maxBytes = long.MaxValue)
     {
         lock (Gate)
         {
             CloseFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(DataFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = false };
+            var stream = DataFile.OpenAppend(path);
+            if (stream.Length > maxBytes)
+            {
+                stream.Dispose();
+                File.Move(path, OldFile(path), overwrite: true);
+                stream = DataFile.OpenAppend(path);
+            }
+            file = new StreamWriter(stream, Utf8) { AutoFlush = false };
             filePath = path;
+            fileBytes = stream.Length;
+            fileLimit = maxBytes;
         }
     }
+
+    static void Rotate()
+    {
+        if (file == null || filePath == null) return;
+        file.Dispose();
+        file = null;
+        string old = OldFile(filePath);
+        File.Move(filePath, old, overwrite: true);
+        file = new StreamWriter(DataFile.OpenAppend(filePath), Utf8) { AutoFlush = false };
+        fileBytes = 0;
+        file.WriteLine("[info] The log went past " + fileLimit / 1024 + " KB; what came before is in " + old);
+    }
+
+    /// <summary>
+    /// An exception that <paramref name="source"/> threw in <paramref name="where"/> (for example "Bike on 'root'
+    /// threw in OnPhysicsStep"), logged at error level. The same exception from the same source and place again is
+    /// counted, not logged: one line says so, then one line a second gives the count while it goes on.
+    /// </summary>
+    public static void Thrown(string where, Exception e, object? source = null) => RepeatedErrors.Thrown(where ?? "", e, source);
 
     /// <summary>Flush and close the file; later lines go to the console only.</summary>
     public static void CloseFile()
     {
+        RepeatedErrors.Report(final: true);
         lock (Gate)
         {
             FlushOut();

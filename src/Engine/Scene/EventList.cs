@@ -39,7 +39,7 @@ public sealed class EventList
             {
                 var h = snapshot[i];
                 try { h(); }
-                catch (Exception e) { Log.Error($"Event handler {h.Method.DeclaringType?.Name}.{h.Method.Name} threw: {e}"); }
+                catch (Exception e) { Log.Thrown($"Event handler {h.Method.DeclaringType?.Name}.{h.Method.Name} threw", e, h.Target ?? h.Method); }
             }
         }
         finally

@@ -37,7 +37,7 @@ public sealed class EventList<T>
             {
                 var h = snapshot[i];
                 try { h(value); }
-                catch (Exception e) { Log.Error($"Event handler {h.Method.DeclaringType?.Name}.{h.Method.Name} threw: {e}"); }
+                catch (Exception e) { Log.Thrown($"Event handler {h.Method.DeclaringType?.Name}.{h.Method.Name} threw", e, h.Target ?? h.Method); }
             }
         }
         finally

@@ -120,7 +120,7 @@ public sealed class GameLoop
         while (posted.TryDequeue(out var action))
         {
             try { action(); }
-            catch (Exception e) { Log.Error($"Posted action threw: {e}"); }
+            catch (Exception e) { Log.Thrown("Posted action threw", e, this); }
         }
 
         if (scale > 0f)
@@ -145,7 +145,7 @@ public sealed class GameLoop
         if (AnimationPass != null)
         {
             try { AnimationPass(Clock.FrameDeltaTime); }
-            catch (Exception e) { Log.Error($"Animation pass threw: {e}"); }
+            catch (Exception e) { Log.Thrown("Animation pass threw", e, this); }
         }
         world.ProcessDestroys();
         SwapSceneIfReady();
@@ -169,7 +169,7 @@ public sealed class GameLoop
                     Physics.Step(step);
                     Physics.DispatchContacts();
                 }
-                catch (Exception e) { Log.Error($"Physics step threw: {e}"); }
+                catch (Exception e) { Log.Thrown("Physics step threw", e, this); }
             }
             world.Routines.StepPhysics();
         }

@@ -209,7 +209,7 @@ public sealed class SceneObject
             }
             catch (Exception e)
             {
-                Log.Error($"{b.GetType().Name} on '{Name}' threw in {which}: {e}");
+                Log.Thrown($"{b.GetType().Name} on '{Name}' threw in {which}", e, b);
             }
         }
     }

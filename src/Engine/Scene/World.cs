@@ -156,7 +156,7 @@ internal sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name} on '{b.Owner?.Name}' threw in {callback}: {e}");
+            Log.Thrown($"{b.GetType().Name} on '{b.Owner?.Name}' threw in {callback}", e, b);
         }
     }
 
@@ -183,7 +183,7 @@ internal sealed class World
             var b = physicsList[i];
             if (b == null || !b.Started || !b.LiveEnabled) continue;
             try { b.OnPhysicsStep(); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Owner?.Name}' threw in OnPhysicsStep: {e}"); }
+            catch (Exception e) { Log.Thrown($"{b.GetType().Name} on '{b.Owner?.Name}' threw in OnPhysicsStep", e, b); }
         }
         if (physicsHoles) { Compact(physicsList, static (b, i) => b.PhysicsSlot = i); physicsHoles = false; }
     }
@@ -196,7 +196,7 @@ internal sealed class World
             var b = frameList[i];
             if (b == null || !b.Started || !b.LiveEnabled) continue;
             try { b.OnFrame(); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Owner?.Name}' threw in OnFrame: {e}"); }
+            catch (Exception e) { Log.Thrown($"{b.GetType().Name} on '{b.Owner?.Name}' threw in OnFrame", e, b); }
         }
         if (frameHoles) { Compact(frameList, static (b, i) => b.FrameSlot = i); frameHoles = false; }
     }
@@ -209,7 +209,7 @@ internal sealed class World
             var b = afterFrameList[i];
             if (b == null || !b.Started || !b.LiveEnabled) continue;
             try { b.OnAfterFrame(); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Owner?.Name}' threw in OnAfterFrame: {e}"); }
+            catch (Exception e) { Log.Thrown($"{b.GetType().Name} on '{b.Owner?.Name}' threw in OnAfterFrame", e, b); }
         }
         if (afterFrameHoles) { Compact(afterFrameList, static (b, i) => b.AfterFrameSlot = i); afterFrameHoles = false; }
     }

@@ -8,11 +8,14 @@ namespace Engine.Services;
 
 /// <summary>
 /// The analytics client stand-in. Events and user properties are appended as JSON lines to "analytics.jsonl" in the
-/// data folder while collection is on; nothing leaves the machine.
+/// data folder while collection is on; nothing leaves the machine. Past <see cref="MaxBytes"/> the file moves to
+/// "analytics.old.jsonl" (replacing the one before) and a new one starts.
 /// </summary>
 public static class AnalyticsClient
 {
     public const string FileName = "analytics.jsonl";
+    public const string OldFileName = "analytics.old.jsonl";
+    public const long MaxBytes = 1024 * 1024;
 
     static readonly object Gate = new();
     static bool collectionEnabled = true;
@@ -100,9 +103,18 @@ public static class AnalyticsClient
             buffer.WriteByte((byte)'\n');
             try
             {
-                using var f = DataFile.OpenAppend(FilePath);
-                buffer.Position = 0;
-                buffer.CopyTo(f);
+                var f = DataFile.OpenAppend(FilePath);
+                if (f.Length > 0 && f.Length + buffer.Length > MaxBytes)
+                {
+                    f.Dispose();
+                    File.Move(FilePath, DataFolder.Combine(OldFileName), overwrite: true);
+                    f = DataFile.OpenAppend(FilePath);
+                }
+                using (f)
+                {
+                    buffer.Position = 0;
+                    buffer.CopyTo(f);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

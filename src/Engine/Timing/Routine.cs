@@ -66,7 +66,7 @@ public sealed class Routine
             }
             catch (Exception e)
             {
-                Log.Error($"Routine of {Owner?.GetType().Name} on '{Owner?.Owner?.Name}' threw: {e}");
+                Log.Thrown($"Routine of {Owner?.GetType().Name} on '{Owner?.Owner?.Name}' threw", e, (object?)Owner ?? this);
                 Stop();
                 return false;
             }

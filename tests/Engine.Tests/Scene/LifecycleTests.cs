@@ -110,12 +110,35 @@ public class LifecycleTests
         var t = new SceneObject("bad").AddComponent<Thrower>();
         new SceneObject("good").AddComponent<Recorder>(r => r.Log = log);
         using var capture = Log.Capture();
-        loop.RunFrames(2);
-        Assert.Equal(2, t.Frames);
-        Assert.Equal(2, log.Count(s => s == "frame"));
-        var errors = capture.Messages(LogLevel.Error).ToList();
-        Assert.Equal(2, errors.Count);
-        Assert.Contains("Thrower on 'bad' threw in OnFrame", errors[0]);
+        long now = 0;
+        RepeatedErrors.Now = () => now;
+        try
+        {
+            loop.RunFrames(2);
+            Assert.Equal(2, t.Frames);
+            Assert.Equal(2, log.Count(s => s == "frame"));
+            var error = Assert.Single(capture.Messages(LogLevel.Error));
+            Assert.StartsWith("Thrower on 'bad' threw in OnFrame: System.InvalidOperationException: boom", error);
+            Assert.Equal("Thrower on 'bad' threw in OnFrame threw the same again (InvalidOperationException: boom); repeats are counted and logged once a second",
+                Assert.Single(capture.Messages(LogLevel.Warning)));
+
+            // every frame of a second, then a line with the count
+            for (; now < 1000; now += 20) loop.RunFrame();
+            loop.RunFrame();
+            var errors = capture.Messages(LogLevel.Error).ToList();
+            Assert.Equal(2, errors.Count);
+            Assert.Equal("Thrower on 'bad' threw in OnFrame threw the same 52 more times in the last second: InvalidOperationException: boom", errors[1]);
+            Assert.Single(capture.Messages(LogLevel.Warning));
+
+            // another thrower is its own
+            new SceneObject("bad").AddComponent<Thrower>();
+            loop.RunFrame();
+            Assert.Equal(3, capture.Messages(LogLevel.Error).Count());
+        }
+        finally
+        {
+            RepeatedErrors.Now = () => Environment.TickCount64;
+        }
     }
 
     [Fact]

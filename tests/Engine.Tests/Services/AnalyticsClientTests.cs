@@ -32,6 +32,19 @@ public class AnalyticsClientTests
     }
 
     [Fact]
+    public void The_file_moves_aside_past_its_limit()
+    {
+        using var dir = new TempDataFolder();
+        AnalyticsClient.Reset();
+        File.WriteAllText(dir.File(AnalyticsClient.OldFileName), "an earlier file");
+        File.WriteAllText(dir.File(AnalyticsClient.FileName), new string('x', (int)AnalyticsClient.MaxBytes - 10) + "\n");
+        AnalyticsClient.LogEvent("after", "p", "v");
+
+        Assert.Equal("after", Assert.Single(Lines(dir)).GetProperty("name").GetString());
+        Assert.Equal(AnalyticsClient.MaxBytes - 9, new FileInfo(dir.File(AnalyticsClient.OldFileName)).Length);
+    }
+
+    [Fact]
     public void With_collection_off_nothing_but_the_switch_is_recorded()
     {
         using var dir = new TempDataFolder();
