@@ -220,7 +220,8 @@ public sealed class GameLoop
     }
 
     /// <summary>Replace the scene now. Used by the loop at the end of a frame and by hosts before the first frame.</summary>
-    internal void BuildScene(string name)
+    /// <summary>Builds the scene <paramref name="name"/>; false when its builder threw (logged), and what it made by then stays.</summary>
+    internal bool BuildScene(string name)
     {
         var world = World;
         world.ClearScene();
@@ -229,6 +230,7 @@ public sealed class GameLoop
         TimeScaleArbiter.SceneChanged();
         SceneManager.ActiveSceneName = name;
         world.DeferCreation++;
+        bool built = true;
         try
         {
             SceneManager.Builder(name)?.Invoke();
@@ -236,11 +238,13 @@ public sealed class GameLoop
         catch (Exception e)
         {
             Log.Error($"Scene '{name}' failed to build: {e}");
+            built = false;
         }
         finally
         {
             world.EndDeferCreation();
         }
         SceneManager.SceneLoaded.Invoke(name);
+        return built;
     }
 }

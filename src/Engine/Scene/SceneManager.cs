@@ -41,12 +41,11 @@ public static class SceneManager
         return loop.RequestBackgroundLoad(name);
     }
 
-    /// <summary>Build a scene at once, outside a frame: for hosts and tests before the first frame.</summary>
+    /// <summary>Build a scene at once, outside a frame: for hosts and tests before the first frame. False when it is not registered or its builder threw.</summary>
     public static bool LoadNow(string name)
     {
         if (!Check(name, out var loop)) return false;
-        loop.BuildScene(name);
-        return true;
+        return loop.BuildScene(name);
     }
 
     public static bool Reload() => Load(ActiveSceneName);

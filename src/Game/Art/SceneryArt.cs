@@ -74,8 +74,11 @@ public static class SceneryArt
             var line = new List<Vector2>();
             var rand = new Random(17 + layer * 31);
             float x0 = course.StartX - 100f - depth[layer];
-            for (float x = 0; x <= width; x += 4f)
+            // counted in whole steps: a float that only grows by 4 stops growing far out
+            int steps = (int)Math.Clamp(width / 4f, 0f, 1e6f);
+            for (int i = 0; i <= steps; i++)
             {
+                float x = i * 4f;
                 float h = rise[layer] * (0.55f + 0.25f * MathF.Sin((x + layer * 40) * 0.031f)
                                                + 0.2f * MathF.Sin((x + layer * 13) * 0.087f))
                           + (float)rand.NextDouble() * 0.6f;
@@ -175,6 +178,9 @@ public static class SceneryArt
         }
         return b.ToMesh(name);
     }
+
+    /// <summary>The kinds of prop a course can stand on its ground.</summary>
+    public static readonly IReadOnlyList<string> PropKinds = new[] { "cactus", "rock", "sign", "flag" };
 
     public static void BuildProp(SceneObject parent, CourseProp prop)
     {

@@ -31,7 +31,9 @@ namespace Game.Content;
 /// "{", a block of child pieces closed by a line "}". Every keyword, the ones above included, is a class found by
 /// <see cref="CourseKeywords"/> that reads its line and writes it back (<see cref="CourseWriter"/>). An x position may
 /// be written ~D: D metres on from where the walk had got to on that line. # starts a comment. A faulty line is logged
-/// with its line number and skipped; the rest of the course still loads (see <see cref="CourseData.Problems"/>).
+/// with its line number and skipped; the rest of the course still loads (see <see cref="CourseData.Problems"/>). A
+/// course keeps the bounds of <see cref="CourseLimits"/>: a line past them is faulty, and one that takes the ground or
+/// the file past them ends the reading there.
 /// </summary>
 public static class CourseLoader
 {
@@ -85,16 +87,54 @@ public static class CourseLoader
         var c = new CourseData { Name = name, Title = name };
         var reader = new CourseReader(c, source ?? name);
         var walk = new CourseWalk(c);
-        foreach (var node in Nodes(text, reader))
+        var nodes = Nodes(text, reader, out int lineCount);
+        foreach (var node in nodes)
         {
+            if (reader.GaveUp) break;
             SetCursor(node, walk.Cursor);
             var piece = reader.Piece(node);
             if (piece == null) continue;
             c.Lines.Add(piece);
+            walk.BeginPiece();
             piece.Lay(walk);
+            if (OutOfBounds(walk, piece) is string why)
+            {
+                reader.Problem(node, why + "; the rest of the file is not read");
+                break;
+            }
         }
+        if (walk.PointsLaid == 0 && !reader.GaveUp)
+            reader.Problem(lineCount, "the file lays no ground (start X Y and a piece such as flat L, or ground X Y X Y …)");
         walk.End();
+        CheckSpawn(c, reader);
         return c;
+    }
+
+    /// <summary>Why the ground is past the course's bounds once <paramref name="piece"/> is laid, or null.</summary>
+    static string OutOfBounds(CourseWalk walk, CoursePiece piece)
+    {
+        var size = walk.PieceSize;
+        // start and ground place their points rather than walk on, so only the walk measures them as one piece
+        if (piece is WalkPiece && piece.Keyword is not ("start" or "ground") && (size.X > CourseLimits.MaxPiece || size.Y > CourseLimits.MaxPiece))
+            return $"this piece lays ground {size.X:0.#} m long and {size.Y:0.#} m high, more than {CourseLimits.MaxPiece:0} m";
+        if (walk.PointsLaid == 0) return null;
+        if (walk.Max.X - walk.Min.X > CourseLimits.MaxLength) return $"the ground is longer than {CourseLimits.MaxLength:0} m";
+        if (walk.Max.Y - walk.Min.Y > CourseLimits.MaxHeight) return $"the ground is higher than {CourseLimits.MaxHeight:0} m from its lowest point";
+        if (MathF.Max(MathF.Abs(walk.Min.X), MathF.Abs(walk.Max.X)) > CourseLimits.MaxNumber
+            || MathF.Max(MathF.Abs(walk.Min.Y), MathF.Abs(walk.Max.Y)) > CourseLimits.MaxNumber)
+            return $"the ground goes beyond ±{CourseLimits.MaxNumber:0} m";
+        if (walk.PointsLaid > CourseLimits.MaxGroundPoints) return $"the ground has more than {CourseLimits.MaxGroundPoints} points";
+        return null;
+    }
+
+    // the bike starts over the ground and not far above it, or it falls for ever
+    static void CheckSpawn(CourseData c, CourseReader reader)
+    {
+        if (c.SpawnSource == null) return;
+        var s = c.Spawn;
+        if (s.X >= c.StartX && s.X <= c.EndX && s.Y >= c.MinY - CourseLimits.MaxSpawnHeight && s.Y <= c.MaxY + CourseLimits.MaxSpawnHeight) return;
+        reader.Problem(c.SpawnSource.Line, $"the spawn ({s.X:0.##}, {s.Y:0.##}) is outside the course: x from {c.StartX:0.##} to {c.EndX:0.##}, "
+                                           + $"y from {c.MinY - CourseLimits.MaxSpawnHeight:0.##} to {c.MaxY + CourseLimits.MaxSpawnHeight:0.##}");
     }
 
     static CourseData Rewritten(CourseData course, string path)
@@ -108,15 +148,24 @@ public static class CourseLoader
         return again;
     }
 
-    /// <summary>The file's lines as nodes, blocks gathered under the line that opened them.</summary>
-    static List<CourseNode> Nodes(string text, CourseReader reader)
+    static readonly string[] LineEnds = { "\r\n", "\r", "\n" };
+
+    /// <summary>The file's lines as nodes, blocks gathered under the line that opened them; at most <see cref="CourseLimits.MaxLines"/>.</summary>
+    static List<CourseNode> Nodes(string text, CourseReader reader, out int lineCount)
     {
         var top = new List<CourseNode>();
         var open = new Stack<CourseNode>();
-        string[] lines = text.Replace("\r", "").Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        string[] lines = text.Split(LineEnds, StringSplitOptions.None);
+        lineCount = Math.Max(1, lines.Length);
+        int count = 0;
+        for (int n = 0; n < lines.Length && !reader.GaveUp; n++)
         {
             if (!CourseNode.TryRead(lines[n], n + 1, out var node)) continue;
+            if (++count > CourseLimits.MaxLines)
+            {
+                reader.Problem(node, $"a course has at most {CourseLimits.MaxLines} lines with pieces; the rest of the file is not read");
+                break;
+            }
             if (node.Keyword == "}")
             {
                 if (open.Count == 0) reader.Problem(node, "'}' closes no block, skipped");

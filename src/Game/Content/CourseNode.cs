@@ -23,6 +23,38 @@ public sealed class CourseNode
     /// <summary>Set when an x position on this line was written ~D: the walk's x it was counted from.</summary>
     public float? XFrom;
 
+    int argsRead;
+    HashSet<string> namedRead;
+
+    /// <summary>Positional value <paramref name="index"/>, marked as read.</summary>
+    public string Arg(int index)
+    {
+        Read(index);
+        return Args[index];
+    }
+
+    /// <summary>Marks the positional values up to <paramref name="index"/> as read.</summary>
+    public void Read(int index) => argsRead = Math.Max(argsRead, index + 1);
+
+    /// <summary>Marks every value of the line as read (a keyword that takes the rest of the line as text).</summary>
+    public void ReadAll()
+    {
+        argsRead = Args.Count;
+        foreach (var name in Named.Keys) ReadNamed(name);
+    }
+
+    /// <summary>Marks the name=value parameter <paramref name="name"/> as read (whether or not it was written).</summary>
+    public void ReadNamed(string name) => (namedRead ??= new HashSet<string>(StringComparer.OrdinalIgnoreCase)).Add(name);
+
+    /// <summary>The first value its keyword did not read (an extra value or a parameter it does not know), or null.</summary>
+    public string Unread()
+    {
+        if (argsRead < Args.Count) return "extra value '" + Args[argsRead] + "'";
+        foreach (var (name, value) in Named)
+            if (namedRead == null || !namedRead.Contains(name)) return "unknown parameter '" + name + "=" + value + "'";
+        return null;
+    }
+
     /// <summary>Splits one line; false when it holds nothing (blank or a comment).</summary>
     public static bool TryRead(string raw, int line, out CourseNode node)
     {

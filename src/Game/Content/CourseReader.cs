@@ -14,6 +14,10 @@ public sealed class CourseReader
 {
     public readonly CourseData Course;
     public readonly string Source;
+    readonly Dictionary<string, int> items = new(StringComparer.Ordinal);
+
+    /// <summary>True once <see cref="CourseLimits.MaxProblems"/> faults are listed: the rest of the file is not read.</summary>
+    public bool GaveUp { get; private set; }
 
     public CourseReader(CourseData course, string source)
     {
@@ -23,7 +27,13 @@ public sealed class CourseReader
 
     public void Problem(int line, string message)
     {
+        if (GaveUp) return;
         string text = $"Course {Source} line {line}: {message}";
+        if (Course.Problems.Count + 1 >= CourseLimits.MaxProblems)
+        {
+            GaveUp = true;
+            text += $" (fault {CourseLimits.MaxProblems}: the rest of the file is not read)";
+        }
         Course.Problems.Add(text);
         Log.Warning(text);
     }
@@ -39,7 +49,7 @@ public sealed class CourseReader
             Problem(node, $"too few values in '{node.Text}'");
             return false;
         }
-        return Number(node, node.Args[index], out value);
+        return Number(node, node.Arg(index), out value);
     }
 
     /// <summary>Positional values from <paramref name="first"/> on, all numbers; false (reported) at the first fault.</summary>
@@ -54,13 +64,14 @@ public sealed class CourseReader
     public bool OptionalFloat(CourseNode node, int index, float fallback, out float value)
     {
         value = fallback;
-        return index >= node.Args.Count || Number(node, node.Args[index], out value);
+        return index >= node.Args.Count || Number(node, node.Arg(index), out value);
     }
 
     /// <summary>A name=value number: <paramref name="fallback"/> when absent, false (reported) when not a number.</summary>
     public bool Named(CourseNode node, string name, float fallback, out float value)
     {
         value = fallback;
+        node.ReadNamed(name);
         return !node.Named.TryGetValue(name, out var text) || Number(node, text, out value);
     }
 
@@ -68,6 +79,7 @@ public sealed class CourseReader
     public bool Named(CourseNode node, string name, Vector2 fallback, out Vector2 value)
     {
         value = fallback;
+        node.ReadNamed(name);
         if (!node.Named.TryGetValue(name, out var text)) return true;
         var parts = text.Split(',');
         if (parts.Length == 2 && Parse(parts[0], out float x) && Parse(parts[1], out float y))
@@ -88,7 +100,7 @@ public sealed class CourseReader
             Problem(node, $"too few values in '{node.Text}'");
             return false;
         }
-        string a = node.Args[index];
+        string a = node.Arg(index);
         if (a.StartsWith('~'))
         {
             node.XFrom = node.Cursor.X;
@@ -101,13 +113,17 @@ public sealed class CourseReader
     }
 
     /// <summary>Name=value text, or <paramref name="fallback"/>.</summary>
-    public static string Word(CourseNode node, string name, string fallback) =>
-        node.Named.TryGetValue(name, out var v) ? v : fallback;
+    public static string Word(CourseNode node, string name, string fallback)
+    {
+        node.ReadNamed(name);
+        return node.Named.TryGetValue(name, out var v) ? v : fallback;
+    }
 
     /// <summary>An optional name=value that must be one of <paramref name="choices"/>; false (reported) otherwise.</summary>
     public bool Choice(CourseNode node, string name, string[] choices, string fallback, out string value)
     {
         value = fallback;
+        node.ReadNamed(name);
         if (!node.Named.TryGetValue(name, out var v)) return true;
         foreach (var c in choices)
             if (string.Equals(c, v, StringComparison.OrdinalIgnoreCase)) { value = c; return true; }
@@ -115,12 +131,47 @@ public sealed class CourseReader
         return false;
     }
 
-    /// <summary>A length that must be above 0; false (reported) otherwise.</summary>
+    /// <summary>A length that must be above 0 and at most <see cref="CourseLimits.MaxPiece"/>; false (reported) otherwise.</summary>
     public bool Positive(CourseNode node, float value)
     {
-        if (value > 0) return true;
-        Problem(node, $"'{node.Text}' needs a length above 0, skipped");
+        if (value > 0 && value <= CourseLimits.MaxPiece) return true;
+        Problem(node, value > 0 ? $"'{node.Text}': a piece is at most {CourseLimits.MaxPiece:0} m long, skipped" : $"'{node.Text}' needs a length above 0, skipped");
         return false;
+    }
+
+    /// <summary>Sizes of a piece, each at most <see cref="CourseLimits.MaxPiece"/> either way; false (reported) otherwise.</summary>
+    public bool Sizes(CourseNode node, params ReadOnlySpan<float> sizes)
+    {
+        foreach (float s in sizes)
+            if (!(MathF.Abs(s) <= CourseLimits.MaxPiece))
+            {
+                Problem(node, $"'{node.Text}': a piece is at most {CourseLimits.MaxPiece:0} m in any direction, skipped");
+                return false;
+            }
+        return true;
+    }
+
+    /// <summary>
+    /// A count of <paramref name="what"/> (planks, crates, coins) on one line, from 1 to <paramref name="perLine"/>, and
+    /// with the earlier lines' at most <see cref="CourseLimits.MaxItems"/> in the course; false (reported) otherwise.
+    /// </summary>
+    public bool Items(CourseNode node, string what, float count, int perLine, out int n)
+    {
+        n = 0;
+        if (!(count >= 1 && count <= perLine) || count != MathF.Floor(count))
+        {
+            Problem(node, $"'{node.Text}': {what} come in whole numbers from 1 to {perLine} a line, skipped");
+            return false;
+        }
+        n = (int)count;
+        int total = items.GetValueOrDefault(what) + n;
+        if (total > CourseLimits.MaxItems)
+        {
+            Problem(node, $"'{node.Text}': a course holds at most {CourseLimits.MaxItems} {what}, skipped");
+            return false;
+        }
+        items[what] = total;
+        return true;
     }
 
     /// <summary>Parses every child line of a block through the keyword registry, in order; faulty ones are left out.</summary>
@@ -148,6 +199,11 @@ public sealed class CourseReader
         }
         var piece = keyword.Parse(node, this);
         if (piece == null) return null;
+        if (node.Unread() is string extra)
+        {
+            Problem(node, $"{extra} in '{node.Text}', skipped");
+            return null;
+        }
         piece.Keyword = node.Keyword;
         piece.Line = node.Line;
         piece.XFrom = node.XFrom;
@@ -157,10 +213,12 @@ public sealed class CourseReader
     bool Number(CourseNode node, string text, out float value)
     {
         if (Parse(text, out value)) return true;
-        Problem(node, $"bad number '{text}' in '{node.Text}', skipped");
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float big) && !float.IsNaN(big))
+            Problem(node, $"number '{text}' in '{node.Text}' is beyond ±{CourseLimits.MaxNumber:0}, skipped");
+        else Problem(node, $"bad number '{text}' in '{node.Text}', skipped");
         return false;
     }
 
     static bool Parse(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && MathF.Abs(value) <= CourseLimits.MaxNumber;
 }

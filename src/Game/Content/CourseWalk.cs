@@ -24,6 +24,19 @@ public sealed class CourseWalk
     /// <summary>Where the walk has got to: the end of the ground laid so far.</summary>
     public Vector2 Cursor { get; private set; }
 
+    /// <summary>Ground points laid so far, and the box around them.</summary>
+    public int PointsLaid { get; private set; }
+    public Vector2 Min { get; private set; } = new(float.MaxValue);
+    public Vector2 Max { get; private set; } = new(float.MinValue);
+
+    Vector2 pieceMin, pieceMax;
+
+    /// <summary>Starts measuring the ground the next piece lays, from where the walk has got to.</summary>
+    public void BeginPiece() => pieceMin = pieceMax = Cursor;
+
+    /// <summary>The size of the ground laid since <see cref="BeginPiece"/>, its starting point included.</summary>
+    public Vector2 PieceSize => pieceMax - pieceMin;
+
     /// <summary>Ends the current ground line and begins another at <paramref name="at"/>.</summary>
     public void Start(CoursePiece piece, Vector2 at)
     {
@@ -154,6 +167,11 @@ public sealed class CourseWalk
     {
         if (line.Count == 0) lineSource = piece;
         line.Add(p);
+        PointsLaid++;
+        Min = Vector2.Min(Min, p);
+        Max = Vector2.Max(Max, p);
+        pieceMin = Vector2.Min(pieceMin, p);
+        pieceMax = Vector2.Max(pieceMax, p);
     }
 
     void EnsureStarted(CoursePiece piece)

@@ -156,8 +156,9 @@ public class CourseWriterTests
     [InlineData(0.1f)]
     [InlineData(1e-7f)]
     [InlineData(-0f)]
-    [InlineData(123456.79f)]
-    [InlineData(float.MaxValue)]
+    [InlineData(12345.679f)]
+    [InlineData(24900.002f)]
+    [InlineData(-24999.998f)]
     [InlineData(-2.5e-38f)]
     public void A_number_reads_back_to_the_same_bits(float value)
     {

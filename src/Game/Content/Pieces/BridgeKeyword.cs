@@ -54,14 +54,15 @@ public sealed class BridgeKeyword : ICourseKeyword
         var b = new Bridge();
         if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out b.Length)
             || !reader.Named(node, "planks", 6f, out float planks) || !reader.Named(node, "at", 20f, out b.At)
-            || !reader.Named(node, "time", 0.5f, out b.Time) || !reader.Choice(node, "kind", Kinds, "appear", out var kind))
+            || !reader.Named(node, "time", 0.5f, out b.Time) || !reader.Choice(node, "kind", Kinds, "appear", out var kind)
+            || !reader.Sizes(node, b.Length, b.At))
             return null;
         if (b.Length <= 0 || planks < 1 || b.At < 0)
         {
             reader.Problem(node, "a bridge needs a length above 0, at least one plank and a patch before it");
             return null;
         }
-        b.Planks = (int)planks;
+        if (!reader.Items(node, "planks", planks, 200, out b.Planks)) return null;
         b.Blast = kind == "blast";
         b.Position = new Vector2(x, node.Cursor.Y);
         return b;

@@ -21,6 +21,11 @@ public sealed class BumpsKeyword : ICourseKeyword
     {
         Span<float> v = stackalloc float[3];
         if (!reader.Floats(node, 0, v) || !reader.Positive(node, v[1])) return null;
+        if (!(v[0] >= 1) || v[0] != MathF.Floor(v[0]) || !reader.Positive(node, v[0] * v[1]))
+        {
+            if (!(v[0] >= 1) || v[0] != MathF.Floor(v[0])) reader.Problem(node, $"'{node.Text}': bumps come in whole numbers from 1, skipped");
+            return null;
+        }
         return new Bumps { Count = (int)v[0], Length = v[1], Height = v[2] };
     }
 

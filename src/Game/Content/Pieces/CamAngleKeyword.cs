@@ -28,7 +28,8 @@ public sealed class CamAngleKeyword : ICourseKeyword
     {
         var c = new CamAngle();
         if (!reader.X(node, 0, out float x) || !reader.Named(node, "w", 3f, out c.Width)
-            || !reader.Named(node, "height", 0f, out c.Height) || !reader.Named(node, "dis", 0f, out c.Distance))
+            || !reader.Named(node, "height", 0f, out c.Height) || !reader.Named(node, "dis", 0f, out c.Distance)
+            || !reader.Sizes(node, c.Width))
             return null;
         c.Position = new Vector2(x, node.Cursor.Y);
         return c;

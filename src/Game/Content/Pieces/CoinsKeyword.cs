@@ -50,7 +50,8 @@ public sealed class CoinsKeyword : ICourseKeyword
     {
         if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out float n)
             || !reader.OptionalFloat(node, 2, 1.5f, out float gap) || !reader.OptionalFloat(node, 3, 1.2f, out float up)) return null;
-        return new Coins { Position = new Vector2(x, node.Cursor.Y), Count = Math.Clamp((int)n, 1, 100), Gap = gap, Up = up };
+        if (!reader.Items(node, "coins", n, 100, out int count) || !reader.Sizes(node, gap * (count - 1), up)) return null;
+        return new Coins { Position = new Vector2(x, node.Cursor.Y), Count = count, Gap = gap, Up = up };
     }
 
     public void Write(CoursePiece piece, CourseWriter writer)

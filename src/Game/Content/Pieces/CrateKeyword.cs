@@ -49,7 +49,8 @@ public sealed class CrateKeyword : ICourseKeyword
     public CoursePiece Parse(CourseNode node, CourseReader reader)
     {
         if (!reader.X(node, 0, out float x) || !reader.OptionalFloat(node, 1, 1f, out float n)) return null;
-        return new Crates { Position = new Vector2(x, node.Cursor.Y), Count = Math.Clamp((int)n, 1, 20) };
+        if (!reader.Items(node, "crates", n, 20, out int count)) return null;
+        return new Crates { Position = new Vector2(x, node.Cursor.Y), Count = count };
     }
 
     public void Write(CoursePiece piece, CourseWriter writer) => writer.X(piece).Optional((((Crates)piece).Count, 1f));

@@ -36,7 +36,8 @@ public sealed class FailKeyword : ICourseKeyword
     public CoursePiece Parse(CourseNode node, CourseReader reader)
     {
         if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out float w)
-            || !reader.OptionalFloat(node, 2, 0f, out float up) || !reader.OptionalFloat(node, 3, 2f, out float h)) return null;
+            || !reader.OptionalFloat(node, 2, 0f, out float up) || !reader.OptionalFloat(node, 3, 2f, out float h)
+            || !reader.Sizes(node, w, up, h)) return null;
         return new Fail { Position = new Vector2(x, node.Cursor.Y), Width = MathF.Max(0.5f, w), Up = MathF.Max(0f, up), Height = MathF.Max(0.5f, h) };
     }
 

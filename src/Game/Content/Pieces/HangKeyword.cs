@@ -40,7 +40,8 @@ public sealed class HangKeyword : ICourseKeyword
         Span<float> v = stackalloc float[4];
         var h = new Hang();
         if (!reader.X(node, 0, out v[0]) || !reader.Floats(node, 1, v[1..4])
-            || !reader.Named(node, "rope", 2f, out h.Rope) || !reader.Named(node, "mass", 40f, out h.Mass))
+            || !reader.Named(node, "rope", 2f, out h.Rope) || !reader.Named(node, "mass", 40f, out h.Mass)
+            || !reader.Sizes(node, v[2], v[3], h.Rope))
             return null;
         if (v[2] <= 0 || v[3] <= 0 || h.Mass <= 0)
         {

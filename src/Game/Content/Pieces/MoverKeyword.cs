@@ -45,6 +45,7 @@ public sealed class MoverKeyword : ICourseKeyword
             || !Enumerated(node, reader, "ease", MovementProperties.EaseType.linear, out m.Ease)
             || !Enumerated(node, reader, "loop", MovementProperties.LoopType.pingPong, out m.Loop))
             return null;
+        if (!reader.Sizes(node, v[2], v[3], m.By.X, m.By.Y)) return null;
         m.Position = new Vector2(v[0], v[1]);
         m.Size = new Vector2(v[2], v[3]);
         return m;
@@ -54,6 +55,7 @@ public sealed class MoverKeyword : ICourseKeyword
     internal static bool Enumerated<T>(CourseNode node, CourseReader reader, string name, T fallback, out T value) where T : struct, Enum
     {
         value = fallback;
+        node.ReadNamed(name);
         if (!node.Named.TryGetValue(name, out var text)) return true;
         if (Enum.TryParse(text, true, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _)) return true;
         reader.Problem(node, $"{name}={text} is not one of {string.Join(", ", Enum.GetNames<T>())}");

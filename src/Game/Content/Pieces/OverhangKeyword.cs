@@ -28,7 +28,8 @@ public sealed class OverhangKeyword : ICourseKeyword
     {
         var o = new Overhang();
         if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out o.Length)
-            || !reader.Named(node, "h", 5f, out o.Height) || !reader.Named(node, "thick", 2f, out o.Thickness))
+            || !reader.Named(node, "h", 5f, out o.Height) || !reader.Named(node, "thick", 2f, out o.Thickness)
+            || !reader.Sizes(node, o.Length, o.Height, o.Thickness))
             return null;
         if (o.Length <= 0 || o.Height <= 0 || o.Thickness <= 0)
         {

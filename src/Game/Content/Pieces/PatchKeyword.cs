@@ -54,7 +54,7 @@ public sealed class PatchKeyword : ICourseKeyword
             reader.Problem(node, $"too few values in '{node.Text}' (patch KIND X)");
             return null;
         }
-        if (!Enum.TryParse(node.Args[0], true, out PatchType kind) || !Enum.IsDefined(kind) || int.TryParse(node.Args[0], out _))
+        if (!Enum.TryParse(node.Arg(0), true, out PatchType kind) || !Enum.IsDefined(kind) || int.TryParse(node.Args[0], out _))
         {
             reader.Problem(node, $"unknown patch kind '{node.Args[0]}' (one of {string.Join(", ", Enum.GetNames<PatchType>())})");
             return null;
@@ -63,7 +63,7 @@ public sealed class PatchKeyword : ICourseKeyword
         if (!reader.X(node, 1, out float x) || !reader.OptionalFloat(node, 2, 0, out p.Rise)
             || !reader.Named(node, "w", 6f, out p.Size.X) || !reader.Named(node, "h", 6f, out p.Size.Y)
             || !reader.Named(node, "time", 0.2f, out p.Time) || !reader.Named(node, "height", 0f, out p.Height)
-            || !reader.Named(node, "dis", 0f, out p.Distance))
+            || !reader.Named(node, "dis", 0f, out p.Distance) || !reader.Sizes(node, p.Size.X, p.Size.Y, p.Rise))
             return null;
         p.Position = new Vector2(x, node.Cursor.Y);
         p.TopLevel = true;

@@ -6,6 +6,8 @@ public sealed class PropKeyword : ICourseKeyword
 {
     public string Keyword => "prop";
 
+    const float MaxScale = 20f;
+
     sealed class Prop : WalkPiece
     {
         public string Kind = "";
@@ -21,8 +23,19 @@ public sealed class PropKeyword : ICourseKeyword
             reader.Problem(node, $"too few values in '{node.Text}'");
             return null;
         }
+        string kind = node.Arg(0).ToLowerInvariant();
+        if (!Game.Art.SceneryArt.PropKinds.Contains(kind))
+        {
+            reader.Problem(node, $"unknown prop kind '{node.Args[0]}' (one of {string.Join(", ", Game.Art.SceneryArt.PropKinds)}), skipped");
+            return null;
+        }
         if (!reader.X(node, 1, out float x) || !reader.OptionalFloat(node, 2, 1f, out float scale)) return null;
-        return new Prop { Kind = node.Args[0].ToLowerInvariant(), Position = new(x, node.Cursor.Y), Scale = scale };
+        if (!(scale > 0 && scale <= MaxScale))
+        {
+            reader.Problem(node, $"'{node.Text}': a prop's scale is above 0 and at most {MaxScale}, skipped");
+            return null;
+        }
+        return new Prop { Kind = kind, Position = new(x, node.Cursor.Y), Scale = scale };
     }
 
     public void Write(CoursePiece piece, CourseWriter writer)

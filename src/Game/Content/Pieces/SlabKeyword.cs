@@ -33,7 +33,7 @@ public sealed class SlabKeyword : ICourseKeyword
             reader.Problem(node, "a slab needs a width and a height above 0");
             return null;
         }
-        if (!reader.Named(node, "angle", 0f, out float angle) || !reader.Choice(node, "look", Looks, "stone", out var look)) return null;
+        if (!reader.Sizes(node, v[2], v[3]) || !reader.Named(node, "angle", 0f, out float angle) || !reader.Choice(node, "look", Looks, "stone", out var look)) return null;
         return new Slab { Position = new(v[0], v[1]), Size = new(v[2], v[3]), Angle = angle, Look = look };
     }
 

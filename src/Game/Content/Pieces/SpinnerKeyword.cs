@@ -47,7 +47,8 @@ public sealed class SpinnerKeyword : ICourseKeyword
         Span<float> v = stackalloc float[3];
         var s = new Spinner { Auto = node.Flag("auto") };
         if (!reader.X(node, 0, out v[0]) || !reader.Floats(node, 1, v[1..3])
-            || !reader.Named(node, "w", 0.4f, out s.Width) || !reader.Named(node, "speed", 90f, out s.Speed))
+            || !reader.Named(node, "w", 0.4f, out s.Width) || !reader.Named(node, "speed", 90f, out s.Speed)
+            || !reader.Sizes(node, v[2], s.Width))
             return null;
         if (v[2] <= 0 || s.Width <= 0 || s.Speed == 0)
         {

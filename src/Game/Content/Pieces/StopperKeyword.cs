@@ -34,7 +34,7 @@ public sealed class StopperKeyword : ICourseKeyword
 
     public CoursePiece Parse(CourseNode node, CourseReader reader)
     {
-        if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out float w)) return null;
+        if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out float w) || !reader.Sizes(node, w)) return null;
         return new Stopper { Position = new Vector2(x, node.Cursor.Y), Width = MathF.Max(0.5f, w) };
     }
 

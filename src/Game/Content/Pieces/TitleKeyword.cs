@@ -15,6 +15,7 @@ public sealed class TitleKeyword : ICourseKeyword
 
     public CoursePiece Parse(CourseNode node, CourseReader reader)
     {
+        node.ReadAll();
         int space = node.Text.IndexOf(' ');
         return new Title { Text = space > 0 ? node.Text[space..].Trim() : "" };
     }

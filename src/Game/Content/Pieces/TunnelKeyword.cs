@@ -39,7 +39,8 @@ public sealed class TunnelKeyword : ICourseKeyword
     {
         var t = new Tunnel();
         if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out t.Length)
-            || !reader.Named(node, "h", 4f, out t.Height) || !reader.Named(node, "time", 0.1f, out t.Time))
+            || !reader.Named(node, "h", 4f, out t.Height) || !reader.Named(node, "time", 0.1f, out t.Time)
+            || !reader.Sizes(node, t.Length, t.Height))
             return null;
         if (t.Length <= 0 || t.Height <= 0)
         {

@@ -34,7 +34,7 @@ public sealed class TutorialKeyword : ICourseKeyword
             reader.Problem(node, $"too few values in '{node.Text}'");
             return null;
         }
-        int role = Array.IndexOf(roles, node.Args[0].ToLowerInvariant());
+        int role = Array.IndexOf(roles, node.Arg(0).ToLowerInvariant());
         if (role < 0)
         {
             reader.Problem(node, $"tutorial role '{node.Args[0]}' is not one of {string.Join(", ", roles)}");

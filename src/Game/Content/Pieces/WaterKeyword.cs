@@ -37,7 +37,8 @@ public sealed class WaterKeyword : ICourseKeyword
     public CoursePiece Parse(CourseNode node, CourseReader reader)
     {
         var w = new Water();
-        if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out w.Length) || !reader.Named(node, "depth", 3f, out w.Depth))
+        if (!reader.X(node, 0, out float x) || !reader.Float(node, 1, out w.Length) || !reader.Named(node, "depth", 3f, out w.Depth)
+            || !reader.Sizes(node, w.Length, w.Depth))
             return null;
         if (node.Named.ContainsKey("level"))
         {
