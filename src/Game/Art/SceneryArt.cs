@@ -187,32 +187,57 @@ public static class SceneryArt
         var root = new SceneObject("Prop_" + prop.Kind, parent);
         root.Transform.Position = new Vector3(prop.Position.X, prop.Position.Y, 1.8f);
         root.Transform.LocalScale = new Vector3(prop.Scale);
-        switch (prop.Kind)
+        var parts = PropParts(prop.Kind);
+        for (int i = 0; i < parts.Length; i++)
         {
-            case "cactus":
-                ArtBuilder.Part(root, "Trunk", MeshFactory.Capsule(0.22f, 2.4f, 12), ArtPalette.Cactus, new Vector3(0, 1.1f, 0));
-                ArtBuilder.Part(root, "ArmL", MeshFactory.Capsule(0.14f, 0.9f, 10), ArtPalette.Cactus, new Vector3(-0.35f, 1.4f, 0));
-                ArtBuilder.Part(root, "ArmR", MeshFactory.Capsule(0.14f, 0.8f, 10), ArtPalette.Cactus, new Vector3(0.35f, 1.7f, 0));
-                ArtBuilder.Part(root, "ElbowL", MeshFactory.Box(0.4f, 0.22f, 0.22f), ArtPalette.Cactus, new Vector3(-0.2f, 1.05f, 0));
-                ArtBuilder.Part(root, "ElbowR", MeshFactory.Box(0.4f, 0.22f, 0.22f), ArtPalette.Cactus, new Vector3(0.2f, 1.38f, 0));
-                break;
-            case "rock":
-                ArtBuilder.Part(root, "Rock", MeshFactory.Sphere(0.8f, 10), ArtPalette.Rock, new Vector3(0, 0.2f, 0), 0,
-                    new Vector3(1.4f, 0.8f, 1f));
-                ArtBuilder.Part(root, "Pebble", MeshFactory.Sphere(0.4f, 8), ArtPalette.Rock, new Vector3(1f, 0.05f, -0.4f));
-                break;
-            case "sign":
-                ArtBuilder.Part(root, "Post", MeshFactory.Box(0.12f, 1.6f, 0.12f), ArtPalette.Wood, new Vector3(0, 0.8f, 0));
-                ArtBuilder.Part(root, "Board", MeshFactory.Box(1.2f, 0.5f, 0.06f), ArtPalette.Banner, new Vector3(0.2f, 1.5f, -0.08f), -4f);
-                break;
-            case "flag":
-                ArtBuilder.Part(root, "Pole", MeshFactory.Cylinder(0.05f, 3f, 8), ArtPalette.Chrome, new Vector3(0, 1.5f, 0));
-                ArtBuilder.Part(root, "Cloth", MeshFactory.Box(1f, 0.7f, 0.02f), ArtPalette.Flag, new Vector3(0.5f, 2.6f, 0));
-                break;
-            default:
-                Engine.Diagnostics.Log.Warning($"Unknown prop kind '{prop.Kind}', drawn as a rock");
-                ArtBuilder.Part(root, "Rock", MeshFactory.Sphere(0.6f, 8), ArtPalette.Rock, new Vector3(0, 0.2f, 0));
-                break;
+            var (name, mesh, material, at, angle, scale) = parts[i];
+            ArtBuilder.Part(root, name, mesh, material, at, angle, scale);
+        }
+    }
+
+    // each kind's meshes are made once and shared by every prop of that kind
+    static readonly Dictionary<string, (string Name, Mesh Mesh, Material Material, Vector3 At, float Angle, Vector3 Scale)[]> propParts = new();
+
+    static (string Name, Mesh Mesh, Material Material, Vector3 At, float Angle, Vector3 Scale)[] PropParts(string kind)
+    {
+        lock (propParts)
+        {
+            if (propParts.TryGetValue(kind, out var parts)) return parts;
+            var one = Vector3.One;
+            parts = kind switch
+            {
+                "cactus" => new[]
+                {
+                    ("Trunk", MeshFactory.Capsule(0.22f, 2.4f, 12), ArtPalette.Cactus, new Vector3(0, 1.1f, 0), 0f, one),
+                    ("ArmL", MeshFactory.Capsule(0.14f, 0.9f, 10), ArtPalette.Cactus, new Vector3(-0.35f, 1.4f, 0), 0f, one),
+                    ("ArmR", MeshFactory.Capsule(0.14f, 0.8f, 10), ArtPalette.Cactus, new Vector3(0.35f, 1.7f, 0), 0f, one),
+                    ("ElbowL", MeshFactory.Box(0.4f, 0.22f, 0.22f), ArtPalette.Cactus, new Vector3(-0.2f, 1.05f, 0), 0f, one),
+                    ("ElbowR", MeshFactory.Box(0.4f, 0.22f, 0.22f), ArtPalette.Cactus, new Vector3(0.2f, 1.38f, 0), 0f, one),
+                },
+                "rock" => new[]
+                {
+                    ("Rock", MeshFactory.Sphere(0.8f, 10), ArtPalette.Rock, new Vector3(0, 0.2f, 0), 0f, new Vector3(1.4f, 0.8f, 1f)),
+                    ("Pebble", MeshFactory.Sphere(0.4f, 8), ArtPalette.Rock, new Vector3(1f, 0.05f, -0.4f), 0f, one),
+                },
+                "sign" => new[]
+                {
+                    ("Post", MeshFactory.Box(0.12f, 1.6f, 0.12f), ArtPalette.Wood, new Vector3(0, 0.8f, 0), 0f, one),
+                    ("Board", MeshFactory.Box(1.2f, 0.5f, 0.06f), ArtPalette.Banner, new Vector3(0.2f, 1.5f, -0.08f), -4f, one),
+                },
+                "flag" => new[]
+                {
+                    ("Pole", MeshFactory.Cylinder(0.05f, 3f, 8), ArtPalette.Chrome, new Vector3(0, 1.5f, 0), 0f, one),
+                    ("Cloth", MeshFactory.Box(1f, 0.7f, 0.02f), ArtPalette.Flag, new Vector3(0.5f, 2.6f, 0), 0f, one),
+                },
+                _ => null,
+            };
+            if (parts == null)
+            {
+                Engine.Diagnostics.Log.Warning($"Unknown prop kind '{kind}', drawn as a rock");
+                return new[] { ("Rock", MeshFactory.Sphere(0.6f, 8), ArtPalette.Rock, new Vector3(0, 0.2f, 0), 0f, one) };
+            }
+            propParts[kind] = parts;
+            return parts;
         }
     }
 

@@ -62,17 +62,52 @@ public sealed class CourseData
     public float? GroundHeightAt(float x)
     {
         float? best = null;
-        foreach (var line in Ground)
+        for (int l = 0; l < Ground.Count; l++)
         {
-            for (int i = 1; i < line.Length; i++)
+            var line = Ground[l];
+            // a line laid left to right is searched for x; another is walked whole
+            int first = IsSorted(l) ? Math.Max(1, FirstAtOrRight(line, x)) : 1;
+            for (int i = first; i < line.Length; i++)
             {
                 var a = line[i - 1];
                 var b = line[i];
+                if (sorted[l] && a.X > x) break;
                 if (a.X == b.X || x < MathF.Min(a.X, b.X) || x > MathF.Max(a.X, b.X)) continue;
                 float y = a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
                 if (best == null || y > best) best = y;
             }
         }
         return best;
+    }
+
+    // whether each ground line's x never goes back, for the lines as they are now
+    bool[] sorted = Array.Empty<bool>();
+    Vector2[][] sortedOf = Array.Empty<Vector2[]>();
+
+    bool IsSorted(int l)
+    {
+        if (sortedOf.Length != Ground.Count) { sorted = new bool[Ground.Count]; sortedOf = new Vector2[Ground.Count][]; }
+        var line = Ground[l];
+        if (!ReferenceEquals(sortedOf[l], line))
+        {
+            sortedOf[l] = line;
+            bool ok = true;
+            for (int i = 1; i < line.Length && ok; i++) ok = line[i].X >= line[i - 1].X;
+            sorted[l] = ok;
+        }
+        return sorted[l];
+    }
+
+    /// <summary>The first point at or right of x on a sorted line (its length when none is).</summary>
+    static int FirstAtOrRight(Vector2[] line, float x)
+    {
+        int lo = 0, hi = line.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (line[mid].X < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 }
