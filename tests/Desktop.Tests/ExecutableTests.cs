@@ -105,6 +105,13 @@ public class ExecutableTests : IDisposable
         Assert.Equal(1, refused.ExitCode);
         Assert.Contains($"Course {bad} line 3: bad number 'soon'", refused.Output + refused.Errors);
         Assert.Contains("faulty line", refused.Errors);
+
+        // past the course's bounds, found at once and not ridden for minutes
+        string far = Path.Combine(dir, "far.course");
+        File.WriteAllText(far, "spawn 0 1e30");
+        var beyond = GameProcess.Run("--headless", "--course", far, "--frames", "600", "--data-dir", Path.Combine(dir, "c"));
+        Assert.Equal(1, beyond.ExitCode);
+        Assert.Contains($"Course {far} line 1: number '1e30' in 'spawn 0 1e30' is beyond ±25000, skipped", beyond.Output + beyond.Errors);
     }
 
     [Fact]

@@ -43,6 +43,20 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_scene_whose_builder_throws_does_not_load_and_says_why()
+    {
+        LoopSystems.NewLoop(0.02);
+        SceneManager.Register("Broken", () =>
+        {
+            new SceneObject("half");
+            throw new InvalidOperationException("no ground");
+        });
+        using var log = Log.Capture();
+        Assert.False(SceneManager.LoadNow("Broken"));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Scene 'Broken' failed to build: System.InvalidOperationException: no ground"));
+    }
+
+    [Fact]
     public void Background_load_reports_progress_while_the_old_scene_runs()
     {
         var loop = LoopSystems.NewLoop(0.02);
