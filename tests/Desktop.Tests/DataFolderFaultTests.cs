@@ -30,7 +30,9 @@ public class DataFolderFaultTests : IDisposable
         Assert.DoesNotContain(" threw in ", r.All);
         var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.Contains("ended after 30 frames in scene 'Consent'", r.Output);
+        // the consent answer could be read, so it is kept and the consent screen is not shown again
+        Assert.Contains("ended after 30 frames in scene 'SplashScreen'", r.Output);
+        Assert.Contains("\"IsFirsttime\": 1", File.ReadAllText(In("prefs.json")));
     }
 
     [WindowFact]
