@@ -78,7 +78,7 @@ public class RideRecord : Behaviour
     /// </summary>
     GhostRide MatchingGhost(GhostRide read)
     {
-        if (read == null) return null;
+        if (read == null || read.Steps == 0) return null;
         float seconds = read.Seconds, slack = read.StepSeconds / 2;
         if (bestTime is float best && Math.Abs(best - seconds) <= slack) return read;
         if (bestTime is float slower && seconds > slower)
