@@ -30,6 +30,9 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
     /// <summary>Samples to make room for while the level loads (three minutes of steps), so recording allocates nothing.</summary>
     public int expectedSamples = 9000;
 
+    /// <summary>The most samples a ride records; a ride that goes on past them keeps no replay (one could not be read back).</summary>
+    public int maxSamples = ReplayFile.MaxSamples;
+
     /// <summary>The finished ride's replay (also in <see cref="ReplayLibrary.Last"/>), once the end panel is up.</summary>
     [RunTime] public ReplayFile? replay;
 
@@ -60,7 +63,7 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
     readonly int[] values = new int[ReplayTrack.Values];
     int samples;
     int decidedAt = -1;
-    bool started, ended;
+    bool started, ended, tooLong;
     Action<BikeRider, CourseVolume, SceneObject, bool>? onReport;
 
     public int Samples => samples;
@@ -131,6 +134,12 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
 
     void Sample()
     {
+        // a level left running stops here: a replay longer than this could never be read back
+        if (samples >= maxSamples)
+        {
+            tooLong = true;
+            return;
+        }
         BindRiders();
         var writer = poses!;
         writer.BeginSample(tracks.Count);
@@ -327,6 +336,11 @@ public sealed class ReplayRecorder : Behaviour, ILoopWatcher
         ended = true;
         Sample();
         Detach();
+        if (tooLong)
+        {
+            Log.Info($"Ride on {courseName} went on past {maxSamples} steps, more than a replay holds; it keeps no replay");
+            return;
+        }
         var world = GameLoop.Current?.Physics as PhysicsWorld;
         var state = new List<float>();
         world?.PoseState(state);

@@ -61,6 +61,21 @@ public class ReplayRideTests
     }
 
     [Fact]
+    public void A_ride_left_running_stops_recording_at_the_replay_limit_and_keeps_no_replay()
+    {
+        using var ride = Bike.DesertRide.Level(0);
+        var recorder = SceneObject.FindFirstOfType<ReplayRecorder>()!;
+        recorder.maxSamples = 200;
+        ride.Seconds(6); // 300 physics steps
+        Assert.Equal(200, recorder.Samples);
+        ride.Controller.Game_Elements.LevelFailed.SetActive(true);
+        ride.Seconds(0.1);
+        Assert.Null(recorder.replay);
+        Assert.True(ride.Log.Contains("went on past 200 steps, more than a replay holds; it keeps no replay"));
+        Assert.False(Directory.Exists(ReplayLibrary.Folder) && Directory.GetFiles(ReplayLibrary.Folder, "*" + ReplayFile.Extension).Length > 0);
+    }
+
+    [Fact]
     public void Rewinding_to_a_time_and_playing_on_shows_what_playing_from_the_start_shows()
     {
         using var data = new TempDataFolder();
