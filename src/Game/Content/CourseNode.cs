@@ -12,8 +12,8 @@ public sealed class CourseNode
     public string Keyword = "";
     public int Line;
     public string Text = "";
-    public readonly List<string> Args = new();
-    public readonly Dictionary<string, string> Named = new(StringComparer.OrdinalIgnoreCase);
+    public readonly CourseArgs Args = new();
+    public readonly CourseNamedValues Named = new();
     public readonly List<CourseNode> Children = new();
     public bool IsBlock;
 
@@ -23,35 +23,24 @@ public sealed class CourseNode
     /// <summary>Set when an x position on this line was written ~D: the walk's x it was counted from.</summary>
     public float? XFrom;
 
-    int argsRead;
-    HashSet<string> namedRead;
-
     /// <summary>Positional value <paramref name="index"/>, marked as read.</summary>
-    public string Arg(int index)
-    {
-        Read(index);
-        return Args[index];
-    }
-
-    /// <summary>Marks the positional values up to <paramref name="index"/> as read.</summary>
-    public void Read(int index) => argsRead = Math.Max(argsRead, index + 1);
+    public string Arg(int index) => Args[index];
 
     /// <summary>Marks every value of the line as read (a keyword that takes the rest of the line as text).</summary>
     public void ReadAll()
     {
-        argsRead = Args.Count;
-        foreach (var name in Named.Keys) ReadNamed(name);
+        Args.MarkAllRead();
+        Named.MarkAllRead();
     }
 
     /// <summary>Marks the name=value parameter <paramref name="name"/> as read (whether or not it was written).</summary>
-    public void ReadNamed(string name) => (namedRead ??= new HashSet<string>(StringComparer.OrdinalIgnoreCase)).Add(name);
+    public void ReadNamed(string name) => Named.MarkRead(name);
 
     /// <summary>The first value its keyword did not read (an extra value or a parameter it does not know), or null.</summary>
     public string Unread()
     {
-        if (argsRead < Args.Count) return "extra value '" + Args[argsRead] + "'";
-        foreach (var (name, value) in Named)
-            if (namedRead == null || !namedRead.Contains(name)) return "unknown parameter '" + name + "=" + value + "'";
+        if (Args.FirstUnread() is string extra) return "extra value '" + extra + "'";
+        if (Named.FirstUnread() is { } p) return "unknown parameter '" + p.Key + "=" + p.Value + "'";
         return null;
     }
 
@@ -77,11 +66,5 @@ public sealed class CourseNode
     }
 
     /// <summary>Takes a bare word such as "hidden" out of the positional values; true when it was written.</summary>
-    public bool Flag(string name)
-    {
-        int i = Args.FindIndex(a => string.Equals(a, name, StringComparison.OrdinalIgnoreCase));
-        if (i < 0) return false;
-        Args.RemoveAt(i);
-        return true;
-    }
+    public bool Flag(string name) => Args.Remove(name);
 }
