@@ -95,7 +95,7 @@ public class Motorcycle_Controller_ : Behaviour
     /// <summary>Stops the boost emitters two seconds after the latest boost step; one pending stop at a time.</summary>
     [RunTime] double boostStopAt;
     Routine boostStopper;
-    string speedLine;
+    float loggedSpeed = float.NaN;
 
     /// <summary>Where the bike's root would stand for the bike to be where its body is now (the root itself stays put).</summary>
     public Vector3 Place => body != null && !body.IsDestroyed ? body.Transform.Position - bodyOffset : Transform.Position;
@@ -134,7 +134,6 @@ public class Motorcycle_Controller_ : Behaviour
             var follow = SceneObject.FindFirstOfType<SmoothFollow>();
             if (follow != null) follow.target = body.Transform;
         }
-        speedLine = "speed" + _speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     void IgnoreWheelContacts(RigidBody wheel)
@@ -273,7 +272,12 @@ public class Motorcycle_Controller_ : Behaviour
                 if (rearWheel != null)
                 {
                     rearWheel.Locks &= ~BodyLocks.RotationZ;
-                    Log.Info(speedLine);
+                    // the drive rate, once for each value it takes
+                    if (_speed != loggedSpeed)
+                    {
+                        loggedSpeed = _speed;
+                        Log.Info("speed" + _speed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    }
                     rearWheel.AddTorque(new Vector3(0, 0, -_speed * dt), ForceMode.VelocityChange);
                 }
                 if (dirt != null)

@@ -9,13 +9,14 @@ namespace Game.Level;
 /// <summary>The level's sounds: a music loop, the tick of the last seconds on the clock and the sting of a lost level.</summary>
 public static class LevelSounds
 {
-    static SoundClip tick, failed;
+    static readonly SoundClip tick = SoundBank.Make("CountdownTick", 1.0, Tick);
+    static readonly SoundClip failed = SoundBank.Make("LevelFailed", 1.3, Sting);
 
     /// <summary>One short beep a second, looping.</summary>
-    public static SoundClip CountdownTick => tick ??= new SoundClip("CountdownTick", Tick(), 1, Synth.SampleRate);
+    public static SoundClip CountdownTick => tick;
 
     /// <summary>Three falling notes.</summary>
-    public static SoundClip LevelFailed => failed ??= new SoundClip("LevelFailed", Sting(), 1, Synth.SampleRate);
+    public static SoundClip LevelFailed => failed;
 
     public static SFX_Objects Build(SceneObject parent)
     {
@@ -37,22 +38,20 @@ public static class LevelSounds
         return new SFX_Objects { BGMusicLoops = new[] { music }, CountDown = countDown, LevelFailedSFX = LevelFailed };
     }
 
-    static float[] Tick()
+    static void Tick(float[] b)
     {
-        var b = Synth.Buffer(1.0);
         const double length = 0.12;
         Synth.AddNote(b, 0, length, 988, 1, (t, ph) => Synth.Sine(ph) * Synth.Gate(t, length, 0.004, 0.06));
-        return Synth.Normalize(b, 0.6f);
+        Synth.Normalize(b, 0.6f);
     }
 
-    static float[] Sting()
+    static void Sting(float[] b)
     {
-        var b = Synth.Buffer(1.3);
         Func<double, double, double> horn = (t, ph) => (Synth.Saw(ph, 6) * 0.6 + Synth.Sine(ph) * 0.4) * Synth.Pluck(t, 0.01, 0.35);
         Synth.AddNote(b, 0.00, 0.35, 392.00, 0.9, horn); // G4
         Synth.AddNote(b, 0.30, 0.35, 369.99, 0.9, horn); // F#4
         Synth.AddNote(b, 0.60, 0.70, 349.23, 1.0, horn); // F4
         Synth.LowPass(b, 2400);
-        return Synth.Normalize(b, 0.7f);
+        Synth.Normalize(b, 0.7f);
     }
 }

@@ -4,58 +4,58 @@ using Engine.Audio;
 namespace Game.Sound;
 
 /// <summary>
-/// The game's sounds, synthesised once per process (no sample files): interface click, engine loop (its pitch
+/// The game's sounds, synthesised once per process when first heard (no sample files): interface click, engine loop (its pitch
 /// follows the bike, see <see cref="EngineSound"/>), hit, coin, countdown beeps and a short music loop.
 /// </summary>
 public static class SoundBank
 {
-    static readonly Lazy<SoundClip> buttonClick = Make("ButtonClick", SoundRecipes.ButtonClick);
-    static readonly Lazy<SoundClip> engineLoop = Make("EngineLoop", SoundRecipes.EngineLoop);
-    static readonly Lazy<SoundClip> hit = Make("Hit", SoundRecipes.Hit);
-    static readonly Lazy<SoundClip> coin = Make("Coin", SoundRecipes.Coin);
-    static readonly Lazy<SoundClip> countdownBeep = Make("CountdownBeep", SoundRecipes.CountdownBeep);
-    static readonly Lazy<SoundClip> countdownGo = Make("CountdownGo", SoundRecipes.CountdownGo);
-    static readonly Lazy<SoundClip> musicLoop = Make("MusicLoop", SoundRecipes.MusicLoop);
-    static readonly Lazy<SoundClip> blast = Make("Blast", SoundRecipes.Blast);
-    static readonly Lazy<SoundClip> appear = Make("Appear", SoundRecipes.Appear);
-    static readonly Lazy<SoundClip> checkPoint = Make("CheckPoint", SoundRecipes.CheckPoint);
-    static readonly Lazy<SoundClip> confetti = Make("Confetti", SoundRecipes.Confetti);
-    static readonly Lazy<SoundClip> release = Make("Release", SoundRecipes.Release);
-    static readonly Lazy<SoundClip> bonesCrack = Make("BonesCrack", SoundRecipes.BonesCrack);
-    static readonly Lazy<SoundClip> crowdOoh = Make("CrowdOoh", SoundRecipes.CrowdOoh);
+    static readonly SoundClip buttonClick = Make("ButtonClick", 0.06, SoundRecipes.ButtonClick);
+    static readonly SoundClip engineLoop = Make("EngineLoop", 0.5, SoundRecipes.EngineLoop);
+    static readonly SoundClip hit = Make("Hit", 0.35, SoundRecipes.Hit);
+    static readonly SoundClip coin = Make("Coin", 0.42, SoundRecipes.Coin);
+    static readonly SoundClip countdownBeep = Make("CountdownBeep", 0.16, SoundRecipes.CountdownBeep);
+    static readonly SoundClip countdownGo = Make("CountdownGo", 0.45, SoundRecipes.CountdownGo);
+    static readonly SoundClip musicLoop = Make("MusicLoop", 8.0, SoundRecipes.MusicLoop);
+    static readonly SoundClip blast = Make("Blast", 0.9, SoundRecipes.Blast);
+    static readonly SoundClip appear = Make("Appear", 0.25, SoundRecipes.Appear);
+    static readonly SoundClip checkPoint = Make("CheckPoint", 0.7, SoundRecipes.CheckPoint);
+    static readonly SoundClip confetti = Make("Confetti", 1.0, SoundRecipes.Confetti);
+    static readonly SoundClip release = Make("Release", 0.6, SoundRecipes.Release);
+    static readonly SoundClip bonesCrack = Make("BonesCrack", 0.3, SoundRecipes.BonesCrack);
+    static readonly SoundClip crowdOoh = Make("CrowdOoh", 1.1, SoundRecipes.CrowdOoh);
 
-    public static SoundClip ButtonClick => buttonClick.Value;
+    public static SoundClip ButtonClick => buttonClick;
 
     /// <summary>Half a second at idle that loops without a seam.</summary>
-    public static SoundClip EngineLoop => engineLoop.Value;
+    public static SoundClip EngineLoop => engineLoop;
 
-    public static SoundClip Hit => hit.Value;
+    public static SoundClip Hit => hit;
 
-    public static SoundClip Coin => coin.Value;
+    public static SoundClip Coin => coin;
 
     /// <summary>The beep of "3", "2", "1".</summary>
-    public static SoundClip CountdownBeep => countdownBeep.Value;
+    public static SoundClip CountdownBeep => countdownBeep;
 
     /// <summary>The higher, longer beep of "GO".</summary>
-    public static SoundClip CountdownGo => countdownGo.Value;
+    public static SoundClip CountdownGo => countdownGo;
 
     /// <summary>Eight seconds of music that loop without a seam.</summary>
-    public static SoundClip MusicLoop => musicLoop.Value;
+    public static SoundClip MusicLoop => musicLoop;
 
-    public static SoundClip Blast => blast.Value;
+    public static SoundClip Blast => blast;
 
-    public static SoundClip Appear => appear.Value;
+    public static SoundClip Appear => appear;
 
-    public static SoundClip CheckPoint => checkPoint.Value;
+    public static SoundClip CheckPoint => checkPoint;
 
-    public static SoundClip Confetti => confetti.Value;
+    public static SoundClip Confetti => confetti;
 
-    public static SoundClip Release => release.Value;
+    public static SoundClip Release => release;
 
     /// <summary>The older bike's rider falling hard, and the crowd that saw it.</summary>
-    public static SoundClip BonesCrack => bonesCrack.Value;
+    public static SoundClip BonesCrack => bonesCrack;
 
-    public static SoundClip CrowdOoh => crowdOoh.Value;
+    public static SoundClip CrowdOoh => crowdOoh;
 
     /// <summary>A clip by the name course files use ("blast", "appear", "checkpoint", "confetti", "release", "hit", "coin"), or null.</summary>
     public static SoundClip Named(string name) => name?.ToLowerInvariant() switch
@@ -70,12 +70,21 @@ public static class SoundBank
         _ => null,
     };
 
-    /// <summary>Synthesise every clip on a worker thread, so the first scene that plays them need not wait.</summary>
+    /// <summary>
+    /// Synthesise every clip on a worker thread, so the first scene that plays them need not wait. Without it a clip
+    /// is made when a sound device first plays it, and never in a run without one.
+    /// </summary>
     public static Task WarmUp() => Task.Run(() =>
     {
-        foreach (var clip in new[] { musicLoop, engineLoop, buttonClick, hit, coin, countdownBeep, countdownGo, blast, appear, checkPoint, confetti, release, bonesCrack, crowdOoh }) _ = clip.Value;
+        foreach (var clip in new[] { musicLoop, engineLoop, buttonClick, hit, coin, countdownBeep, countdownGo, blast, appear, checkPoint, confetti, release, bonesCrack, crowdOoh }) _ = clip.Samples;
     });
 
-    static Lazy<SoundClip> Make(string name, Func<float[]> recipe) =>
-        new(() => new SoundClip(name, recipe(), 1, Synth.SampleRate), LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>A clip of <paramref name="seconds"/> that <paramref name="recipe"/> fills when its samples are first asked for.</summary>
+    internal static SoundClip Make(string name, double seconds, Action<float[]> recipe) =>
+        new(name, Synth.Samples(seconds), () =>
+        {
+            var b = Synth.Buffer(seconds);
+            recipe(b);
+            return b;
+        }, 1, Synth.SampleRate);
 }

@@ -1,11 +1,10 @@
 namespace Game.Sound;
 
-/// <summary>The sample arrays of the sound bank, all synthesised at <see cref="Synth.SampleRate"/>, mono.</summary>
+/// <summary>The sounds of the sound bank, each filling a mono buffer at <see cref="Synth.SampleRate"/> as long as the bank makes it.</summary>
 internal static class SoundRecipes
 {
-    public static float[] ButtonClick()
+    public static void ButtonClick(float[] b)
     {
-        var b = Synth.Buffer(0.06);
         var noise = Synth.Noise(b.Length, 11);
         for (int i = 0; i < b.Length; i++)
         {
@@ -13,14 +12,13 @@ internal static class SoundRecipes
             double tone = Synth.Sine(1500 * t) * Math.Exp(-t / 0.012) + 0.5 * Synth.Sine(2900 * t) * Math.Exp(-t / 0.006);
             b[i] = (float)(tone + noise[i] * Math.Exp(-t / 0.002) * 0.6);
         }
-        return Synth.Normalize(b, 0.7f);
+        Synth.Normalize(b, 0.7f);
     }
 
     /// <summary>A seamless half-second loop at idle; the engine sound raises its pitch with the bike's speed.</summary>
-    public static float[] EngineLoop()
+    public static void EngineLoop(float[] b)
     {
-        const double length = 0.5, firing = 40; // 20 whole firing cycles per loop, so the loop joins cleanly
-        var b = Synth.Buffer(length);
+        const double firing = 40; // 20 whole firing cycles per half-second loop, so the loop joins cleanly
         var rasp = Synth.Noise(b.Length, 23);
         Synth.LowPass(rasp, 900, looped: true);
         for (int i = 0; i < b.Length; i++)
@@ -33,12 +31,11 @@ internal static class SoundRecipes
             double pulse = Math.Exp(-frac * 6); // each firing stroke bursts, then fades
             b[i] = (float)(body * (0.55 + 0.45 * pulse) + rasp[i] * 4 * pulse);
         }
-        return Synth.Normalize(b, 0.6f);
+        Synth.Normalize(b, 0.6f);
     }
 
-    public static float[] Hit()
+    public static void Hit(float[] b)
     {
-        var b = Synth.Buffer(0.35);
         var noise = Synth.Noise(b.Length, 37);
         Synth.LowPass(noise, 1800);
         double phase = 0;
@@ -49,35 +46,33 @@ internal static class SoundRecipes
             phase += f / Synth.SampleRate;
             b[i] = (float)(Synth.Sine(phase) * Math.Exp(-t / 0.12) + noise[i] * 2.5 * Math.Exp(-t / 0.04));
         }
-        return Synth.Normalize(b, 0.9f);
+        Synth.Normalize(b, 0.9f);
     }
 
-    public static float[] Coin()
+    public static void Coin(float[] b)
     {
-        var b = Synth.Buffer(0.42);
         Func<double, double, double> bell = (t, ph) => (Synth.Sine(ph) + 0.3 * Synth.Sine(ph * 2)) * Synth.Pluck(t, 0.003, 0.12);
         Synth.AddNote(b, 0.00, 0.08, 987.77, 0.8, bell);  // B5
         Synth.AddNote(b, 0.07, 0.35, 1318.51, 1.0, bell); // E6
-        return Synth.Normalize(b, 0.7f);
+        Synth.Normalize(b, 0.7f);
     }
 
-    public static float[] CountdownBeep() => Beep(880, 0.16);
+    public static void CountdownBeep(float[] b) => Beep(b, 880);
 
-    public static float[] CountdownGo() => Beep(1760, 0.45);
+    public static void CountdownGo(float[] b) => Beep(b, 1760);
 
-    static float[] Beep(double frequency, double length)
+    static void Beep(float[] b, double frequency)
     {
-        var b = Synth.Buffer(length);
+        double length = b.Length / (double)Synth.SampleRate;
         Synth.AddNote(b, 0, length, frequency, 1,
             (t, ph) => (Synth.Sine(ph) + 0.15 * Synth.Square(ph, 3)) * Synth.Gate(t, length, 0.004, length * 0.4));
-        return Synth.Normalize(b, 0.6f);
+        Synth.Normalize(b, 0.6f);
     }
 
     /// <summary>Eight seconds at 120 beats a minute: bass, arpeggio, kick, snare and hats over Am F C G; loops seamlessly.</summary>
-    public static float[] MusicLoop()
+    public static void MusicLoop(float[] b)
     {
         const double beat = 0.5, bar = beat * 4;
-        var b = Synth.Buffer(bar * 4);
         double[] roots = { 110.00, 87.31, 130.81, 98.00 };
         double[][] chords =
         {
@@ -106,7 +101,7 @@ internal static class SoundRecipes
             else Snare(b, t0, noise);
             Hat(b, t0 + beat / 2, noise);
         }
-        return Synth.Normalize(b, 0.55f);
+        Synth.Normalize(b, 0.55f);
     }
 
     static void Kick(float[] b, double start)
@@ -146,9 +141,8 @@ internal static class SoundRecipes
     }
 
     /// <summary>A dull boom with crumbling grit: a track section blasting apart.</summary>
-    public static float[] Blast()
+    public static void Blast(float[] b)
     {
-        var b = Synth.Buffer(0.9);
         var noise = Synth.Noise(b.Length, 71);
         Synth.LowPass(noise, 900);
         double phase = 0;
@@ -159,33 +153,30 @@ internal static class SoundRecipes
             double crumble = noise[i] * (2.2 * Math.Exp(-t / 0.25)) * (0.6 + 0.4 * Synth.Sine(t * 23));
             b[i] = (float)(Synth.Sine(phase) * Math.Exp(-t / 0.3) + crumble);
         }
-        return Synth.Normalize(b, 0.9f);
+        Synth.Normalize(b, 0.9f);
     }
 
     /// <summary>A hollow wooden knock: a bridge plank dropping into place.</summary>
-    public static float[] Appear()
+    public static void Appear(float[] b)
     {
-        var b = Synth.Buffer(0.25);
         Func<double, double, double> knock = (t, ph) => (Synth.Sine(ph) + 0.5 * Synth.Sine(ph * 2.7)) * Synth.Pluck(t, 0.002, 0.05);
         Synth.AddNote(b, 0, 0.25, 220, 1.0, knock);
         Synth.AddNote(b, 0.01, 0.2, 330, 0.4, knock);
-        return Synth.Normalize(b, 0.7f);
+        Synth.Normalize(b, 0.7f);
     }
 
     /// <summary>A bright rising two-note chime: a checkpoint lighting up.</summary>
-    public static float[] CheckPoint()
+    public static void CheckPoint(float[] b)
     {
-        var b = Synth.Buffer(0.7);
         Func<double, double, double> bell = (t, ph) => (Synth.Sine(ph) + 0.25 * Synth.Sine(ph * 3)) * Synth.Pluck(t, 0.004, 0.25);
         Synth.AddNote(b, 0.00, 0.4, 783.99, 0.8, bell);  // G5
         Synth.AddNote(b, 0.12, 0.58, 1174.66, 1.0, bell); // D6
-        return Synth.Normalize(b, 0.7f);
+        Synth.Normalize(b, 0.7f);
     }
 
     /// <summary>A pop followed by a fizz of sparkles: confetti at the finish.</summary>
-    public static float[] Confetti()
+    public static void Confetti(float[] b)
     {
-        var b = Synth.Buffer(1.0);
         var noise = Synth.Noise(b.Length, 5);
         for (int i = 0; i < b.Length; i++)
         {
@@ -195,13 +186,12 @@ internal static class SoundRecipes
         Func<double, double, double> ting = (t, ph) => Synth.Sine(ph) * Synth.Pluck(t, 0.002, 0.08);
         double[] notes = { 2093, 2637, 3136, 2349, 2794 };
         for (int k = 0; k < notes.Length; k++) Synth.AddNote(b, 0.08 + k * 0.11, 0.3, notes[k], 0.25, ting);
-        return Synth.Normalize(b, 0.7f);
+        Synth.Normalize(b, 0.7f);
     }
 
     /// <summary>A rope's creak, then a thud: a hanging prop let go.</summary>
-    public static float[] Release()
+    public static void Release(float[] b)
     {
-        var b = Synth.Buffer(0.6);
         var noise = Synth.Noise(b.Length, 13);
         Synth.LowPass(noise, 2500);
         for (int i = 0; i < b.Length; i++)
@@ -211,13 +201,12 @@ internal static class SoundRecipes
             double thud = t > 0.35 ? Synth.Sine((t - 0.35) * 70) * Math.Exp(-(t - 0.35) / 0.07) : 0;
             b[i] = (float)(creak + thud);
         }
-        return Synth.Normalize(b, 0.8f);
+        Synth.Normalize(b, 0.8f);
     }
 
     /// <summary>Three dry snaps close together: a bad fall.</summary>
-    public static float[] BonesCrack()
+    public static void BonesCrack(float[] b)
     {
-        var b = Synth.Buffer(0.3);
         var noise = Synth.Noise(b.Length, 41);
         double[] snaps = { 0, 0.045, 0.11 };
         for (int i = 0; i < b.Length; i++)
@@ -228,14 +217,13 @@ internal static class SoundRecipes
                 if (t >= at) v += (noise[i] - (i > 0 ? noise[i - 1] : 0)) * Math.Exp(-(t - at) / 0.006);
             b[i] = (float)v;
         }
-        return Synth.Normalize(b, 0.6f);
+        Synth.Normalize(b, 0.6f);
     }
 
     /// <summary>A crowd's falling "ooh": a few voices a little apart, sliding down together.</summary>
-    public static float[] CrowdOoh()
+    public static void CrowdOoh(float[] b)
     {
-        const double length = 1.1;
-        var b = Synth.Buffer(length);
+        double length = b.Length / (double)Synth.SampleRate;
         double[] voices = { 196, 207, 220, 247, 262, 294 };
         for (int v = 0; v < voices.Length; v++)
         {
@@ -249,6 +237,6 @@ internal static class SoundRecipes
             }
         }
         Synth.LowPass(b, 900);
-        return Synth.Normalize(b, 0.5f);
+        Synth.Normalize(b, 0.5f);
     }
 }
