@@ -68,6 +68,18 @@ public sealed class SoundSource : Behaviour
     public override void OnEnabled()
     {
         if (PlayOnCreate && Clip != null) Play();
+        SkipsAfterFrame = !Busy;
+    }
+
+    // a voice plays or a delayed start waits: the source has work in the after-frame pass
+    bool Busy
+    {
+        get
+        {
+            if (main.IsPlaying || delay >= 0) return true;
+            if (oneShots != null) for (int i = 0; i < oneShots.Length; i++) if (oneShots[i].IsPlaying) return true;
+            return false;
+        }
     }
 
     public override void OnDisabled() => Stop();
@@ -104,6 +116,7 @@ public sealed class SoundSource : Behaviour
             return;
         }
         delay = seconds;
+        SkipsAfterFrame = false;
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
@@ -162,6 +175,7 @@ public sealed class SoundSource : Behaviour
 
     void Begin(AudioVoice v)
     {
+        SkipsAfterFrame = false;
         v.IsPlaying = true;
         v.StartFrame = Clock.FrameCount;
         Compute(v);
@@ -205,6 +219,7 @@ public sealed class SoundSource : Behaviour
         }
         Advance(main, dt);
         if (oneShots != null) for (int i = 0; i < oneShots.Length; i++) Advance(oneShots[i], dt);
+        if (!Busy) SkipsAfterFrame = true;
     }
 
     static float Remaining(AudioVoice v) => (v.Clip?.Length ?? 0f) - v.Time;

@@ -13,7 +13,7 @@ namespace Engine.Physics;
 /// <see cref="DepthCenter"/> ± <see cref="DepthSize"/>/2 (local, scaled by the transform's z scale).
 /// Two colliders touch only when their depth ranges overlap.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformWatch
 {
     [SceneData] bool isTrigger;
     [SceneData] Vector3 center;
@@ -32,6 +32,8 @@ public abstract class Collider : Behaviour
     internal float DepthOffset;
     internal float DepthHalf;
     internal int StaticRevision;
+    internal int StaticOrder;  // when it became static: the order the world syncs moved ones in
+    internal bool MoveQueued;  // static, and its transform moved since the world last looked
     internal Vector3 StaticScale;
     internal bool ShapeDirty;
     internal bool ShapeWarned;
@@ -155,6 +157,8 @@ public abstract class Collider : Behaviour
         }
         if (Body?.Aether != null) Body.Aether.Awake = true;
     }
+
+    void ITransformWatch.TransformMoved(Transform moved) => World?.QueueMoved(this);
 
     /// <summary>Add this collider's shapes, in its local plane, through the builder (a collider type of the game's has none).</summary>
     internal virtual void BuildShapes(ShapeBuilder builder) { }

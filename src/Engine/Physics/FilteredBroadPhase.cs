@@ -39,6 +39,9 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     readonly BroadPhaseQueryCallback staticCallback;
     readonly DynamicTreeBroadPhase? library;
 
+    /// <summary>Hears of every shape of a body that the solver (or a teleport) moves.</summary>
+    internal PhysicsWorld? World;
+
     /// <param name="mayPair">False for a pair of fixtures (of two bodies) that must never touch.</param>
     /// <param name="libraryPairs">Hand on the pairs of the library's broad phase instead of ours.</param>
     public FilteredBroadPhase(Func<Fixture, Fixture, bool> mayPair, bool libraryPairs = false)
@@ -93,6 +96,8 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
+        var body = proxyId < fixtures.Length ? fixtures[proxyId]?.Body : null;
+        if (body != null && body.BodyType != BodyType.Static) World?.ShapeMoved(body);
         if (tree.MoveProxy(proxyId, ref aabb, displacement)) BufferMove(proxyId);
         library?.MoveProxy(proxyId, ref aabb, displacement);
         if (proxyId < staticIds.Length && staticIds[proxyId] > 0) statics.MoveProxy(staticIds[proxyId] - 1, ref aabb, displacement);

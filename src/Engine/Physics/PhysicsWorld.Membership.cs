@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
         var body = rb.Aether;
         rb.Released();
         bodies.Remove(rb);
+        active.Remove(rb);
         foreach (var c in own)
         {
             c.Body = null; // the fixtures go with the body
@@ -158,6 +159,8 @@ public sealed partial class PhysicsWorld
         c.BuildShapes(builder);
         c.StaticBody = body;
         c.StaticRevision = t.Revision;
+        c.StaticOrder = nextStaticOrder++;
+        t.Watch(c);
         c.StaticScale = t.LossyScale;
         c.DepthOffset = t.TransformPoint(c.Center).Z;
         c.DepthHalf = c.DepthSize * MathF.Abs(t.LossyScale.Z) * 0.5f;
@@ -201,6 +204,8 @@ public sealed partial class PhysicsWorld
             if (c.StaticBody.World != null) Aether.Remove(c.StaticBody);
             statics.Remove(c);
             c.StaticBody = null;
+            c.Transform.Unwatch(c);
+            c.MoveQueued = false;
         }
         c.Fixtures.Clear();
         if (endPairs) contacts.EndPairsOf(c);

@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld
             CreatePendingJoints();
             int n = subSteps;
             float h = dt / n;
-            for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, h);
+            BeginActive(dt, h);
+            for (int i = 0; i < active.Count; i++) active[i].PreStep(dt, h);
             for (int i = 0; i < joints.Count; i++)
                 if (joints[i].Aether != null) joints[i].BeforeStep(dt);
             for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(this, dt);
@@ -31,9 +32,10 @@ public sealed partial class PhysicsWorld
                 Aether.Step(h, ref iterations);
             }
             if (n > 1) Aether.ClearForces();
-            for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep(dt);
-            for (int i = 0; i < bodies.Count; i++) bodies[i].WritePose();
-            for (int i = 0; i < bodies.Count; i++) bodies[i].SyncedRevision = bodies[i].Transform.Revision;
+            SortActive();
+            for (int i = 0; i < active.Count; i++) active[i].PostStep(dt);
+            for (int i = 0; i < active.Count; i++) active[i].WritePose();
+            RestoreCarried();
             CheckBreaks(dt);
             contacts.Gather(Aether.ContactList);
             for (int i = 0; i < touchingSensors.Count; i++)
@@ -43,6 +45,7 @@ public sealed partial class PhysicsWorld
             }
             GatherKinematicTriggers();
             contacts.EndGather();
+            EndActive();
         }
         finally
         {
@@ -64,6 +67,10 @@ public sealed partial class PhysicsWorld
         foreach (var w in wheels) ForgetState(w);
         bodies.Clear();
         statics.Clear();
+        active.Clear();
+        movedBodies.Clear();
+        movedStatics.Clear();
+        activeSorted = true;
         joints.Clear();
         wheels.Clear();
         rebuilds.Clear();
@@ -77,51 +84,13 @@ public sealed partial class PhysicsWorld
 
     static void ForgetState(Collider c)
     {
+        if (c.StaticBody != null) c.Transform.Unwatch(c);
+        c.MoveQueued = false;
         c.Fixtures.Clear();
         c.StaticBody = null;
         c.Body = null;
         c.Registered = false;
         c.World = null;
-    }
-
-    /// <summary>Bring the world up to date with transforms moved by game code and shapes changed since the last step.</summary>
-    internal void SyncTransforms()
-    {
-        if (reset) return;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            if (rb.Transform.Revision != rb.SyncedRevision) rb.PushTransform();
-        }
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            var t = c.Transform;
-            if (t.Revision == c.StaticRevision) continue;
-            var q = t.Rotation;
-            if (t.LossyScale != c.StaticScale || q.X != 0f || q.Y != 0f)
-            {
-                c.ShapeDirty = true;
-                if (!rebuilds.Contains(c)) rebuilds.Add(c);
-                continue;
-            }
-            var body = c.StaticBody;
-            if (body == null) continue;
-            var p = t.Position;
-            body.SetTransform(new AVec(p.X, p.Y), PlaneMath.ZAngleOf(q));
-            c.DepthOffset = t.TransformPoint(c.Center).Z;
-            c.StaticRevision = t.Revision;
-            WakeTouching(body);
-        }
-        if (rebuilds.Count > 0)
-        {
-            for (int i = 0; i < rebuilds.Count; i++)
-            {
-                var c = rebuilds[i];
-                if (c.ShapeDirty && c.Registered && c.World == this) Resolve(c, rebuild: true);
-            }
-            rebuilds.Clear();
-        }
     }
 
     static void WakeTouching(ABody b)

@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         // neighbours such as a jointed figure and its vehicle cost no narrow phase (nor a place in the broad phase's sort);
         // depth lanes change as bodies move and are judged again before every solve
         BroadPhase = new FilteredBroadPhase(MayPair, libraryBroadPhase);
+        BroadPhase.World = this;
         Aether = new AWorld(BroadPhase) { Gravity = new AVec(0f, -9.81f) };
         Aether.ContactManager.PreSolve = PreSolve;
         Aether.ContactManager.ContactFilter = MayPair;

@@ -36,6 +36,7 @@ public sealed partial class RigidBody
         var p = Transform.Position;
         Z = p.Z;
         NoteWritten();
+        Transform.Watch(this);
     }
 
     /// <summary>Called by the world when the body leaves it; keeps what a later return needs.</summary>
@@ -46,7 +47,9 @@ public sealed partial class RigidBody
             var v = Aether.LinearVelocity;
             storedVelocity = new Vector2(v.X, v.Y);
             storedAngularVelocity = Aether.AngularVelocity;
+            Transform.Unwatch(this);
         }
+        Listed = MoveQueued = false;
         Aether = null;
         World = null;
         lockJoint = null;
@@ -169,6 +172,7 @@ public sealed partial class RigidBody
         }
         if ((locks & BodyLocks.PositionZ) != 0) VelocityZ = 0f;
         b.Awake = true;
+        world.Touch(this);
     }
 
     internal void CaptureLocks()
@@ -202,6 +206,7 @@ public sealed partial class RigidBody
         CaptureLocks();
         SyncedRevision = t.Revision;
         NoteWritten();
+        World?.Touch(this);
     }
 
     /// <summary>Before the solver: dt is the physics step, h the solver's sub-step.</summary>
@@ -308,7 +313,11 @@ public sealed partial class RigidBody
             return;
         t.SetPositionAndRotation(new Vector3(p.X, p.Y, Z), PlaneMath.WithZAngle(t.Rotation, a));
         NoteWritten();
+        SyncedRevision = t.Revision;
     }
+
+    /// <summary>After a step: whether the next one has work for this body (it is awake, or drifts in depth).</summary>
+    internal bool StillMoving => Aether != null && (Aether.Awake || VelocityZ != 0f);
 
     void NoteWritten()
     {

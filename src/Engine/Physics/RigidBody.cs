@@ -12,7 +12,7 @@ namespace Engine.Physics;
 /// with its depth (z) integrated beside the plane. Colliders on the object and on children without a body of their
 /// own are its shapes. Angular speeds are in radians per second; angles elsewhere are degrees.
 /// </summary>
-public sealed partial class RigidBody : Behaviour
+public sealed partial class RigidBody : Behaviour, ITransformWatch
 {
     /// <summary>The maximum angular speed a new body gets (radians per second).</summary>
     public const float DefaultMaxAngularVelocity = 7f;
@@ -37,6 +37,8 @@ public sealed partial class RigidBody : Behaviour
     internal float VelocityZ;
     internal float ForceZ;
     internal int SyncedRevision;
+    internal bool Listed;      // in the world's list of bodies that move
+    internal bool MoveQueued;  // its transform moved since the world last looked
     internal float InverseInertia;
     internal readonly List<Collider> Colliders = new();
     internal int WheelCount;
@@ -68,6 +70,7 @@ public sealed partial class RigidBody : Behaviour
             mass = float.IsFinite(value) ? MathF.Max(1e-4f, value) : 1f;
             ApplyMass();
             if (Aether != null) Aether.Awake = true;
+            Touch();
         }
     }
 
@@ -75,14 +78,22 @@ public sealed partial class RigidBody : Behaviour
     public float Drag
     {
         get => drag;
-        set => drag = MathF.Max(0f, value);
+        set
+        {
+            drag = MathF.Max(0f, value);
+            Touch();
+        }
     }
 
     /// <summary>Angular damping: each step the angular velocity is multiplied by 1 / (1 + dt × angular drag).</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set => angularDrag = MathF.Max(0f, value);
+        set
+        {
+            angularDrag = MathF.Max(0f, value);
+            Touch();
+        }
     }
 
     /// <summary>A kinematic body moves only by its velocity, MovePosition/MoveRotation or its transform; nothing pushes it.</summary>
@@ -104,6 +115,7 @@ public sealed partial class RigidBody : Behaviour
         {
             useGravity = value;
             if (Aether != null) { Aether.IgnoreGravity = !value; Aether.Awake = true; }
+            Touch();
         }
     }
 
@@ -123,7 +135,11 @@ public sealed partial class RigidBody : Behaviour
     public float MaxAngularVelocity
     {
         get => maxAngularVelocity;
-        set => maxAngularVelocity = MathF.Max(0f, value);
+        set
+        {
+            maxAngularVelocity = MathF.Max(0f, value);
+            Touch();
+        }
     }
 
     /// <summary>Continuous collision against other moving bodies as well as static ones (for fast small bodies).</summary>
@@ -134,6 +150,7 @@ public sealed partial class RigidBody : Behaviour
         {
             continuousCollision = value;
             if (Aether != null) Aether.IsBullet = value;
+            Touch();
         }
     }
 
@@ -152,6 +169,7 @@ public sealed partial class RigidBody : Behaviour
         {
             canSleep = value;
             if (Aether != null) Aether.SleepingAllowed = value;
+            Touch();
         }
     }
 
@@ -170,6 +188,7 @@ public sealed partial class RigidBody : Behaviour
             customCenterOfMass = value;
             ApplyMass();
             if (Aether != null) Aether.Awake = true;
+            Touch();
         }
     }
 
@@ -216,6 +235,7 @@ public sealed partial class RigidBody : Behaviour
             Aether.LinearVelocity = new AVec(value.X, value.Y);
             VelocityZ = (locks & BodyLocks.PositionZ) != 0 ? 0f : value.Z;
             Aether.Awake = true;
+            Touch();
         }
     }
 
@@ -231,6 +251,7 @@ public sealed partial class RigidBody : Behaviour
             if (frozen || Aether.FixedRotation) return;
             Aether.AngularVelocity = w;
             Aether.Awake = true;
+            Touch();
         }
     }
 
@@ -278,6 +299,7 @@ public sealed partial class RigidBody : Behaviour
     public void WakeUp()
     {
         if (Aether != null) Aether.Awake = true;
+        Touch();
     }
 
     bool Dynamic => Aether != null && Aether.BodyType == BodyType.Dynamic;
@@ -287,6 +309,7 @@ public sealed partial class RigidBody : Behaviour
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(force) || isKinematic || frozen) return;
+        Touch();
         switch (mode)
         {
             case ForceMode.Force:
@@ -317,6 +340,7 @@ public sealed partial class RigidBody : Behaviour
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(force) || !IsFinite(position) || isKinematic || frozen) return;
+        Touch();
         if (Aether == null)
         {
             AddForce(force, mode);
@@ -350,6 +374,7 @@ public sealed partial class RigidBody : Behaviour
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
         if (!float.IsFinite(torque) || isKinematic || frozen || (locks & BodyLocks.RotationZ) != 0) return;
+        Touch();
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;
@@ -391,6 +416,7 @@ public sealed partial class RigidBody : Behaviour
         hasMoveTarget = true;
         moveTarget = new Vector2(position.X, position.Y);
         Z = position.Z;
+        Touch();
     }
 
     /// <summary>Turn to a rotation (its Euler z counts) over the next physics step; see MovePosition.</summary>
@@ -403,6 +429,7 @@ public sealed partial class RigidBody : Behaviour
         }
         hasMoveAngle = true;
         moveAngle = PlaneMath.NearestEquivalent(Aether.Rotation, PlaneMath.ZAngleOf(rotation));
+        Touch();
     }
 
     /// <summary>Turn to an angle about z in degrees over the next physics step; see MovePosition.</summary>
@@ -449,6 +476,11 @@ public sealed partial class RigidBody : Behaviour
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Something changed that the next step must see: the body is in that step's work even if asleep.</summary>
+    void Touch() => World?.Touch(this);
+
+    void ITransformWatch.TransformMoved(Transform moved) => World?.QueueMoved(this);
 
     // ---------------------------------------------------------------- life cycle
 

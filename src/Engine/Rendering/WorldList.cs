@@ -5,26 +5,22 @@ namespace Engine.Rendering;
 /// <summary>
 /// Components of one kind that are enabled in the running world, in the order they were enabled.
 /// A new game loop is a new world: the list forgets the old one on first use. Adding and removing cost the same
-/// however many there are (a course of thousands of renderers builds and clears in linear time); removed ones leave
-/// the ordered list the next time it is read.
+/// however many there are (a course builds thousands); a removal leaves a hole that the next read closes.
 /// </summary>
 internal sealed class WorldList<T> where T : class
 {
-    readonly List<T> items = new();
-    readonly HashSet<T> members = new(ReferenceEqualityComparer.Instance);
-    readonly Predicate<T> gone;
-    int removed;
+    readonly List<T?> items = new();
+    readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance);
+    int holes;
     GameLoop? world;
-
-    public WorldList() => gone = item => !members.Contains(item);
 
     public IReadOnlyList<T> Items
     {
         get
         {
             Check();
-            Compact();
-            return items;
+            if (holes > 0) Compact();
+            return items!;
         }
     }
 
@@ -33,29 +29,38 @@ internal sealed class WorldList<T> where T : class
         get
         {
             Check();
-            return members.Count;
+            return slots.Count;
         }
     }
 
     public void Add(T item)
     {
         Check();
-        // one removed but still in the list goes first, so coming back puts it last
-        Compact();
-        if (members.Add(item)) items.Add(item);
+        if (!slots.TryAdd(item, items.Count)) return;
+        items.Add(item);
     }
 
     public void Remove(T item)
     {
         Check();
-        if (members.Remove(item)) removed++;
+        if (!slots.Remove(item, out int at)) return;
+        items[at] = null;
+        holes++;
     }
 
     void Compact()
     {
-        if (removed == 0) return;
-        items.RemoveAll(gone);
-        removed = 0;
+        int w = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item == null) continue;
+            items[w] = item;
+            slots[item] = w;
+            w++;
+        }
+        items.RemoveRange(w, items.Count - w);
+        holes = 0;
     }
 
     void Check()
@@ -64,7 +69,7 @@ internal sealed class WorldList<T> where T : class
         if (ReferenceEquals(current, world)) return;
         world = current;
         items.Clear();
-        members.Clear();
-        removed = 0;
+        slots.Clear();
+        holes = 0;
     }
 }

@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     internal bool LiveEnabled; // inside the loop's lists: object active in hierarchy and enabled
     internal int FrameSlot = -1, PhysicsSlot = -1, AfterFrameSlot = -1;
     internal bool PendingStart;
+    internal bool AfterFrameIdle;
     List<Routine>? routines;
 
     public bool Enabled
@@ -27,6 +28,21 @@ public abstract class Behaviour : Component
     }
 
     public bool IsActiveAndEnabled => LiveEnabled;
+
+    /// <summary>
+    /// Leave the after-frame pass while there is nothing to do there (a sound source that plays nothing), or join it
+    /// again. A world of thousands of idle components then pays only for those that work.
+    /// </summary>
+    protected bool SkipsAfterFrame
+    {
+        get => AfterFrameIdle;
+        set
+        {
+            if (AfterFrameIdle == value) return;
+            AfterFrameIdle = value;
+            Owner?.World?.RefreshAfterFrame(this);
+        }
+    }
 
     public virtual void OnCreated() { }
     public virtual void OnEnabled() { }

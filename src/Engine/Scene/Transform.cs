@@ -3,10 +3,14 @@ using Engine.Mathx;
 
 namespace Engine.Scene;
 
-/// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent. The world pose is worked out when it is
+/// read, so moving an object with a large tree under it costs the same as moving a lone one; whoever must hear of a
+/// move (the physics world, for its bodies and static shapes) watches the transforms it cares about.
+/// </summary>
 public sealed class Transform
 {
-    static int revisionCounter;
+    static long revisionCounter;
 
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
@@ -14,16 +18,32 @@ public sealed class Transform
     Transform? parent;
     internal readonly List<Transform> Children = new();
 
-    bool dirty = true;
+    // the last change to this transform itself; the world pose was worked out when the newest change on the way
+    // up to the root was cachedAt
+    long ownRevision;
+    long cachedAt = -1;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
+
+    ITransformWatch? watch;
+    List<ITransformWatch>? moreWatches;
+    int watchesBelow; // watches on this transform and under it
 
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
 
     /// <summary>Changes whenever this transform or one above it moves.</summary>
-    public int Revision { get; private set; }
+    public int Revision
+    {
+        get
+        {
+            long r = ownRevision;
+            for (var t = parent; t != null; t = t.parent)
+                if (t.ownRevision > r) r = t.ownRevision;
+            return unchecked((int)r);
+        }
+    }
 
     public Transform? Parent => parent;
 
@@ -66,8 +86,10 @@ public sealed class Transform
         Vector3 s = LossyScale;
         Owner.World?.Reparent(Owner, parent?.Owner, newParent?.Owner);
         parent?.Children.Remove(this);
+        if (watchesBelow > 0) AddAbove(-watchesBelow);
         parent = newParent;
         parent?.Children.Add(this);
+        if (watchesBelow > 0) AddAbove(watchesBelow);
         if (keepWorld)
         {
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
@@ -214,20 +236,63 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        int rev = Interlocked.Increment(ref revisionCounter);
-        MarkDirty(rev);
+        ownRevision = Interlocked.Increment(ref revisionCounter);
+        if (watchesBelow > 0) TellWatches();
     }
 
-    void MarkDirty(int rev)
+    /// <summary>This transform moved, or one above it: every watch on it and under it hears of it.</summary>
+    void TellWatches()
     {
-        Revision = rev;
-        dirty = true;
-        foreach (var c in Children) c.MarkDirty(rev);
+        if (watch != null)
+        {
+            watch.TransformMoved(this);
+            if (moreWatches != null)
+                for (int i = 0; i < moreWatches.Count; i++) moreWatches[i].TransformMoved(this);
+        }
+        for (int i = 0; i < Children.Count; i++)
+            if (Children[i].watchesBelow > 0) Children[i].TellWatches();
     }
 
-    void Refresh()
+    /// <summary>Hear of every move of this transform and of those above it, until <see cref="Unwatch"/>.</summary>
+    internal void Watch(ITransformWatch w)
     {
-        if (!dirty) return;
+        if (watch == null) watch = w;
+        else (moreWatches ??= new List<ITransformWatch>()).Add(w);
+        watchesBelow++;
+        AddAbove(1);
+    }
+
+    internal void Unwatch(ITransformWatch w)
+    {
+        if (watch == w)
+        {
+            watch = null;
+            if (moreWatches is { Count: > 0 })
+            {
+                watch = moreWatches[^1];
+                moreWatches.RemoveAt(moreWatches.Count - 1);
+            }
+        }
+        else if (moreWatches == null || !moreWatches.Remove(w)) return;
+        watchesBelow--;
+        AddAbove(-1);
+    }
+
+    void AddAbove(int n)
+    {
+        for (var t = parent; t != null; t = t.parent) t.watchesBelow += n;
+    }
+
+    /// <summary>Brings the world pose up to date with every change on the way to the root; returns the newest.</summary>
+    long Refresh()
+    {
+        long r = ownRevision;
+        if (parent != null)
+        {
+            long above = parent.Refresh();
+            if (above > r) r = above;
+        }
+        if (r == cachedAt) return r;
         var local = Affine.Compose(localScale, localRotation, localPosition);
         if (parent == null)
         {
@@ -236,10 +301,11 @@ public sealed class Transform
         }
         else
         {
-            localToWorld = Affine.Multiply(local, parent.LocalToWorld);
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            localToWorld = Affine.Multiply(local, parent.localToWorld);
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
         }
-        dirty = false;
+        cachedAt = r;
+        return r;
     }
 
     public override string ToString() => $"Transform of '{Owner?.Name}'";

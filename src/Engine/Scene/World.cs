@@ -124,7 +124,7 @@ internal sealed class World
             b.LiveEnabled = true;
             if (kind.Frame) b.FrameSlot = Enlist(frameList, b);
             if (kind.Physics) b.PhysicsSlot = Enlist(physicsList, b);
-            if (kind.AfterFrame) b.AfterFrameSlot = Enlist(afterFrameList, b);
+            if (kind.AfterFrame && !b.AfterFrameIdle) b.AfterFrameSlot = Enlist(afterFrameList, b);
             if (!b.Started && !b.PendingStart)
             {
                 b.PendingStart = true;
@@ -140,6 +140,20 @@ internal sealed class World
             if (b.AfterFrameSlot >= 0) { afterFrameList[b.AfterFrameSlot] = null; b.AfterFrameSlot = -1; afterFrameHoles = true; }
             Invoke(b, "OnDisabled", static x => x.OnDisabled());
         }
+    }
+
+    /// <summary>A live behaviour left or joined the after-frame pass (see <see cref="Behaviour.SkipsAfterFrame"/>).</summary>
+    internal void RefreshAfterFrame(Behaviour b)
+    {
+        if (!b.LiveEnabled) return;
+        if (b.AfterFrameIdle)
+        {
+            if (b.AfterFrameSlot < 0) return;
+            afterFrameList[b.AfterFrameSlot] = null;
+            b.AfterFrameSlot = -1;
+            afterFrameHoles = true;
+        }
+        else if (b.AfterFrameSlot < 0 && CallbackKinds.Of(b.GetType()).AfterFrame) b.AfterFrameSlot = Enlist(afterFrameList, b);
     }
 
     static int Enlist(List<Behaviour?> list, Behaviour b)

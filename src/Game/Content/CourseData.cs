@@ -61,53 +61,97 @@ public sealed class CourseData
     /// <summary>The ground height at x (the highest line over x), or null over a gap.</summary>
     public float? GroundHeightAt(float x)
     {
-        float? best = null;
-        for (int l = 0; l < Ground.Count; l++)
+        var index = groundIndex;
+        if (index == null || !index.Matches(Ground)) groundIndex = index = new GroundIndex(Ground);
+        return index.HeightAt(x);
+    }
+
+    GroundIndex groundIndex;
+
+    /// <summary>
+    /// The ground's segments by stretches of x, so a height is found among the few segments over it rather than
+    /// along the whole course. Made again when a line is added or replaced.
+    /// </summary>
+    sealed class GroundIndex
+    {
+        readonly float cell;
+        readonly int lineCount;
+        readonly Vector2[] lastLine;
+        readonly Vector2[] a, b;
+        readonly int[] cellStart, entries;
+        readonly float firstX;
+
+        public GroundIndex(List<Vector2[]> ground)
         {
-            var line = Ground[l];
-            // a line laid left to right is searched for x; another is walked whole
-            int first = IsSorted(l) ? Math.Max(1, FirstAtOrRight(line, x)) : 1;
-            for (int i = first; i < line.Length; i++)
+            lineCount = ground.Count;
+            lastLine = lineCount > 0 ? ground[^1] : null;
+            var sa = new List<Vector2>();
+            var sb = new List<Vector2>();
+            float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+            double run = 0;
+            foreach (var line in ground)
+                for (int i = 1; i < line.Length; i++)
+                {
+                    var p = line[i - 1];
+                    var q = line[i];
+                    if (p.X == q.X || !float.IsFinite(p.X) || !float.IsFinite(q.X)) continue;
+                    sa.Add(p);
+                    sb.Add(q);
+                    lo = MathF.Min(lo, MathF.Min(p.X, q.X));
+                    hi = MathF.Max(hi, MathF.Max(p.X, q.X));
+                    run += MathF.Abs(q.X - p.X);
+                }
+            a = sa.ToArray();
+            b = sb.ToArray();
+            firstX = a.Length > 0 ? lo : 0f;
+            // cells of 8 m, wider where long segments would each fill many (the index stays a few entries a segment)
+            cell = a.Length > 0 ? (float)Math.Max(8.0, Math.Max((hi - lo) / (1 << 20), run / (4.0 * a.Length))) : 8f;
+            int cells = a.Length > 0 ? (int)Math.Floor((hi - lo) / cell) + 1 : 0;
+            var counts = new int[cells + 1];
+            for (int s = 0; s < a.Length; s++)
             {
-                var a = line[i - 1];
-                var b = line[i];
-                if (sorted[l] && a.X > x) break;
-                if (a.X == b.X || x < MathF.Min(a.X, b.X) || x > MathF.Max(a.X, b.X)) continue;
-                float y = a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
-                if (best == null || y > best) best = y;
+                Span(s, cells, out int c0, out int c1);
+                for (int c = c0; c <= c1; c++) counts[c + 1]++;
+            }
+            for (int c = 0; c < cells; c++) counts[c + 1] += counts[c];
+            cellStart = counts;
+            entries = new int[cells > 0 ? counts[cells] : 0];
+            var fill = new int[cells];
+            for (int s = 0; s < a.Length; s++)
+            {
+                Span(s, cells, out int c0, out int c1);
+                for (int c = c0; c <= c1; c++) entries[counts[c] + fill[c]++] = s;
             }
         }
-        return best;
-    }
 
-    // whether each ground line's x never goes back, for the lines as they are now
-    bool[] sorted = Array.Empty<bool>();
-    Vector2[][] sortedOf = Array.Empty<Vector2[]>();
+        public bool Matches(List<Vector2[]> ground) =>
+            ground.Count == lineCount && (lineCount == 0 || ReferenceEquals(ground[^1], lastLine));
 
-    bool IsSorted(int l)
-    {
-        if (sortedOf.Length != Ground.Count) { sorted = new bool[Ground.Count]; sortedOf = new Vector2[Ground.Count][]; }
-        var line = Ground[l];
-        if (!ReferenceEquals(sortedOf[l], line))
+        void Span(int s, int cells, out int c0, out int c1)
         {
-            sortedOf[l] = line;
-            bool ok = true;
-            for (int i = 1; i < line.Length && ok; i++) ok = line[i].X >= line[i - 1].X;
-            sorted[l] = ok;
+            c0 = Cell0(MathF.Min(a[s].X, b[s].X), cells);
+            c1 = Cell0(MathF.Max(a[s].X, b[s].X), cells);
         }
-        return sorted[l];
-    }
 
-    /// <summary>The first point at or right of x on a sorted line (its length when none is).</summary>
-    static int FirstAtOrRight(Vector2[] line, float x)
-    {
-        int lo = 0, hi = line.Length;
-        while (lo < hi)
+        int Cell0(float x, int cells) => Math.Clamp((int)MathF.Floor((x - firstX) / cell), 0, cells - 1);
+
+        public float? HeightAt(float x)
         {
-            int mid = (lo + hi) >>> 1;
-            if (line[mid].X < x) lo = mid + 1;
-            else hi = mid;
+            int cells = cellStart.Length - 1;
+            if (cells <= 0 || !(x >= firstX)) return null;
+            int c = (int)MathF.Floor((x - firstX) / cell);
+            if (c >= cells) return null;
+            float? best = null;
+            for (int e = cellStart[c]; e < cellStart[c + 1]; e++)
+            {
+                int s = entries[e];
+                var p = a[s];
+                var q = b[s];
+                if (x < MathF.Min(p.X, q.X) || x > MathF.Max(p.X, q.X)) continue;
+                float y = p.Y + (q.Y - p.Y) * (x - p.X) / (q.X - p.X);
+                if (best == null || y > best) best = y;
+            }
+            return best;
         }
-        return lo;
     }
 }
