@@ -15,12 +15,11 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class FilteredBroadPhase : IBroadPhase
 {
-    readonly DynamicTree<FixtureProxy> tree = new();
+    readonly BroadPhaseTree tree = new();
     // the shapes of static bodies once more, for the sweep checks' look-ups of the ground near a body
-    readonly DynamicTree<FixtureProxy> statics = new();
+    readonly BroadPhaseTree statics = new();
     int[] staticIds = new int[64];
     Fixture?[] fixtures = new Fixture?[1024];
-    readonly BroadPhaseQueryCallback queryCallback;
     readonly Func<Fixture, Fixture, bool> mayPair;
     int[] moveBuffer = new int[16];
     int moveCount;
@@ -36,7 +35,10 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     readonly HashSet<long> sensorKeys = new(64);
     DistanceProxy[] distanceShapes = new DistanceProxy[1024];
     bool[] hasDistanceShape = new bool[1024];
-    readonly BroadPhaseQueryCallback staticCallback;
+    // pairs of shapes on bodies that nothing pushes (kinematic with static or kinematic), one of them a trigger: the
+    // solver makes no contacts of those, so their overlaps are judged by the world
+    readonly List<long> kinematicPairs = new(64);
+    readonly HashSet<long> kinematicKeys = new(64);
     readonly DynamicTreeBroadPhase? library;
 
     /// <summary>Hears of every shape of a body that the solver (or a teleport) moves.</summary>
@@ -48,23 +50,45 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     {
         this.mayPair = mayPair;
         if (libraryPairs) library = new DynamicTreeBroadPhase();
-        queryCallback = QueryCallback;
-        staticCallback = CollectStatic;
+
     }
 
     /// <summary>The solid shapes of static bodies whose boxes overlap <paramref name="box"/> (a list reused by the next call).</summary>
     public List<FixtureProxy> StaticNear(ref AABB box)
     {
         found.Clear();
-        statics.Query(staticCallback, ref box);
+        var visitor = new Visitor(this, Visit.Static);
+        statics.Query(ref visitor, box);
         return found;
     }
 
     bool CollectStatic(int staticId)
     {
-        var proxy = statics.GetUserData(staticId);
+        ref var proxy = ref statics.UserData(staticId);
         if (proxy.Fixture.Body.BodyType == BodyType.Static && !proxy.Fixture.IsSensor) found.Add(proxy);
         return true;
+    }
+
+    enum Visit { Pairs, Pending, Static }
+
+    /// <summary>The searches of the tree, without a delegate per leaf.</summary>
+    readonly struct Visitor : BroadPhaseTree.ILeafVisitor
+    {
+        readonly FilteredBroadPhase owner;
+        readonly Visit kind;
+
+        public Visitor(FilteredBroadPhase owner, Visit kind)
+        {
+            this.owner = owner;
+            this.kind = kind;
+        }
+
+        public bool Visit(int proxyId) => kind switch
+        {
+            FilteredBroadPhase.Visit.Pairs => owner.QueryCallback(proxyId),
+            FilteredBroadPhase.Visit.Pending => owner.PendingCallback(proxyId),
+            _ => owner.CollectStatic(proxyId),
+        };
     }
 
     public int ProxyCount => proxyCount;
@@ -124,13 +148,14 @@ internal sealed class FilteredBroadPhase : IBroadPhase
             return;
         }
         pairCount = 0;
+        var visitor = new Visitor(this, Visit.Pairs);
         for (int i = 0; i < moveCount; i++)
         {
             queryProxy = moveBuffer[i];
             if (queryProxy == -1) continue;
             queryFixture = fixtures[queryProxy];
             tree.GetFatAABB(queryProxy, out var box);
-            tree.Query(queryCallback, ref box);
+            tree.Query(ref visitor, box);
         }
         moveCount = 0;
         queryFixture = null;
@@ -154,7 +179,12 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         if (self == null || other == null) return true;
         var a = self.Body;
         var b = other.Body;
-        if (a == b || a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return true;
+        if (a == b) return true;
+        if (a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic)
+        {
+            NoteKinematicPair(proxyId, self, other);
+            return true;
+        }
         if (!mayPair(self, other)) return true;
         int lo = Math.Min(proxyId, queryProxy), hi = Math.Max(proxyId, queryProxy);
         long key = (long)lo << 32 | (uint)hi;
@@ -166,6 +196,62 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         pairs[pairCount++] = key;
         return true;
+    }
+
+    void NoteKinematicPair(int proxyId, Fixture self, Fixture other)
+    {
+        if (!IsKinematicPair(self, other) || !mayPair(self, other)) return;
+        int lo = Math.Min(proxyId, queryProxy), hi = Math.Max(proxyId, queryProxy);
+        long key = (long)lo << 32 | (uint)hi;
+        if (kinematicKeys.Add(key)) kinematicPairs.Add(key);
+    }
+
+    /// <summary>Two shapes of bodies that nothing pushes, at least one kinematic and one a trigger.</summary>
+    public static bool IsKinematicPair(Fixture a, Fixture b)
+    {
+        var ta = a.Body.BodyType;
+        var tb = b.Body.BodyType;
+        return a.Body != b.Body && ta != BodyType.Dynamic && tb != BodyType.Dynamic
+            && (ta == BodyType.Kinematic || tb == BodyType.Kinematic) && (a.IsSensor || b.IsSensor);
+    }
+
+    /// <summary>
+    /// Kinematic and static shapes whose boxes overlapped when one of them last moved out of its box (broad-phase
+    /// proxy ids, packed), brought up to date with the shapes moved since the last pairing.
+    /// </summary>
+    public List<long> KinematicPairs
+    {
+        get
+        {
+            var visitor = new Visitor(this, Visit.Pending);
+            for (int i = 0; i < moveCount; i++)
+            {
+                queryProxy = moveBuffer[i];
+                if (queryProxy == -1) continue;
+                queryFixture = fixtures[queryProxy];
+                if (queryFixture == null || queryFixture.Body.BodyType == BodyType.Dynamic) continue;
+                tree.GetFatAABB(queryProxy, out var box);
+                tree.Query(ref visitor, box);
+            }
+            queryFixture = null;
+            return kinematicPairs;
+        }
+    }
+
+    bool PendingCallback(int proxyId)
+    {
+        if (proxyId == queryProxy) return true;
+        var self = queryFixture;
+        var other = fixtures[proxyId];
+        if (self != null && other != null) NoteKinematicPair(proxyId, self, other);
+        return true;
+    }
+
+    public void DropKinematicPair(int index)
+    {
+        kinematicKeys.Remove(kinematicPairs[index]);
+        kinematicPairs[index] = kinematicPairs[^1];
+        kinematicPairs.RemoveAt(kinematicPairs.Count - 1);
     }
 
     /// <summary>The trigger-and-static pairs whose boxes overlapped when found (broad-phase proxy ids, packed).</summary>
@@ -189,7 +275,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         }
         if (!hasDistanceShape[proxyId])
         {
-            var proxy = tree.GetUserData(proxyId);
+            ref var proxy = ref tree.UserData(proxyId);
             distanceShapes[proxyId] = new DistanceProxy(proxy.Fixture.Shape, proxy.ChildIndex);
             hasDistanceShape[proxyId] = true;
         }
@@ -208,6 +294,11 @@ internal sealed class FilteredBroadPhase : IBroadPhase
             long key = sensorPairs[i];
             if ((int)(key >> 32) == proxyId || (int)(key & 0xffffffff) == proxyId) DropSensorPair(i);
         }
+        for (int i = kinematicPairs.Count - 1; i >= 0; i--)
+        {
+            long key = kinematicPairs[i];
+            if ((int)(key >> 32) == proxyId || (int)(key & 0xffffffff) == proxyId) DropKinematicPair(i);
+        }
     }
 
     public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
@@ -215,7 +306,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
         ForgetProxy(proxyId);
-        tree.SetUserData(proxyId, proxy);
+        tree.UserData(proxyId) = proxy;
         library?.SetProxy(proxyId, ref proxy);
         if (proxyId >= fixtures.Length) Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
         fixtures[proxyId] = proxy.Fixture;
@@ -226,11 +317,11 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         if (proxyId >= staticIds.Length) Array.Resize(ref staticIds, Math.Max(proxyId + 1, staticIds.Length * 2));
         if (staticIds[proxyId] > 0) statics.RemoveProxy(staticIds[proxyId] - 1);
         int id = statics.AddProxy(ref proxy.AABB);
-        statics.SetUserData(id, proxy);
+        statics.UserData(id) = proxy;
         staticIds[proxyId] = id + 1;
     }
 
-    public FixtureProxy GetProxy(int proxyId) => tree.GetUserData(proxyId);
+    public FixtureProxy GetProxy(int proxyId) => tree.UserData(proxyId);
 
     public void GetFatAABB(int proxyId, out AABB aabb) => tree.GetFatAABB(proxyId, out aabb);
 

@@ -8,10 +8,6 @@ namespace Engine.Physics;
 // kinematic and static bodies.
 public sealed partial class PhysicsWorld
 {
-    readonly QueryReportFixtureDelegate overlapCallback;
-    Fixture? overlapFixture;
-    int overlapChild;
-    nkast.Aether.Physics2D.Common.Transform overlapTransform;
 
     /// <summary>Trigger-and-static pairs still in each other's boxes, tested for overlap as the library would.</summary>
     void TestSensorPairs()
@@ -52,57 +48,51 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The solver makes no contacts between bodies that nothing moves (kinematic and static), so triggers among
-    /// those are found here: the shapes of every kinematic body against what overlaps them.
+    /// The solver makes no contacts between bodies that nothing pushes (kinematic and static), so triggers among
+    /// those are judged here: the pairs the broad phase keeps while their boxes overlap, each seen from its kinematic
+    /// side (the one that joined first when both are), shape against shape.
     /// </summary>
     void GatherKinematicTriggers()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var pairs = BroadPhase.KinematicPairs;
+        for (int i = pairs.Count - 1; i >= 0; i--)
         {
-            var rb = bodies[i];
-            var body = rb.Aether;
-            if (body == null || body.BodyType != BodyType.Kinematic) continue;
-            body.GetTransform(out overlapTransform);
-            var list = rb.Colliders;
-            for (int k = 0; k < list.Count; k++)
+            long key = pairs[i];
+            int idA = (int)(key >> 32), idB = (int)(key & 0xffffffff);
+            var fa = BroadPhase.GetProxy(idA).Fixture;
+            var fb = BroadPhase.GetProxy(idB).Fixture;
+            if (fa?.Body == null || fb?.Body == null || !BroadPhase.TestOverlap(idA, idB) || !FilteredBroadPhase.IsKinematicPair(fa, fb))
             {
-                var fixtures = list[k].Fixtures;
-                for (int f = 0; f < fixtures.Count; f++)
-                {
-                    var fixture = fixtures[f];
-                    overlapFixture = fixture;
-                    for (int child = 0; child < fixture.Shape.ChildCount; child++)
-                    {
-                        overlapChild = child;
-                        fixture.Shape.ComputeAABB(out AABB box, ref overlapTransform, child);
-                        Aether.QueryAABB(overlapCallback, ref box);
-                    }
-                }
+                BroadPhase.DropKinematicPair(i);
+                continue;
             }
+            if (fa.Tag is not Collider ca || fb.Tag is not Collider cb) continue;
+            if (!SeenFrom(fa, fb))
+            {
+                (fa, fb) = (fb, fa);
+                (idA, idB) = (idB, idA);
+                (ca, cb) = (cb, ca);
+            }
+            if (!ShouldTouch(ca, cb)) continue;
+            // the library's shape-overlap test, with the distance shapes kept per proxy
+            var input = new DistanceInput
+            {
+                ProxyA = BroadPhase.DistanceShape(idA),
+                ProxyB = BroadPhase.DistanceShape(idB),
+                UseRadii = true,
+            };
+            fa.Body.GetTransform(out input.TransformA);
+            fb.Body.GetTransform(out input.TransformB);
+            Distance.ComputeDistance(out var output, out _, input);
+            if (output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon) contacts.AddFound(ca, cb, null);
         }
-        overlapFixture = null;
     }
 
-    bool OverlapFound(Fixture other)
+    /// <summary>Whether a pair is judged from <paramref name="a"/>'s side: a kinematic body, the first to join when both are.</summary>
+    static bool SeenFrom(Fixture a, Fixture b)
     {
-        var mine = overlapFixture;
-        if (mine == null) return true;
-        var otherBody = other.Body;
-        if (otherBody == mine.Body || otherBody.BodyType == BodyType.Dynamic) return true;
-        if (!mine.IsSensor && !other.IsSensor) return true;
-        if (mine.Tag is not Collider a || other.Tag is not Collider b) return true;
-        // two kinematic bodies: look from the one that joined first only
-        if (otherBody.Tag is RigidBody rb && rb.Order < ((RigidBody)mine.Body.Tag).Order) return true;
-        if (!ShouldTouch(a, b)) return true;
-        otherBody.GetTransform(out var otherTransform);
-        for (int child = 0; child < other.Shape.ChildCount; child++)
-        {
-            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(mine.Shape, overlapChild, other.Shape, child, ref overlapTransform, ref otherTransform))
-            {
-                contacts.AddFound(a, b, null);
-                break;
-            }
-        }
-        return true;
+        if (a.Body.BodyType != BodyType.Kinematic) return false;
+        if (b.Body.BodyType != BodyType.Kinematic) return true;
+        return a.Body.Tag is not RigidBody ra || b.Body.Tag is not RigidBody rb || ra.Order < rb.Order;
     }
 }

@@ -54,7 +54,6 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
         contacts = new ContactTracker(this);
         rayCallback = RayHit;
-        overlapCallback = OverlapFound;
         iterations = new SolverIterations
         {
             VelocityIterations = 8,
