@@ -34,6 +34,7 @@ public abstract class Collider : Behaviour, ITransformWatch
     internal int StaticRevision;
     internal int StaticOrder;  // when it became static: the order the world syncs moved ones in
     internal bool MoveQueued;  // static, and its transform moved since the world last looked
+    internal bool Moves;       // static, and moved since it joined: it keeps a body of its own
     internal Vector3 StaticScale;
     internal bool ShapeDirty;
     internal bool ShapeWarned;

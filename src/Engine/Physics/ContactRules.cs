@@ -9,6 +9,11 @@ internal sealed class ContactRules
     readonly uint[] layerIgnores = new uint[32];
     readonly HashSet<long> pairIgnores = new();
 
+    /// <summary>Changes with every change of the rules (and of a collider's layer, which the world reports).</summary>
+    public int Version { get; private set; }
+
+    public void Changed() => Version++;
+
     /// <summary>Whether the rules keep two colliders apart, whatever their depth.</summary>
     public bool Ignores(Collider a, Collider b)
     {
@@ -21,6 +26,7 @@ internal sealed class ContactRules
 
     public void SetLayers(int layerA, int layerB, bool ignore)
     {
+        Version++;
         if (ignore)
         {
             layerIgnores[layerA] |= 1u << layerB;
@@ -37,16 +43,21 @@ internal sealed class ContactRules
 
     public void SetPair(long key, bool ignore)
     {
+        Version++;
         if (ignore) pairIgnores.Add(key);
         else pairIgnores.Remove(key);
     }
 
     /// <summary>Forget the ignored pairs of a collider that is gone for good.</summary>
-    public void ForgetPairsOf(int id) =>
+    public void ForgetPairsOf(int id)
+    {
+        Version++;
         pairIgnores.RemoveWhere(k => (int)(k >> 32) == id || (int)(k & 0xffffffff) == id);
+    }
 
     public void Clear()
     {
+        Version++;
         Array.Clear(layerIgnores);
         pairIgnores.Clear();
     }

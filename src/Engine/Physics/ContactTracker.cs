@@ -22,6 +22,7 @@ internal sealed class ContactTracker
         public bool Trigger;
         public bool Announced;
         public Contact? Contact;
+        public int Holds; // held touching without being found again each step (see Hold)
     }
 
     struct Report
@@ -43,6 +44,8 @@ internal sealed class ContactTracker
     Pair[] touching = new Pair[64];
     int touchingCount;
     Pair[] found = new Pair[64];
+    Pair[] next = new Pair[64];
+    readonly List<(long Key, int Delta)> holdChanges = new();
     long[] foundKeys = new long[64];
     int foundCount;
     Fresh[] fresh = new Fresh[16];
@@ -64,6 +67,7 @@ internal sealed class ContactTracker
         Array.Clear(touching, 0, touchingCount);
         Array.Clear(found, 0, foundCount);
         touchingCount = foundCount = freshCount = reportCount = 0;
+        holdChanges.Clear();
         lateExits.Clear();
     }
 
@@ -118,10 +122,51 @@ internal sealed class ContactTracker
         };
     }
 
+    /// <summary>
+    /// The two colliders keep touching, from the next report on, until <see cref="Release"/>, without being found again
+    /// each step: pairs of still pieces. Found in this step too (<see cref="AddFound"/>), they enter as any pair does.
+    /// </summary>
+    public void Hold(Collider a, Collider b) => holdChanges.Add((KeyOf(a, b), 1));
+
+    /// <summary>One hold of <see cref="Hold"/> ends; the pair exits at the next report unless held or found otherwise.</summary>
+    public void Release(long key) => holdChanges.Add((key, -1));
+
+    void ApplyHolds()
+    {
+        for (int h = 0; h < holdChanges.Count; h++)
+        {
+            var (key, delta) = holdChanges[h];
+            int at = Find(key);
+            if (at >= 0)
+            {
+                touching[at].Holds = Math.Max(0, touching[at].Holds + delta);
+                continue;
+            }
+            if (delta < 0) continue;
+            at = FindFound(key);
+            if (at >= 0) found[at].Holds += delta;
+        }
+        holdChanges.Clear();
+    }
+
+    int FindFound(long key)
+    {
+        int lo = 0, hi = foundCount - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            long k = found[mid].Key;
+            if (k == key) return mid;
+            if (k < key) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return -1;
+    }
+
     /// <summary>Sort the pairs found in this step and keep one per two colliders.</summary>
     public void EndGather()
     {
-        if (foundCount > 1) Array.Sort(foundKeys, found, 0, foundCount);
+        if (foundCount > 1) SortFound();
         // one pair per two colliders, however many shapes of theirs touch
         int w = 0;
         for (int i = 0; i < foundCount; i++)
@@ -133,21 +178,63 @@ internal sealed class ContactTracker
         foundCount = w;
     }
 
+    // the keys as found in the last step and the order that sorted them: a step that finds the same pairs in the same
+    // order, as most do, is sorted by that order again
+    long[] lastKeys = new long[64];
+    int[] lastOrder = new int[64];
+    int lastCount = -1;
+    long[] sortKeys = new long[64];
+    Pair[] sortScratch = new Pair[64];
+
+    void SortFound()
+    {
+        int n = foundCount;
+        bool same = n == lastCount;
+        for (int i = 0; same && i < n; i++) same = lastKeys[i] == foundKeys[i];
+        if (!same)
+        {
+            if (lastKeys.Length < n)
+            {
+                int size = Math.Max(n, lastKeys.Length * 2);
+                lastKeys = new long[size];
+                lastOrder = new int[size];
+                sortKeys = new long[size];
+                sortScratch = new Pair[size];
+            }
+            Array.Copy(foundKeys, lastKeys, n);
+            Array.Copy(foundKeys, sortKeys, n);
+            for (int i = 0; i < n; i++) lastOrder[i] = i;
+            Array.Sort(sortKeys, lastOrder, 0, n);
+            lastCount = n;
+        }
+        for (int i = 0; i < n; i++) sortScratch[i] = found[lastOrder[i]];
+        for (int i = 0; i < n; i++)
+        {
+            found[i] = sortScratch[i];
+            foundKeys[i] = found[i].Key;
+        }
+        Array.Clear(sortScratch, 0, n);
+    }
+
     /// <summary>Report the pairs that ended and began in the last step: exits first, then enters, each in key order.</summary>
     public void Dispatch()
     {
         reportCount = 0;
-        int i = 0, j = 0;
+        if (holdChanges.Count > 0) ApplyHolds();
+        if (next.Length < touchingCount + foundCount) next = new Pair[Math.Max(touchingCount + foundCount, next.Length * 2)];
+        int i = 0, j = 0, n = 0;
         while (i < touchingCount || j < foundCount)
         {
             if (j == foundCount || (i < touchingCount && touching[i].Key < found[j].Key))
             {
-                if (touching[i].Announced) AddReport(touching[i], enter: false);
+                if (touching[i].Holds > 0) next[n++] = touching[i];
+                else if (touching[i].Announced) AddReport(touching[i], enter: false);
                 i++;
             }
             else if (i == touchingCount || found[j].Key < touching[i].Key)
             {
                 AddReport(found[j], enter: true);
+                next[n++] = found[j];
                 j++;
             }
             else
@@ -159,15 +246,17 @@ internal sealed class ContactTracker
                 }
                 else if (!touching[i].Announced) AddReport(found[j], enter: true);
                 else found[j].Announced = true;
+                found[j].Holds += touching[i].Holds;
+                next[n++] = found[j];
                 i++;
                 j++;
             }
         }
-        // the found pairs are what touches now
-        int oldCount = touchingCount;
-        (touching, found) = (found, touching);
-        touchingCount = foundCount;
-        Array.Clear(found, 0, oldCount);
+        // what touches now: the pairs found and those held
+        Array.Clear(touching, 0, touchingCount);
+        (touching, next) = (next, touching);
+        touchingCount = n;
+        Array.Clear(found, 0, foundCount);
         foundCount = 0;
 
         // facts first, while the solver's contacts are still the ones gathered

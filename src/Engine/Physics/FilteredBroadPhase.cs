@@ -37,7 +37,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     bool[] hasDistanceShape = new bool[1024];
     // pairs of shapes on bodies that nothing pushes (kinematic with static or kinematic), one of them a trigger: the
     // solver makes no contacts of those, so their overlaps are judged by the world
-    readonly List<long> kinematicPairs = new(64);
+    readonly List<KinematicPair> kinematicPairs = new(64);
     readonly HashSet<long> kinematicKeys = new(64);
     readonly DynamicTreeBroadPhase? library;
 
@@ -203,7 +203,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         if (!IsKinematicPair(self, other) || !mayPair(self, other)) return;
         int lo = Math.Min(proxyId, queryProxy), hi = Math.Max(proxyId, queryProxy);
         long key = (long)lo << 32 | (uint)hi;
-        if (kinematicKeys.Add(key)) kinematicPairs.Add(key);
+        if (kinematicKeys.Add(key)) kinematicPairs.Add(new KinematicPair { Key = key });
     }
 
     /// <summary>Two shapes of bodies that nothing pushes, at least one kinematic and one a trigger.</summary>
@@ -219,7 +219,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     /// Kinematic and static shapes whose boxes overlapped when one of them last moved out of its box (broad-phase
     /// proxy ids, packed), brought up to date with the shapes moved since the last pairing.
     /// </summary>
-    public List<long> KinematicPairs
+    public List<KinematicPair> KinematicPairs
     {
         get
         {
@@ -249,7 +249,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public void DropKinematicPair(int index)
     {
-        kinematicKeys.Remove(kinematicPairs[index]);
+        kinematicKeys.Remove(kinematicPairs[index].Key);
         kinematicPairs[index] = kinematicPairs[^1];
         kinematicPairs.RemoveAt(kinematicPairs.Count - 1);
     }
@@ -296,8 +296,10 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         }
         for (int i = kinematicPairs.Count - 1; i >= 0; i--)
         {
-            long key = kinematicPairs[i];
-            if ((int)(key >> 32) == proxyId || (int)(key & 0xffffffff) == proxyId) DropKinematicPair(i);
+            var pair = kinematicPairs[i];
+            if ((int)(pair.Key >> 32) != proxyId && (int)(pair.Key & 0xffffffff) != proxyId) continue;
+            if (pair.Holding) World?.ReleaseHeld(pair.HeldKey);
+            DropKinematicPair(i);
         }
     }
 
@@ -322,6 +324,8 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     }
 
     public FixtureProxy GetProxy(int proxyId) => tree.UserData(proxyId);
+
+    public Fixture? FixtureOf(int proxyId) => proxyId < fixtures.Length ? fixtures[proxyId] : null;
 
     public void GetFatAABB(int proxyId, out AABB aabb) => tree.GetFatAABB(proxyId, out aabb);
 

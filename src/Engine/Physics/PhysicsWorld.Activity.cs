@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     readonly List<RigidBody> movedBodies = new();
     readonly List<Collider> movedStatics = new();
     int nextStaticOrder = 1;
+    int staticMoves; // static shapes moved or remade so far: what a judgement of still pieces depends on
     float activeDt = -1f, activeH = -1f;
 
     static readonly Comparison<RigidBody> BodyOrder = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
@@ -126,6 +127,7 @@ public sealed partial class PhysicsWorld
     {
         var t = c.Transform;
         if (t.Revision == c.StaticRevision) return;
+        staticMoves++;
         var q = t.Rotation;
         if (t.LossyScale != c.StaticScale || q.X != 0f || q.Y != 0f)
         {
@@ -135,6 +137,15 @@ public sealed partial class PhysicsWorld
         }
         var body = c.StaticBody;
         if (body == null) return;
+        if (body == Terrain)
+        {
+            // the first move: the collider leaves the still shapes for a body of its own
+            WakeTouching(Terrain, c);
+            c.Moves = true;
+            Detach(c, endPairs: false);
+            AttachStatic(c);
+            return;
+        }
         var p = t.Position;
         body.SetTransform(new AVec(p.X, p.Y), PlaneMath.ZAngleOf(q));
         c.DepthOffset = t.TransformPoint(c.Center).Z;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using Engine.Scene;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -148,14 +149,28 @@ public sealed partial class PhysicsWorld
         else if (live) AttachToBody(c, owner);
     }
 
+    /// <summary>
+    /// A collider with no body above it becomes static: its shapes go onto the world's one body of still shapes, in
+    /// world coordinates (the solver's loops over bodies then do not grow with the course), or, once it has been
+    /// moved, onto a static body of its own that follows its transform.
+    /// </summary>
     void AttachStatic(Collider c)
     {
         var t = c.Transform;
         var p = t.Position;
         float angle = PlaneMath.ZAngleOf(t.Rotation);
-        var body = Aether.CreateBody(new AVec(p.X, p.Y), angle, BodyType.Static);
-        body.IgnoreCCD = true; // moving bodies sweep against it when they are fast (see RigidBody.PreStep)
-        builder.Begin(c, body, new Vector2(p.X, p.Y), angle);
+        ABody body;
+        if (c.Moves)
+        {
+            body = Aether.CreateBody(new AVec(p.X, p.Y), angle, BodyType.Static);
+            body.IgnoreCCD = true; // moving bodies sweep against it when they are fast (see RigidBody.PreStep)
+            builder.Begin(c, body, new Vector2(p.X, p.Y), angle);
+        }
+        else
+        {
+            body = Terrain;
+            builder.Begin(c, body, Vector2.Zero, 0f);
+        }
         c.BuildShapes(builder);
         c.StaticBody = body;
         c.StaticRevision = t.Revision;
@@ -201,7 +216,12 @@ public sealed partial class PhysicsWorld
         }
         if (c.StaticBody != null)
         {
-            if (c.StaticBody.World != null) Aether.Remove(c.StaticBody);
+            if (c.StaticBody == Terrain)
+            {
+                for (int i = 0; i < c.Fixtures.Count; i++)
+                    if (c.Fixtures[i].Body == Terrain) Terrain.Remove(c.Fixtures[i]);
+            }
+            else if (c.StaticBody.World != null) Aether.Remove(c.StaticBody);
             statics.Remove(c);
             c.StaticBody = null;
             c.Transform.Unwatch(c);

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
 
     void IPhysicsSystem.LayerChanged(SceneObject o)
     {
+        rules.Changed();
         var cs = o.ComponentList;
         for (int i = 0; i < cs.Count; i++)
             if (cs[i] is Collider c && c.World == this) Refilter(c);

@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
         rules.Clear();
         Aether.Clear();
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        Terrain = CreateTerrain();
         reset = false;
     }
 
@@ -88,6 +89,7 @@ public sealed partial class PhysicsWorld
         c.MoveQueued = false;
         c.Fixtures.Clear();
         c.StaticBody = null;
+        c.Moves = false;
         c.Body = null;
         c.Registered = false;
         c.World = null;
@@ -96,5 +98,15 @@ public sealed partial class PhysicsWorld
     static void WakeTouching(ABody b)
     {
         for (var e = b.ContactList; e != null; e = e.Next) e.Other.Awake = true;
+    }
+
+    /// <summary>Wake what touches one collider's shapes on a body that holds others' too.</summary>
+    static void WakeTouching(ABody b, Collider c)
+    {
+        for (var e = b.ContactList; e != null; e = e.Next)
+        {
+            var k = e.Contact;
+            if (k.FixtureA.Tag == c || k.FixtureB.Tag == c) e.Other.Awake = true;
+        }
     }
 }

@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     internal readonly AWorld Aether;
     internal readonly FilteredBroadPhase BroadPhase;
     internal ABody Ground;
+    // the shapes of every static collider that stays where it joined, in world coordinates
+    internal ABody Terrain;
     readonly List<RigidBody> bodies = new();
     readonly List<Collider> statics = new();
     readonly List<Collider> rebuilds = new();
@@ -52,6 +54,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         Aether.ContactManager.ContactFilter = MayPair;
         WarmPools();
         Ground = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        Terrain = CreateTerrain();
         contacts = new ContactTracker(this);
         rayCallback = RayHit;
         iterations = new SolverIterations
@@ -83,6 +86,14 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         Aether.Remove(hub);
         Aether.Remove(other);
         Aether.Remove(pile);
+    }
+
+    // apart from the ground that joints hold bodies to, so a joint's bodies still collide with the course
+    ABody CreateTerrain()
+    {
+        var t = Aether.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        t.IgnoreCCD = true; // moving bodies sweep against it when they are fast (see RigidBody.PreStep)
+        return t;
     }
 
     /// <summary>The running loop's physics world.</summary>

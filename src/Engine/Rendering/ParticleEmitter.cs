@@ -84,6 +84,7 @@ public sealed class ParticleEmitter : Behaviour
     {
         all.Add(this);
         if (PlayOnCreate) Play();
+        SkipsFrame = !IsAlive;
     }
 
     public override void OnDisabled()
@@ -97,6 +98,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Starts (or restarts) emitting; the burst goes out at once.</summary>
     public void Play()
     {
+        SkipsFrame = false;
         playing = true;
         playTime = 0;
         emitCarry = 0;
@@ -117,6 +119,7 @@ public sealed class ParticleEmitter : Behaviour
 
     void EmitExactly(int n)
     {
+        SkipsFrame = false;
         EnsurePool();
         var world = Transform.LocalToWorld;
         var forward = WorldSpace ? Transform.Forward : Vector3.UnitZ;
@@ -134,7 +137,12 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    public override void OnFrame() => Simulate(Clock.DeltaTime);
+    public override void OnFrame()
+    {
+        Simulate(Clock.DeltaTime);
+        // nothing left to move: out of the frame pass until the next play or emit
+        if (!IsAlive) SkipsFrame = true;
+    }
 
     /// <summary>Advances the emitter by dt seconds (the frame does this with the game's frame time).</summary>
     public void Simulate(float dt)

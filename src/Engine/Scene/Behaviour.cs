@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
     internal bool LiveEnabled; // inside the loop's lists: object active in hierarchy and enabled
     internal int FrameSlot = -1, PhysicsSlot = -1, AfterFrameSlot = -1;
     internal bool PendingStart;
-    internal bool AfterFrameIdle;
+    internal bool AfterFrameIdle, FrameIdle;
     List<Routine>? routines;
 
     public bool Enabled
@@ -40,7 +40,19 @@ public abstract class Behaviour : Component
         {
             if (AfterFrameIdle == value) return;
             AfterFrameIdle = value;
-            Owner?.World?.RefreshAfterFrame(this);
+            Owner?.World?.RefreshIdle(this);
+        }
+    }
+
+    /// <summary>Leave the frame pass while there is nothing to do there (an emitter with no particles), or join it again.</summary>
+    protected bool SkipsFrame
+    {
+        get => FrameIdle;
+        set
+        {
+            if (FrameIdle == value) return;
+            FrameIdle = value;
+            Owner?.World?.RefreshIdle(this);
         }
     }
 

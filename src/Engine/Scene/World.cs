@@ -122,7 +122,7 @@ internal sealed class World
         if (live)
         {
             b.LiveEnabled = true;
-            if (kind.Frame) b.FrameSlot = Enlist(frameList, b);
+            if (kind.Frame && !b.FrameIdle) b.FrameSlot = Enlist(frameList, b);
             if (kind.Physics) b.PhysicsSlot = Enlist(physicsList, b);
             if (kind.AfterFrame && !b.AfterFrameIdle) b.AfterFrameSlot = Enlist(afterFrameList, b);
             if (!b.Started && !b.PendingStart)
@@ -142,18 +142,25 @@ internal sealed class World
         }
     }
 
-    /// <summary>A live behaviour left or joined the after-frame pass (see <see cref="Behaviour.SkipsAfterFrame"/>).</summary>
-    internal void RefreshAfterFrame(Behaviour b)
+    /// <summary>A live behaviour left or joined the frame or after-frame pass (see <see cref="Behaviour.SkipsFrame"/>).</summary>
+    internal void RefreshIdle(Behaviour b)
     {
         if (!b.LiveEnabled) return;
-        if (b.AfterFrameIdle)
+        var kind = CallbackKinds.Of(b.GetType());
+        if (b.FrameIdle && b.FrameSlot >= 0)
         {
-            if (b.AfterFrameSlot < 0) return;
+            frameList[b.FrameSlot] = null;
+            b.FrameSlot = -1;
+            frameHoles = true;
+        }
+        else if (!b.FrameIdle && b.FrameSlot < 0 && kind.Frame) b.FrameSlot = Enlist(frameList, b);
+        if (b.AfterFrameIdle && b.AfterFrameSlot >= 0)
+        {
             afterFrameList[b.AfterFrameSlot] = null;
             b.AfterFrameSlot = -1;
             afterFrameHoles = true;
         }
-        else if (b.AfterFrameSlot < 0 && CallbackKinds.Of(b.GetType()).AfterFrame) b.AfterFrameSlot = Enlist(afterFrameList, b);
+        else if (!b.AfterFrameIdle && b.AfterFrameSlot < 0 && kind.AfterFrame) b.AfterFrameSlot = Enlist(afterFrameList, b);
     }
 
     static int Enlist(List<Behaviour?> list, Behaviour b)

@@ -44,19 +44,19 @@ public static class CourseArt
         {
             case "plank":
                 depth = 5.8f; // a deck as wide as the track, its front face level with the ground's
-                ArtBuilder.Draw(o, MeshFactory.Box(size.X, size.Y, depth, "Plank"), Plank);
-                var beam = MeshFactory.Box(0.14f, size.Y + 0.04f, depth + 0.04f, "PlankBeam");
+                ArtBuilder.Draw(o, ArtMeshes.Box(size.X, size.Y, depth, "Plank"), Plank);
+                var beam = ArtMeshes.Box(0.14f, size.Y + 0.04f, depth + 0.04f, "PlankBeam");
                 ArtBuilder.Part(o, "BeamL", beam, PlankDark, new Vector3(-size.X * 0.5f + 0.1f, 0, 0));
                 ArtBuilder.Part(o, "BeamR", beam, PlankDark, new Vector3(size.X * 0.5f - 0.1f, 0, 0));
                 break;
             case "crate":
-                ArtBuilder.Draw(o, MeshFactory.Box(size.X, size.Y, MathF.Min(depth, size.X), "Crate"), Crate);
+                ArtBuilder.Draw(o, ArtMeshes.Box(size.X, size.Y, MathF.Min(depth, size.X), "Crate"), Crate);
                 break;
             case "steel":
-                ArtBuilder.Draw(o, MeshFactory.Box(size.X, size.Y, depth, "SteelBlock"), Stripes);
+                ArtBuilder.Draw(o, ArtMeshes.Box(size.X, size.Y, depth, "SteelBlock"), Stripes);
                 break;
             default:
-                ArtBuilder.Draw(o, MeshFactory.Box(size.X, size.Y, depth, "Sandstone"), Stone);
+                ArtBuilder.Draw(o, ArtMeshes.Box(size.X, size.Y, depth, "Sandstone"), Stone);
                 break;
         }
     }
@@ -64,15 +64,15 @@ public static class CourseArt
     /// <summary>A spinning bar: striped steel on a hub.</summary>
     public static void Spinner(SceneObject o, float length, float thickness)
     {
-        ArtBuilder.Draw(o, MeshFactory.Box(length, thickness, 1.2f, "SpinnerBar"), Stripes);
-        ArtBuilder.Part(o, "Hub", MeshFactory.Cylinder(thickness * 0.9f, 1.4f, 16, "SpinnerHub"), Steel, Vector3.Zero)
+        ArtBuilder.Draw(o, ArtMeshes.Box(length, thickness, 1.2f, "SpinnerBar"), Stripes);
+        ArtBuilder.Part(o, "Hub", ArtMeshes.Cylinder(thickness * 0.9f, 1.4f, 16, "SpinnerHub"), Steel, Vector3.Zero)
             .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
     }
 
     /// <summary>A rope from the top of a hanging crate up to its beam.</summary>
     public static void HangingRope(SceneObject crate, float length, float crateHeight)
     {
-        ArtBuilder.Part(crate, "Rope", MeshFactory.Box(0.06f, length, 0.06f, "Rope"), Rope,
+        ArtBuilder.Part(crate, "Rope", ArtMeshes.Box(0.06f, length, 0.06f, "Rope"), Rope,
             new Vector3(0, crateHeight * 0.5f + length * 0.5f, 0));
     }
 
@@ -81,19 +81,19 @@ public static class CourseArt
     {
         var o = new SceneObject("Gallows", parent);
         o.Transform.LocalPosition = top;
-        ArtBuilder.Part(o, "Beam", MeshFactory.Box(2.2f, 0.25f, 0.25f, "GallowsBeam"), PlankDark, Vector3.Zero);
-        ArtBuilder.Part(o, "Post", MeshFactory.Box(0.25f, height, 0.25f, "GallowsPost"), PlankDark,
+        ArtBuilder.Part(o, "Beam", ArtMeshes.Box(2.2f, 0.25f, 0.25f, "GallowsBeam"), PlankDark, Vector3.Zero);
+        ArtBuilder.Part(o, "Post", ArtMeshes.Box(0.25f, height, 0.25f, "GallowsPost"), PlankDark,
             new Vector3(1f, -height * 0.5f, 1.2f));
-        ArtBuilder.Part(o, "Arm", MeshFactory.Box(0.2f, 0.2f, 1.3f, "GallowsArm"), PlankDark, new Vector3(1f, 0, 0.6f));
+        ArtBuilder.Part(o, "Arm", ArtMeshes.Box(0.2f, 0.2f, 1.3f, "GallowsArm"), PlankDark, new Vector3(1f, 0, 0.6f));
     }
 
     /// <summary>A checkpoint post: grey flag and dark lamp, or green flag and glowing lamp when lit.</summary>
     public static void CheckPointFlag(SceneObject o, bool lit)
     {
-        ArtBuilder.Part(o, "Pole", MeshFactory.Cylinder(0.06f, 3.2f, 8, "CheckPole"), ArtPalette.Chrome, new Vector3(0, 1.6f, 1.4f));
-        ArtBuilder.Part(o, "Flag", MeshFactory.Box(1.1f, 0.7f, 0.03f, "CheckFlag"), lit ? FlagOn : FlagOff, new Vector3(0.55f, 2.8f, 1.4f));
-        ArtBuilder.Part(o, "Lamp", MeshFactory.Sphere(0.2f, 12, "CheckLamp"), lit ? LampOn : LampOff, new Vector3(0, 3.3f, 1.4f));
-        ArtBuilder.Part(o, "Base", MeshFactory.Box(0.8f, 0.2f, 0.8f, "CheckBase"), Steel, new Vector3(0, 0.1f, 1.4f));
+        ArtBuilder.Part(o, "Pole", ArtMeshes.Cylinder(0.06f, 3.2f, 8, "CheckPole"), ArtPalette.Chrome, new Vector3(0, 1.6f, 1.4f));
+        ArtBuilder.Part(o, "Flag", ArtMeshes.Box(1.1f, 0.7f, 0.03f, "CheckFlag"), lit ? FlagOn : FlagOff, new Vector3(0.55f, 2.8f, 1.4f));
+        ArtBuilder.Part(o, "Lamp", ArtMeshes.Sphere(0.2f, 12, "CheckLamp"), lit ? LampOn : LampOff, new Vector3(0, 3.3f, 1.4f));
+        ArtBuilder.Part(o, "Base", ArtMeshes.Box(0.8f, 0.2f, 0.8f, "CheckBase"), Steel, new Vector3(0, 0.1f, 1.4f));
     }
 
     /// <summary>A tunnel over the track: back wall, roof and a front wall that hides the bike, or the same in glass.</summary>
@@ -101,11 +101,11 @@ public static class CourseArt
     {
         var m = seeThrough ? Glass : Shell;
         float mid = length * 0.5f;
-        ArtBuilder.Part(o, "Roof", MeshFactory.Box(length, 0.5f, 4.2f, "TunnelRoof"), m, new Vector3(mid, height, 0));
-        ArtBuilder.Part(o, "Back", MeshFactory.Box(length, height, 0.3f, "TunnelBack"), m, new Vector3(mid, height * 0.5f, 2f));
-        ArtBuilder.Part(o, "Front", MeshFactory.Box(length, height + 0.25f, 0.3f, "TunnelFront"), m, new Vector3(mid, height * 0.5f, -2f));
+        ArtBuilder.Part(o, "Roof", ArtMeshes.Box(length, 0.5f, 4.2f, "TunnelRoof"), m, new Vector3(mid, height, 0));
+        ArtBuilder.Part(o, "Back", ArtMeshes.Box(length, height, 0.3f, "TunnelBack"), m, new Vector3(mid, height * 0.5f, 2f));
+        ArtBuilder.Part(o, "Front", ArtMeshes.Box(length, height + 0.25f, 0.3f, "TunnelFront"), m, new Vector3(mid, height * 0.5f, -2f));
         if (seeThrough) return;
-        var arch = MeshFactory.Box(0.4f, height + 0.6f, 4.6f, "TunnelArch");
+        var arch = ArtMeshes.Box(0.4f, height + 0.6f, 4.6f, "TunnelArch");
         ArtBuilder.Part(o, "ArchIn", arch, Stone, new Vector3(0, height * 0.5f, 0));
         ArtBuilder.Part(o, "ArchOut", arch, Stone, new Vector3(length, height * 0.5f, 0));
     }
@@ -113,16 +113,16 @@ public static class CourseArt
     /// <summary>A still water surface from x0 to x1 (local), a little in front of and behind the track.</summary>
     public static void WaterSurface(SceneObject o, float width, float depth)
     {
-        ArtBuilder.Part(o, "Surface", MeshFactory.Box(width, 0.1f, 14f, "WaterSurface"), Water, new Vector3(width * 0.5f, -0.05f, 4f));
-        ArtBuilder.Part(o, "Body", MeshFactory.Box(width, depth, 0.2f, "WaterBody"), Water, new Vector3(width * 0.5f, -depth * 0.5f, -3f));
+        ArtBuilder.Part(o, "Surface", ArtMeshes.Box(width, 0.1f, 14f, "WaterSurface"), Water, new Vector3(width * 0.5f, -0.05f, 4f));
+        ArtBuilder.Part(o, "Body", ArtMeshes.Box(width, depth, 0.2f, "WaterBody"), Water, new Vector3(width * 0.5f, -depth * 0.5f, -3f));
     }
 
     /// <summary>A small sailing boat, its bow along local +z.</summary>
     public static void Boat(SceneObject o)
     {
-        ArtBuilder.Part(o, "Hull", MeshFactory.Box(1.2f, 0.5f, 3f, "BoatHull"), Hull, new Vector3(0, 0.25f, 0));
-        ArtBuilder.Part(o, "Mast", MeshFactory.Cylinder(0.05f, 2.6f, 8, "BoatMast"), PlankDark, new Vector3(0, 1.8f, 0.2f));
-        ArtBuilder.Part(o, "Sail", MeshFactory.Box(0.04f, 1.8f, 1.2f, "BoatSail"), Sail, new Vector3(0, 2f, -0.45f));
+        ArtBuilder.Part(o, "Hull", ArtMeshes.Box(1.2f, 0.5f, 3f, "BoatHull"), Hull, new Vector3(0, 0.25f, 0));
+        ArtBuilder.Part(o, "Mast", ArtMeshes.Cylinder(0.05f, 2.6f, 8, "BoatMast"), PlankDark, new Vector3(0, 1.8f, 0.2f));
+        ArtBuilder.Part(o, "Sail", ArtMeshes.Box(0.04f, 1.8f, 1.2f, "BoatSail"), Sail, new Vector3(0, 2f, -0.45f));
     }
 
     /// <summary>A puff of sand and splinters, played where a blasted piece stood.</summary>

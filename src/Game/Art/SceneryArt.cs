@@ -32,7 +32,7 @@ public static class SceneryArt
         sky.AddComponent<ParallaxLayer>().factor = 1f;
         sky.GetComponent<ParallaxLayer>().verticalFactor = 1f;
 
-        var sun = ArtBuilder.Part(parent, "Sun", MeshFactory.Sphere(6f, 24, "Sun"),
+        var sun = ArtBuilder.Part(parent, "Sun", ArtMeshes.Sphere(6f, 24, "Sun"),
             ArtPalette.Unlit(look.Sun, null, "Sun"), new Vector3(30f, look.SunHeight, 140f));
         var p = sun.AddComponent<ParallaxLayer>();
         p.factor = 0.97f;
@@ -246,9 +246,9 @@ public static class SceneryArt
     {
         var root = new SceneObject("FinishArch", parent);
         root.Transform.Position = new Vector3(finish.Centre.X, groundY, 0);
-        var pole = MeshFactory.Box(0.25f, 4.2f, 0.25f, "ArchPole");
+        var pole = ArtMeshes.Box(0.25f, 4.2f, 0.25f, "ArchPole");
         ArtBuilder.Part(root, "PoleBack", pole, ArtPalette.Chrome, new Vector3(0, 2.1f, 2.6f));
         ArtBuilder.Part(root, "PoleFront", pole, ArtPalette.Chrome, new Vector3(0, 2.1f, -2.6f));
-        ArtBuilder.Part(root, "Banner", MeshFactory.Box(0.3f, 0.8f, 5.4f, "ArchBanner"), ArtPalette.Flag, new Vector3(0, 4.2f, 0));
+        ArtBuilder.Part(root, "Banner", ArtMeshes.Box(0.3f, 0.8f, 5.4f, "ArchBanner"), ArtPalette.Flag, new Vector3(0, 4.2f, 0));
     }
 }
