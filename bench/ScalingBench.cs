@@ -129,9 +129,6 @@ public sealed class ScalingBench : IBenchCommand
         stats.Measure(Frames, run.RunFrame);
         double heap = GC.GetTotalMemory(true) / (1024.0 * 1024.0);
         int components = SceneObject.FindAllOfType<Component>(includeInactive: true).Length;
-        if (Environment.GetEnvironmentVariable("SCALING_DUMP") == "1")
-            foreach (var g in SceneObject.FindAllOfType<Engine.Physics.RigidBody>().GroupBy(b => (b.Owner.Name, b.IsKinematic, b.IsSleeping)))
-                Console.WriteLine($"DUMP {g.Key} x{g.Count()}");
         int bodies = run.Loop.Physics is Engine.Physics.PhysicsWorld w ? w.BodyCount : 0;
         return new Figures(load, stats.Median, heap, components, bodies);
     }

@@ -91,11 +91,38 @@ internal sealed class FontSet : ITextMeasure, IDisposable
             font.Glyphs[g].Image = default;
         }
         if (used > 0 && used < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, (used + 3) & ~3));
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        ToRgba(ref atlas);
         result.Font = font;
         result.Atlas = atlas;
         result.Ok = true;
         return result;
+    }
+
+    /// <summary>
+    /// The atlas (grey and coverage) as RGBA, byte for byte: the drawing library's own conversion goes through four
+    /// floats a pixel, a 10 MB passing jump in memory for the 64 px atlas.
+    /// </summary>
+    static unsafe void ToRgba(ref Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null)
+        {
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            return;
+        }
+        int n = atlas.Width * atlas.Height;
+        byte* from = (byte*)atlas.Data;
+        byte* to = (byte*)Raylib.MemAlloc((uint)n * 4);
+        for (int i = 0; i < n; i++)
+        {
+            byte grey = from[2 * i], cover = from[2 * i + 1];
+            to[4 * i] = grey;
+            to[4 * i + 1] = grey;
+            to[4 * i + 2] = grey;
+            to[4 * i + 3] = cover;
+        }
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = to;
+        atlas.Format = PixelFormat.UncompressedR8G8B8A8;
     }
 
     static Font Upload(Rasterised r)

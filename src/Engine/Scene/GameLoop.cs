@@ -149,9 +149,23 @@ public sealed class GameLoop
         }
         world.ProcessDestroys();
         SwapSceneIfReady();
+        if (compactAtFrame >= 0 && Clock.FrameCount >= compactAtFrame)
+        {
+            compactAtFrame = -1;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         Clock.FrameCount++;
         Log.Flush();
     }
+
+    long compactAtFrame = -1;
+
+    /// <summary>
+    /// After <paramref name="frames"/> more frames, gather what a scene's making left behind and give the free memory
+    /// back to the system: a scene's building leaves many megabytes of its scaffolding that no steady frame would
+    /// ever collect, as steady frames allocate nothing. One collection of a few milliseconds; a later request moves it.
+    /// </summary>
+    public void CompactMemorySoon(int frames = 30) => compactAtFrame = Clock.FrameCount + Math.Max(0, frames);
 
     void PhysicsStep(World world, float step)
     {

@@ -109,6 +109,8 @@ public partial class VLK_GameController
                 SendLevelEvent(" _completed", Decimal(currentLevel));
             }
         }
+        // the panel's making, after the ride
+        GameLoop.Current?.CompactMemorySoon();
         yield return Wait.Seconds(2f);
         TimeScaleArbiter.Pause(endPanel);
     }

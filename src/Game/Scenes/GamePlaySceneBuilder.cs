@@ -114,6 +114,8 @@ public static class GamePlaySceneBuilder
         }
 
         if (setup.ComputerRiders > 0) ComputerRiders(setup, built);
+        // the course's making leaves megabytes behind that a ride, allocating nothing, would keep all along
+        GameLoop.Current?.CompactMemorySoon();
         return built;
     }
 
