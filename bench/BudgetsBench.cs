@@ -31,21 +31,23 @@ public sealed class BudgetsBench : IBenchCommand
     sealed record Figure(string What, string Budget, Func<double, bool> Holds, string Unit, string Format = "0");
 
     // budgets relative to the peer hold when it gives no figure (not installed): the note then says so
-    static double peerFirstFrame = double.NaN, peerMenu = double.NaN;
+    static double peerFirstFrame = double.NaN, peerMenu = double.NaN, peerMemory = double.NaN;
 
     static readonly Figure FirstFrame = new("start to the first frame", "< the peer's", v => !(v >= peerFirstFrame), "ms");
     static readonly Figure PlayDrawn = new("--play desert:1 to the drawn course", "< 335 ms", v => v < 335, "ms");
-    static readonly Figure PeakMemory = new("peak memory, windowed ride of the longest course", "< 147 MB", v => v < 147, "MB");
+    static readonly Figure PeakMemory = new("peak memory, windowed ride of the longest course", "< the peer's", v => !(v >= peerMemory), "MB", "0.0");
     static readonly Figure RideCpu = new("CPU riding at the paced rate", "< 271 %", v => v < 271, "%");
     static readonly Figure RideFps = new("frames a second riding (paced)", "60 +- 1", v => v is >= 59 and <= 61, "fps", "0.0");
     static readonly Figure ConsentCpu = new("CPU on the consent screen (still)", "< 20 %", v => v < 20, "%");
     static readonly Figure MenuCpu = new("CPU on the menu, first start (name, banner)", "< the peer's menu", v => !(v >= peerMenu), "%");
     static readonly Figure AdvertCpu = new("CPU with a rewarded video on the menu", "< the peer's menu", v => !(v >= peerMenu), "%");
     static readonly Figure OwnStart = new("dotnet run: the game's own part of the start", "< 200 ms", v => v < 200, "ms");
-    static readonly Figure HeadlessFirst = new("headless speed on one core, a process's first ride", ">= 300x", v => v >= 300, "x");
-    static readonly Figure HeadlessWarm = new("headless speed on one core, warm", ">= 300x", v => v >= 300, "x");
+    static readonly Figure HeadlessFirst = new("headless speed on one core, a process's first ride", ">= 350x", v => v >= 350, "x");
+    static readonly Figure HeadlessWarm = new("headless speed on one core, warm", ">= 350x", v => v >= 350, "x");
     static readonly Figure FrameMedian = new("frame time of the longest course, median", "< 6.4 ms", v => v < 6.4, "ms", "0.00");
     static readonly Figure FrameP99 = new("frame time of the longest course, 99th percentile", "< 16 ms", v => v < 16, "ms", "0.00");
+    static readonly Figure Scaling = new("frame cost of the longest course at 64x its pieces / at 1x", "<= 1.3", v => v <= 1.3, "", "0.00");
+    static readonly Figure ScaledLoading = new("loading the longest course at 64x its pieces", "< 0.1 s", v => v < 0.1, "s", "0.000");
 
     public int Run(string[] args)
     {
@@ -90,6 +92,7 @@ public sealed class BudgetsBench : IBenchCommand
                 Measure(name, start, longest, rideFrames, starts, scratch.FullName, results, notes, name == "published" ? peer : null);
             }
             if (withDotnetRun) results[(HeadlessWarm, "dotnet run")] = WarmHeadless(longest, scratch.FullName);
+            MeasureScaling(builds.Select(b => b.Name).ToList(), results, notes);
 
             var columns = builds.Select(b => b.Name).ToList();
             if (peer != null) columns.Add("peer");
@@ -151,6 +154,7 @@ public sealed class BudgetsBench : IBenchCommand
         var ride = game.Run(Data(scratch), "--scene", course, "--input", demo, "--fixed-dt", (1 / Fps).ToString("R", CultureInfo.InvariantCulture),
             "--frames", (rideFrames + 120).ToString(CultureInfo.InvariantCulture));
         Ended(ride, build, "ride", results, PeakMemory, RideCpu, RideFps, notes);
+        if (peer != null) PeerMemory(peer, rideFrames / Fps, results, notes);
 
         var consent = game.Run(Data(scratch), "--frames", "600");
         Ended(consent, build, "consent screen", results, null, ConsentCpu, null, notes);
@@ -302,9 +306,43 @@ public sealed class BudgetsBench : IBenchCommand
         }
     }
 
+    /// <summary>The peer's peak memory, right after our ride and for as long.</summary>
+    static void PeerMemory(PeerGame peer, double seconds, Dictionary<(Figure, string), double> results, List<string> notes)
+    {
+        if (peer.PeakMemory(seconds) is not double mb)
+        {
+            notes.Add("peer: no peak memory (it showed no frame)");
+            return;
+        }
+        results[(PeakMemory, "peer")] = peerMemory = mb;
+        notes.Add(string.Create(CultureInfo.InvariantCulture, $"peer: peak memory {mb:0.0} MB with its level {PeerGame.MemoryLevel} open for {seconds:0} s, right after our ride"));
+    }
+
+    /// <summary>
+    /// The cost of the course's size (the `scaling` benchmark, in this process): the same figure for every build, as
+    /// it is the simulation's and not the start's.
+    /// </summary>
+    static void MeasureScaling(List<string> builds, Dictionary<(Figure, string), double> results, List<string> notes)
+    {
+        Console.WriteLine("measuring the cost of the course's size ...");
+        var scaling = ScalingBench.Measure(5);
+        if (scaling == null)
+        {
+            notes.Add("scaling: the longest course could not be read");
+            return;
+        }
+        foreach (var b in builds)
+        {
+            results[(Scaling, b)] = scaling.Ratio;
+            results[(ScaledLoading, b)] = scaling.Loading[64];
+        }
+        notes.Add(string.Create(CultureInfo.InvariantCulture,
+            $"scaling: frame median {scaling.Frame[1]:0.0000} ms at 1x, {scaling.Frame[64]:0.0000} ms at 64x ({scaling.Counts[64].Components} components, {scaling.Counts[64].Bodies} bodies); loading {scaling.Loading[1]:0.000} s and {scaling.Loading[64]:0.000} s; {scaling.Rounds} rounds, load average {scaling.LoadAverage}"));
+    }
+
     static void Print(List<string> builds, Dictionary<(Figure, string), double> results)
     {
-        var figures = new[] { FirstFrame, PlayDrawn, PeakMemory, RideCpu, RideFps, ConsentCpu, MenuCpu, AdvertCpu, HeadlessFirst, HeadlessWarm, FrameMedian, FrameP99, OwnStart };
+        var figures = new[] { FirstFrame, PlayDrawn, PeakMemory, RideCpu, RideFps, ConsentCpu, MenuCpu, AdvertCpu, HeadlessFirst, HeadlessWarm, FrameMedian, FrameP99, OwnStart, Scaling, ScaledLoading };
         Console.WriteLine();
         Console.Write($"{"figure",-52} {"budget",-17}");
         foreach (var b in builds) Console.Write($" {b,-16}");

@@ -81,5 +81,23 @@ internal sealed class PeerGame
         return p.CpuOver(seconds);
     }
 
+    /// <summary>
+    /// The level the peer's memory is read on: of the few tried here (140 to 148 MB), the one it needs least for, so
+    /// ours is held to the hardest of them.
+    /// </summary>
+    public const string MemoryLevel = "_iL15_";
+
+    /// <summary>
+    /// The peer's peak memory (MB) with <see cref="MemoryLevel"/> open in its window for <paramref name="seconds"/>: it
+    /// ships no replay to ride a level with, and an open level holds what a ride of it does.
+    /// </summary>
+    public double? PeakMemory(double seconds)
+    {
+        using var p = WatchedProcess.Start(Program, Arguments.Concat(new[] { "-l", MemoryLevel }), null, environment);
+        if (p.WaitFor("First frame drawn", TimeSpan.FromSeconds(30)) == null) return null;
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        return p.PeakMemoryMb;
+    }
+
     static string Tail(string text) => text.Length > 300 ? text[^300..].Trim() : text.Trim();
 }

@@ -29,20 +29,48 @@ public sealed class ScalingBench : IBenchCommand
 
     static readonly int[] Sizes = { 1, 4, 16, 64 };
 
+    /// <summary>Medians over the rounds, by size.</summary>
+    public sealed record Result(Dictionary<int, double> Loading, Dictionary<int, double> Frame, Dictionary<int, double> HeapMb,
+        Dictionary<int, (int Components, int Bodies)> Counts, int Rounds, string LoadAverage)
+    {
+        public double Ratio => Frame[64] / Frame[1];
+    }
+
     public int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int r) ? Math.Max(2, r) : 7;
-        // "--only N": that size alone, for a profiler
-        int only = args.Length > 2 && args[1] == "--only" && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int o) ? o : 0;
-        GameScenes.RegisterAll();
-        string? text = ReadCourse();
-        if (text == null) return 2;
         // "--write N FILE": the N times course as a file, to ride in the game (--course FILE --play desert:9)
         if (args.Length > 2 && args[0] == "--write" && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int times))
         {
+            if (ReadCourse() is not string text) return 2;
             File.WriteAllText(args[2], Repeat(text, times));
             return 0;
         }
+        // "ROUNDS --only N": that size alone, for a profiler
+        int only = args.Length > 2 && args[1] == "--only" && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int o) ? o : 0;
+        var result = Measure(rounds, only);
+        if (result == null) return 2;
+        Console.WriteLine(Text($"{Course} with its pieces repeated; {rounds} rounds, sizes alternated; frames {WarmUpFrames + 1} to {WarmUpFrames + Frames} of the demo ride; load average {result.LoadAverage}"));
+        Console.WriteLine(Text($"{"size",-6} {"components",10} {"bodies",7} {"loading",-24} {"frame median",-14} {"managed heap",-13}"));
+        foreach (int n in Sizes)
+        {
+            if (!result.Frame.ContainsKey(n)) continue;
+            double l = result.Loading[n];
+            string loadCell = Text($"{l:0.000} s (< {LoadBudget} s{(l < LoadBudget ? ")" : ", over)")}");
+            Console.WriteLine(Text($"{n + "x",-6} {result.Counts[n].Components,10} {result.Counts[n].Bodies,7} {loadCell,-24} {result.Frame[n],9:0.0000} ms  {result.HeapMb[n],8:0.0} MB"));
+        }
+        if (only > 0) return 0;
+        foreach (int n in Sizes.Skip(1))
+            Console.WriteLine(Text($"frame cost {n}x/1x: {result.Frame[n] / result.Frame[1]:0.00} (budget at 64x: at most {RatioBudget})"));
+        Console.WriteLine(Text($"scaling 64x/1x: {result.Ratio:0.00}"));
+        return 0;
+    }
+
+    /// <summary>The repeated courses built and ridden in this process, round after round; null when the course cannot be read.</summary>
+    public static Result? Measure(int rounds, int only = 0)
+    {
+        GameScenes.RegisterAll();
+        if (ReadCourse() is not string text) return null;
         var courses = new Dictionary<int, CourseData>();
         foreach (int n in Sizes)
         {
@@ -50,7 +78,7 @@ public sealed class ScalingBench : IBenchCommand
             if (c.Problems.Count > 0)
             {
                 Console.Error.WriteLine($"scaling: the {n}x course has faults: {c.Problems[0]}");
-                return 1;
+                return null;
             }
             courses[n] = c;
         }
@@ -61,12 +89,14 @@ public sealed class ScalingBench : IBenchCommand
         var loads = Sizes.ToDictionary(n => n, _ => new List<double>());
         var frames = Sizes.ToDictionary(n => n, _ => new List<double>());
         var heaps = Sizes.ToDictionary(n => n, _ => new List<double>());
-        var objects = new Dictionary<int, (int Components, int Bodies)>();
+        var counts = new Dictionary<int, (int Components, int Bodies)>();
+        var loadAverages = new List<string>();
         try
         {
             // the first round compiles the code as it runs: it is left out
             for (int round = 0; round <= rounds; round++)
             {
+                loadAverages.Add(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?");
                 foreach (int n in round % 2 == 0 ? Sizes : Sizes.Reverse())
                 {
                     if (only > 0 && n != only) continue;
@@ -75,7 +105,7 @@ public sealed class ScalingBench : IBenchCommand
                     loads[n].Add(m.Load);
                     frames[n].Add(m.Frame);
                     heaps[n].Add(m.HeapMb);
-                    objects[n] = (m.Components, m.Bodies);
+                    counts[n] = (m.Components, m.Bodies);
                 }
             }
         }
@@ -85,27 +115,9 @@ public sealed class ScalingBench : IBenchCommand
             MyGamePlayScene.CourseOverride = null;
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-
-        string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-        Console.WriteLine(Text($"{Course} with its pieces repeated; {rounds} rounds, sizes alternated; frames {WarmUpFrames + 1} to {WarmUpFrames + Frames} of the demo ride; load average {load}"));
-        Console.WriteLine(Text($"{"size",-6} {"components",10} {"bodies",7} {"loading",-24} {"frame median",-14} {"managed heap",-13}"));
-        if (only > 0)
-        {
-            Console.WriteLine(Text($"{only}x: loading {Median(loads[only]):0.000} s, frame median {Median(frames[only]):0.0000} ms"));
-            return 0;
-        }
-        double one = Median(frames[1]);
-        foreach (int n in Sizes)
-        {
-            double l = Median(loads[n]);
-            string loadCell = Text($"{l:0.000} s (< {LoadBudget} s{(l < LoadBudget ? ")" : ", over)")}");
-            Console.WriteLine(Text($"{n + "x",-6} {objects[n].Components,10} {objects[n].Bodies,7} {loadCell,-24} {Median(frames[n]),9:0.0000} ms  {Median(heaps[n]),8:0.0} MB"));
-        }
-        foreach (int n in Sizes.Skip(1))
-            Console.WriteLine(Text($"frame cost {n}x/1x: {Median(frames[n]) / one:0.00} (budget at 64x: at most {RatioBudget})"));
-        double ratio = Median(frames[64]) / one;
-        Console.WriteLine(Text($"scaling 64x/1x: {ratio:0.00}"));
-        return 0;
+        var measured = Sizes.Where(n => frames[n].Count > 0).ToArray();
+        return new Result(measured.ToDictionary(n => n, n => Median(loads[n])), measured.ToDictionary(n => n, n => Median(frames[n])),
+            measured.ToDictionary(n => n, n => Median(heaps[n])), counts, rounds, string.Join(" ", loadAverages.Skip(1)));
     }
 
     record struct Figures(double Load, double Frame, double HeapMb, int Components, int Bodies);

@@ -88,6 +88,24 @@ internal sealed class WatchedProcess : IDisposable
         return (after - before).TotalSeconds / Stopwatch.GetElapsedTime(t0).TotalSeconds * 100;
     }
 
+    /// <summary>The most memory the process has held so far (MB), from the system's count; null where it keeps none.</summary>
+    public double? PeakMemoryMb
+    {
+        get
+        {
+            string status = $"/proc/{process.Id}/status";
+            if (!File.Exists(status)) return null;
+            try
+            {
+                foreach (var line in File.ReadLines(status))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        return double.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+            }
+            catch (IOException) { } // it ended
+            return null;
+        }
+    }
+
     public string Output
     {
         get

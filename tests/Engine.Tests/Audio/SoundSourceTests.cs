@@ -138,4 +138,36 @@ public class SoundSourceTests
         Assert.False(s.IsPlaying);
         Assert.Single(cap.Messages(Engine.Diagnostics.LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_clip_from_a_recipe_plays_in_time_unmade_without_a_device_and_is_made_once_when_its_samples_are_asked_for()
+    {
+        var loop = LoopSystems.NewLoop(0.1);
+        AudioSettings.Backend = null;
+        int made = 0;
+        var clip = new SoundClip("chime", 30, () => { made++; return new float[30]; }, 1, 100);
+        Assert.Equal(0.3f, clip.Length, 4);
+        var s = Source(clip);
+        loop.RunFrames(3);
+        Assert.Equal(0.2f, s.Time, 4);
+        loop.RunFrames(2);
+        Assert.False(s.IsPlaying);
+        // a source that went quiet plays again, and its time runs again
+        s.PlayOneShot(clip);
+        Assert.Equal(1, s.PlayingOneShots);
+        loop.RunFrames(5);
+        Assert.Equal(0, s.PlayingOneShots);
+        Assert.Equal(0, made);
+        Assert.False(clip.IsRendered);
+
+        Assert.Equal(30, clip.Samples.Length);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, made);
+
+        // a recipe that makes the wrong length is cut to the clip's, with a warning
+        using var cap = Engine.Diagnostics.Log.Capture();
+        var off = new SoundClip("off", 10, () => new float[25], 1, 100);
+        Assert.Equal(10, off.Samples.Length);
+        Assert.Single(cap.Messages(Engine.Diagnostics.LogLevel.Warning));
+    }
 }

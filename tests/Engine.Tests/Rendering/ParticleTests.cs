@@ -37,6 +37,8 @@ public class ParticleTests
         Assert.False(e.IsAlive);
         e.Emit(5);
         Assert.Equal(5, e.ParticleCount);                 // the pool is used again
+        GameLoop.Current.RunFrame();
+        Assert.Equal(0.4f, e.Particles[0].LifeFraction, 3); // and an emitter that lay idle moves its particles again
     }
 
     [Fact]

@@ -49,6 +49,34 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_deep_child_follows_every_move_above_it_read_in_between_or_not()
+    {
+        LoopSystems.NewLoop(0.02);
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        mid.Transform.LocalPosition = new Vector3(1, 0, 0);
+        leaf.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(1, 1, 0), leaf.Transform.Position);
+        int rev = leaf.Transform.Revision;
+
+        root.Transform.Position = new Vector3(5, 0, 0);           // not read before the next move
+        root.Transform.EulerAngles = new Vector3(0, 0, 90);
+        Assert.NotEqual(rev, leaf.Transform.Revision);
+        Near(new Vector3(4, 1, 0), leaf.Transform.Position);      // (1, 1) turned a quarter about z, then moved
+        rev = leaf.Transform.Revision;
+        Near(new Vector3(4, 1, 0), leaf.Transform.Position);      // reading moves nothing
+        Assert.Equal(rev, leaf.Transform.Revision);
+
+        mid.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Near(new Vector3(5, 2, 0), mid.Transform.Position);
+        Near(new Vector3(4, 2, 0), leaf.Transform.Position);
+        leaf.Transform.SetParent(root.Transform);                 // keeps its world place
+        root.Transform.Position = Vector3.Zero;
+        Near(new Vector3(-1, 2, 0), leaf.Transform.Position);
+    }
+
+    [Fact]
     public void LookAt_points_forward_at_the_target()
     {
         LoopSystems.NewLoop(0.02);

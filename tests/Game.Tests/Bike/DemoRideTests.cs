@@ -24,6 +24,10 @@ public class DemoRideTests
         Assert.True(ride.Result.Reached, $"level {level}: no win panel; {ride.Result}");
         Assert.Equal("3", ride.LivesShown);
         // the tenth desert level is the controller's final one: its own panel, no further level to unlock or pay for
+        // the drive rate is logged once for each value it takes, not at every physics step of a held throttle
+        var rates = ride.Log.Where(e => e.Message.StartsWith("speed", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+        Assert.NotEmpty(rates);
+        Assert.Equal(rates.Distinct().Count(), rates.Count);
         if (level == VLK_GameController.FinalLevel)
         {
             Assert.True(ride.Logged("mode2_gameplay_completed"));
