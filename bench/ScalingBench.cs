@@ -13,8 +13,9 @@ namespace Bench;
 /// <summary>
 /// The cost of a course's size: the longest desert course with its pieces repeated 4, 16 and 64 times (the walk
 /// between start and finish again and again, the props along each copy), ridden headless by the course's own demo
-/// over the same stretch at every size. Loading, the frame cost near the start and the managed heap, each beside its
-/// budget; the sizes alternate round by round so a drift of the machine's speed falls on all of them alike.
+/// over the same stretch at every size. Loading and the frame cost near the start, each beside its budget, and the
+/// managed memory the scene holds; the sizes alternate round by round so a drift of the machine's speed falls on all
+/// of them alike. The last line is the ratio of the frame cost at 64 times the pieces to the cost at 1.
 /// </summary>
 public sealed class ScalingBench : IBenchCommand
 {
@@ -51,7 +52,7 @@ public sealed class ScalingBench : IBenchCommand
         var result = Measure(rounds, only);
         if (result == null) return 2;
         Console.WriteLine(Text($"{Course} with its pieces repeated; {rounds} rounds, sizes alternated; frames {WarmUpFrames + 1} to {WarmUpFrames + Frames} of the demo ride; load average {result.LoadAverage}"));
-        Console.WriteLine(Text($"{"size",-6} {"components",10} {"bodies",7} {"loading",-24} {"frame median",-14} {"managed heap",-13}"));
+        Console.WriteLine(Text($"{"size",-6} {"components",10} {"bodies",7} {"loading",-24} {"frame median",-14} {"scene's heap",-13}"));
         foreach (int n in Sizes)
         {
             if (!result.Frame.ContainsKey(n)) continue;
@@ -128,6 +129,8 @@ public sealed class ScalingBench : IBenchCommand
         SaveData.Instance = null;
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        // what the scene holds: what it added to the heap (a run that is not taken down may leave its scene behind)
+        long heapBefore = GC.GetTotalMemory(true);
         using var run = new HeadlessRun(new HeadlessSettings { Input = input, DataFolder = data });
         DesertPlayMode.SetUp(Level);
         MyGamePlayScene.CourseOverride = course;
@@ -139,7 +142,7 @@ public sealed class ScalingBench : IBenchCommand
         run.RunFrames(WarmUpFrames);
         var stats = new FrameStats();
         stats.Measure(Frames, run.RunFrame);
-        double heap = GC.GetTotalMemory(true) / (1024.0 * 1024.0);
+        double heap = (GC.GetTotalMemory(true) - heapBefore) / (1024.0 * 1024.0);
         int components = SceneObject.FindAllOfType<Component>(includeInactive: true).Length;
         int bodies = run.Loop.Physics is Engine.Physics.PhysicsWorld w ? w.BodyCount : 0;
         return new Figures(load, stats.Median, heap, components, bodies);

@@ -150,9 +150,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A collider with no body above it becomes static: its shapes go onto the world's one body of still shapes, in
-    /// world coordinates (the solver's loops over bodies then do not grow with the course), or, once it has been
-    /// moved, onto a static body of its own that follows its transform.
+    /// A collider with no body above it becomes static. A trigger, or a solid shape placed at the world's origin,
+    /// goes onto the world's one body of still shapes, in world coordinates, so the solver's loops over bodies do not
+    /// grow with the course: the solver never meets a trigger, and a shape at the origin is the same in either frame.
+    /// Other solid shapes, and any static collider once it has been moved, get a static body of their own that
+    /// follows the transform, so the solver's contacts with them come out as they always did.
     /// </summary>
     void AttachStatic(Collider c)
     {
@@ -160,7 +162,7 @@ public sealed partial class PhysicsWorld
         var p = t.Position;
         float angle = PlaneMath.ZAngleOf(t.Rotation);
         ABody body;
-        if (c.Moves)
+        if (c.Moves || !c.IsTrigger && (p.X != 0f || p.Y != 0f || angle != 0f))
         {
             body = Aether.CreateBody(new AVec(p.X, p.Y), angle, BodyType.Static);
             body.IgnoreCCD = true; // moving bodies sweep against it when they are fast (see RigidBody.PreStep)
