@@ -50,7 +50,6 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     {
         this.mayPair = mayPair;
         if (libraryPairs) library = new DynamicTreeBroadPhase();
-
     }
 
     /// <summary>The solid shapes of static bodies whose boxes overlap <paramref name="box"/> (a list reused by the next call).</summary>

@@ -17,7 +17,6 @@ public sealed partial class PhysicsWorld
     float activeDt = -1f, activeH = -1f;
 
     static readonly Comparison<RigidBody> BodyOrder = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
-    static readonly Comparison<RigidBody> BodyOrderForSync = BodyOrder;
     static readonly Comparison<Collider> StaticOrder = static (a, b) => a.StaticOrder.CompareTo(b.StaticOrder);
 
     /// <summary>The body has work in the next step (or in this one, when the solver moved it).</summary>
@@ -92,7 +91,7 @@ public sealed partial class PhysicsWorld
         if (movedBodies.Count > 0)
         {
             // in body order, as a pass over every body would find them: each move looks for contacts at once
-            if (movedBodies.Count > 1) movedBodies.Sort(BodyOrderForSync);
+            if (movedBodies.Count > 1) movedBodies.Sort(BodyOrder);
             for (int i = 0; i < movedBodies.Count; i++)
             {
                 var rb = movedBodies[i];

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     internal readonly AWorld Aether;
     internal readonly FilteredBroadPhase BroadPhase;
     internal ABody Ground;
-    // the shapes of every static collider that stays where it joined, in world coordinates
+    // still shapes in world coordinates: static triggers, and solid static shapes placed at the origin
     internal ABody Terrain;
     readonly List<RigidBody> bodies = new();
     readonly List<Collider> statics = new();
