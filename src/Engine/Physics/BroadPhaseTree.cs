@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -9,7 +10,8 @@ namespace Engine.Physics;
 /// tree and the same order of visits, so a simulation paired through it is the library's to the last bit (the pairs
 /// are ordered by these ids). Its nodes are flat arrays and its box arithmetic is written out, in the library's order
 /// of operations: the library's own tree, with its boxes and vectors behind calls and its searches on a stack
-/// object, was a sixth of a step.
+/// object, was a sixth of a step. Each node also knows the layers of the shapes under it, so a search for what a
+/// shape may touch passes by the branches holding only layers it ignores (a bike's own parts, for its parts).
 /// </summary>
 internal sealed class BroadPhaseTree
 {
@@ -17,7 +19,10 @@ internal sealed class BroadPhaseTree
     {
         public float X0, Y0, X1, Y1;
         public int Child1, Child2, Parent, Height; // a free node keeps the next free one in Parent and a height of -1
+        public uint Layers; // the layers of the leaves under it (a leaf of unknown layer has them all)
     }
+
+    public const uint AllLayers = uint.MaxValue;
 
     const float Extension = 0.1f;    // the library's fattening of every box
     const float Prediction = 2f;     // and of a moving box along its displacement
@@ -53,8 +58,23 @@ internal sealed class BroadPhaseTree
         n.X1 = aabb.UpperBound.X + Extension;
         n.Y1 = aabb.UpperBound.Y + Extension;
         n.Height = 0;
+        n.Layers = AllLayers;
         InsertLeaf(id);
         return id;
+    }
+
+    /// <summary>The layers of a leaf's shape, carried up to every node above it.</summary>
+    public void SetLayers(int id, uint layers)
+    {
+        if (nodes[id].Layers == layers) return;
+        nodes[id].Layers = layers;
+        for (int up = nodes[id].Parent; up != -1; up = nodes[up].Parent)
+        {
+            ref var n = ref nodes[up];
+            uint merged = nodes[n.Child1].Layers | nodes[n.Child2].Layers;
+            if (merged == n.Layers) break;
+            n.Layers = merged;
+        }
     }
 
     public void RemoveProxy(int id)
@@ -102,8 +122,11 @@ internal sealed class BroadPhaseTree
         return !(nb.X0 > na.X1 || nb.Y0 > na.Y1 || na.X0 > nb.X1 || na.Y0 > nb.Y1);
     }
 
-    /// <summary>Every leaf whose fat box overlaps <paramref name="box"/>, in the library's order, until the callback says stop.</summary>
-    public void Query<TVisitor>(ref TVisitor visitor, in AABB box) where TVisitor : struct, ILeafVisitor
+    /// <summary>
+    /// Every leaf whose fat box overlaps <paramref name="box"/>, in the library's order, until the callback says stop;
+    /// leaves of none of <paramref name="layers"/> are passed by.
+    /// </summary>
+    public void Query<TVisitor>(ref TVisitor visitor, in AABB box, uint layers = AllLayers) where TVisitor : struct, ILeafVisitor
     {
         float bx0 = box.LowerBound.X, by0 = box.LowerBound.Y, bx1 = box.UpperBound.X, by1 = box.UpperBound.Y;
         int top = 0;
@@ -113,7 +136,7 @@ internal sealed class BroadPhaseTree
             int id = stack[--top];
             if (id == -1) continue;
             ref var n = ref nodes[id];
-            if (bx0 > n.X1 || by0 > n.Y1 || n.X0 > bx1 || n.Y0 > by1) continue;
+            if (bx0 > n.X1 || by0 > n.Y1 || n.X0 > bx1 || n.Y0 > by1 || (n.Layers & layers) == 0) continue;
             if (n.Child1 == -1)
             {
                 if (!visitor.Visit(id)) return;
@@ -146,8 +169,11 @@ internal sealed class BroadPhaseTree
         public bool Visit(int proxyId) => callback(proxyId);
     }
 
-    /// <summary>The library's ray cast through the tree: leaves by the segment's box and separating axis, clipped as the callback shortens the ray.</summary>
-    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input)
+    /// <summary>
+    /// The library's ray cast through the tree: leaves by the segment's box and separating axis, clipped as the
+    /// callback shortens the ray; leaves of none of <paramref name="layers"/> are passed by.
+    /// </summary>
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input, uint layers = AllLayers)
     {
         var p1 = input.Point1;
         var p2 = input.Point2;
@@ -168,7 +194,7 @@ internal sealed class BroadPhaseTree
             int id = stack[--top];
             if (id == -1) continue;
             ref var n = ref nodes[id];
-            if (sx0 > n.X1 || sy0 > n.Y1 || n.X0 > sx1 || n.Y0 > sy1) continue;
+            if (sx0 > n.X1 || sy0 > n.Y1 || n.X0 > sx1 || n.Y0 > sy1 || (n.Layers & layers) == 0) continue;
             float cx = 0.5f * (n.X0 + n.X1), cy = 0.5f * (n.Y0 + n.Y1);
             float hx = 0.5f * (n.X1 - n.X0), hy = 0.5f * (n.Y1 - n.Y0);
             if (Math.Abs(vx * (p1.X - cx) + vy * (p1.Y - cy)) - (ax * hx + ay * hy) > 0f) continue;
@@ -248,9 +274,11 @@ internal sealed class BroadPhaseTree
         count--;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Perimeter(in Node n) => 2f * ((n.X1 - n.X0) + (n.Y1 - n.Y0));
 
     // the perimeter of the box around a and b, with the library's min and max
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float CombinedPerimeter(float ax0, float ay0, float ax1, float ay1, in Node b)
     {
         float x0 = ax0 < b.X0 ? ax0 : b.X0, y0 = ay0 < b.Y0 ? ay0 : b.Y0;
@@ -258,12 +286,14 @@ internal sealed class BroadPhaseTree
         return 2f * ((x1 - x0) + (y1 - y0));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Combine(ref Node into, in Node a, in Node b)
     {
         into.X0 = a.X0 < b.X0 ? a.X0 : b.X0;
         into.Y0 = a.Y0 < b.Y0 ? a.Y0 : b.Y0;
         into.X1 = a.X1 > b.X1 ? a.X1 : b.X1;
         into.Y1 = a.Y1 > b.Y1 ? a.Y1 : b.Y1;
+        into.Layers = a.Layers | b.Layers;
     }
 
     void InsertLeaf(int leaf)

@@ -24,6 +24,9 @@ internal sealed class ContactRules
 
     public bool LayersIgnore(int layerA, int layerB) => (layerIgnores[layerA] & (1u << layerB)) != 0;
 
+    /// <summary>The layers a layer ignores, as bits.</summary>
+    public uint IgnoredBy(int layer) => layerIgnores[layer];
+
     public void SetLayers(int layerA, int layerB, bool ignore)
     {
         Version++;

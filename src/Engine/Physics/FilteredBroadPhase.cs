@@ -128,6 +128,8 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public void TouchProxy(int proxyId)
     {
+        // a touch follows a change of the rules or of the shape's layer
+        if (proxyId < fixtures.Length && fixtures[proxyId] is { } f) tree.SetLayers(proxyId, PhysicsWorld.LayerBits(f));
         BufferMove(proxyId);
         library?.TouchProxy(proxyId);
     }
@@ -154,7 +156,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
             if (queryProxy == -1) continue;
             queryFixture = fixtures[queryProxy];
             tree.GetFatAABB(queryProxy, out var box);
-            tree.Query(ref visitor, box);
+            tree.Query(ref visitor, box, Pairable(queryFixture));
         }
         moveCount = 0;
         queryFixture = null;
@@ -197,6 +199,9 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         return true;
     }
 
+    // the layers whose shapes the rules let this one touch: the others hold no pair for it
+    uint Pairable(Fixture? f) => f != null && World != null ? World.PairableLayers(f) : BroadPhaseTree.AllLayers;
+
     void NoteKinematicPair(int proxyId, Fixture self, Fixture other)
     {
         if (!IsKinematicPair(self, other) || !mayPair(self, other)) return;
@@ -230,7 +235,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
                 queryFixture = fixtures[queryProxy];
                 if (queryFixture == null || queryFixture.Body.BodyType == BodyType.Dynamic) continue;
                 tree.GetFatAABB(queryProxy, out var box);
-                tree.Query(ref visitor, box);
+                tree.Query(ref visitor, box, Pairable(queryFixture));
             }
             queryFixture = null;
             return kinematicPairs;
@@ -311,6 +316,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         library?.SetProxy(proxyId, ref proxy);
         if (proxyId >= fixtures.Length) Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
         fixtures[proxyId] = proxy.Fixture;
+        tree.SetLayers(proxyId, proxy.Fixture != null ? PhysicsWorld.LayerBits(proxy.Fixture) : BroadPhaseTree.AllLayers);
         if (proxy.Fixture?.Body == null) return;
         // made now, while the course loads, rather than on the first touch mid-ride
         if (proxy.Fixture.IsSensor || proxy.Fixture.Body.BodyType == BodyType.Static) DistanceShape(proxyId);
@@ -330,7 +336,10 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
 
-    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
+    /// <summary>The layers the next ray casts look for (the world's ray mask); the others are passed by.</summary>
+    internal uint RayLayers = BroadPhaseTree.AllLayers;
+
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input, RayLayers);
 
     public void ShiftOrigin(AVec newOrigin)
     {

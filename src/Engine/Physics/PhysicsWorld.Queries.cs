@@ -76,7 +76,9 @@ public sealed partial class PhysicsWorld
         rayFixture = null;
         rayFraction = 1f;
         if (from.X == to.X && from.Y == to.Y) return false;
+        BroadPhase.RayLayers = (uint)mask;
         Aether.RayCast(rayCallback, from, to);
+        BroadPhase.RayLayers = BroadPhaseTree.AllLayers;
         raySelf = null;
         raySkipBody = null;
         hit = rayFixture?.Tag as Collider;

@@ -12,6 +12,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether two colliders may touch: layers, ignored pairs and depth lanes.</summary>
     internal bool ShouldTouch(Collider a, Collider b) => !rules.Ignores(a, b) && a.DepthOverlaps(b);
 
+    /// <summary>The layer of a shape's collider as a bit (every bit for a shape of no collider, which any rule lets pair).</summary>
+    internal static uint LayerBits(Fixture f) => f.Tag is Collider c ? 1u << (c.Owner?.Layer ?? 0) : uint.MaxValue;
+
+    /// <summary>The layers a shape may touch by the layer rules.</summary>
+    internal uint PairableLayers(Fixture f) => f.Tag is Collider c ? ~rules.IgnoredBy(c.Owner?.Layer ?? 0) : uint.MaxValue;
+
     /// <summary>The broad phase's and the contact manager's filter: the fixed rules only.</summary>
     bool MayPair(Fixture fa, Fixture fb) => fa.Tag is not Collider a || fb.Tag is not Collider b || !rules.Ignores(a, b);
 

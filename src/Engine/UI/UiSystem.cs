@@ -171,11 +171,17 @@ public static class UiSystem
     public static void Process()
     {
         CheckWorld();
-        GetGraphics(graphics);
+        var mouse = data[0];
+        var touches = Input.Input.Touches;
+        // the interface is gathered when a pointer can hit it this frame: a frame with no pointer costs nothing
+        bool anyFinger = false;
+        for (int s = 1; s < MaxPointers && !anyFinger; s++) anyFinger = slotUsed[s];
+        if (Input.Input.PointerPresent || Input.Input.GetMouseButtonDown(0) || mouse.IsPressed || touches.Length > 0 || anyFinger)
+            GetGraphics(graphics);
+        else graphics.Clear();
 
         // the mouse
         var mp = Input.Input.PointerPosition;
-        var mouse = data[0];
         slotUsed[0] = true;
         slotId[0] = 0;
         mouse.PointerId = 0;
@@ -191,7 +197,6 @@ public static class UiSystem
         }
 
         // the fingers
-        var touches = Input.Input.Touches;
         for (int i = 0; i < touches.Length; i++)
         {
             var t = touches[i];

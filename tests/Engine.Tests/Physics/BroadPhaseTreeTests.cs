@@ -56,14 +56,56 @@ public class BroadPhaseTreeTests
         for (int q = 0; q < 50; q++)
         {
             var box = RandomBox(random, 200f, 30f);
-            Assert.Equal(Visits(library.Query, box), Visits(ours.Query, box));
+            Assert.Equal(Visits(library.Query, box), Visits((BroadPhaseQueryCallback c, ref AABB b) => ours.Query(c, ref b), box));
             var input = new RayCastInput
             {
                 Point1 = new AVec((float)random.NextDouble() * 200f, (float)random.NextDouble() * 200f),
                 Point2 = new AVec((float)random.NextDouble() * 200f, (float)random.NextDouble() * 200f),
                 MaxFraction = 1f,
             };
-            Assert.Equal(RayVisits(library.RayCast, input), RayVisits(ours.RayCast, input));
+            Assert.Equal(RayVisits(library.RayCast, input), RayVisits((BroadPhaseRayCastCallback c, ref RayCastInput i) => ours.RayCast(c, ref i), input));
+        }
+    }
+
+    [Fact]
+    public void A_search_passes_by_the_branches_of_layers_it_does_not_ask_for_and_still_finds_the_rest_in_order()
+    {
+        var random = new Random(5);
+        var tree = new BroadPhaseTree();
+        var layerOf = new Dictionary<int, int>();
+        for (int i = 0; i < 400; i++)
+        {
+            var box = RandomBox(random, 60f);
+            int id = tree.AddProxy(ref box);
+            layerOf[id] = random.Next(4);
+            tree.SetLayers(id, 1u << layerOf[id]);
+        }
+        // one shape moves to another layer after the tree is built
+        int moved = layerOf.Keys.First();
+        layerOf[moved] = 3;
+        tree.SetLayers(moved, 1u << 3);
+        for (int q = 0; q < 40; q++)
+        {
+            var box = RandomBox(random, 60f, 20f);
+            uint wanted = (uint)random.Next(1, 16);
+            var all = Visits((BroadPhaseQueryCallback c, ref AABB b) => tree.Query(c, ref b), box);
+            var some = new List<int>();
+            var visitor = new Collect(some);
+            tree.Query(ref visitor, box, wanted);
+            Assert.Equal(all.Where(id => (wanted & (1u << layerOf[id])) != 0), some);
+        }
+    }
+
+    struct Collect : BroadPhaseTree.ILeafVisitor
+    {
+        readonly List<int> into;
+
+        public Collect(List<int> into) => this.into = into;
+
+        public bool Visit(int proxyId)
+        {
+            into.Add(proxyId);
+            return true;
         }
     }
 
