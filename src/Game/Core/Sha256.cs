@@ -4,11 +4,15 @@ using System.Numerics;
 namespace Game.Core;
 
 /// <summary>
-/// SHA-256 (FIPS 180-4) in managed code, for the save file's digest: the system's cryptography library (OpenSSL on
-/// Linux) would be loaded for this one small hash per save, a few megabytes of memory and a pause at the level start.
+/// SHA-256 (FIPS 180-4) in managed code, for the save file's and the replays' digests: the system's cryptography
+/// library (OpenSSL on Linux) would be loaded for these few hashes, a few megabytes of memory and a pause where a
+/// level starts or ends.
 /// </summary>
 public static class Sha256
 {
+    /// <summary>Bytes in a digest.</summary>
+    public const int HashSize = 32;
+
     static readonly uint[] K =
     {
         0x428a2f98, 0x71374491, 0xb5c0fbcf, 0xe9b5dba5, 0x3956c25b, 0x59f111f1, 0x923f82a4, 0xab1c5ed5,

@@ -1,9 +1,9 @@
 #nullable enable
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using Game.Content;
+using Game.Core;
 
 namespace Game.Replay;
 
@@ -39,7 +39,7 @@ public sealed class ReplayFile
     public float[] EndState = Array.Empty<float>();
 
     public static string DigestOf(string courseText) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(courseText ?? "")));
+        Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(courseText ?? "")));
 
     /// <summary>The pose hash of <see cref="EndState"/>: the one the ride logged at its end.</summary>
     public ulong EndHash => Engine.Physics.PhysicsWorld.HashPoseState(EndState);
@@ -55,7 +55,7 @@ public sealed class ReplayFile
         output.Write(u16);
         WriteBlock(output, Encoding.UTF8.GetBytes(Info.ToText()));
         WriteBlock(output, Body());
-        output.Write(SHA256.HashData(output.GetBuffer().AsSpan(0, (int)output.Length)));
+        output.Write(Sha256.HashData(output.GetBuffer().AsSpan(0, (int)output.Length)));
         return output.ToArray();
     }
 
@@ -220,15 +220,15 @@ public sealed class ReplayFile
         if (bytes.LongLength > MaxFileBytes) throw new InvalidDataException("it is larger than a replay of ours can be");
         int at = Magic.Length + 2 + 4;
         int headerLength = CheckStart(bytes, bytes.Length);
-        if (bytes.Length < at + headerLength + 4 + SHA256.HashSizeInBytes) throw new EndOfStreamException();
-        var sum = bytes.AsSpan(bytes.Length - SHA256.HashSizeInBytes);
-        if (!SHA256.HashData(bytes.AsSpan(0, bytes.Length - SHA256.HashSizeInBytes)).AsSpan().SequenceEqual(sum))
+        if (bytes.Length < at + headerLength + 4 + Sha256.HashSize) throw new EndOfStreamException();
+        var sum = bytes.AsSpan(bytes.Length - Sha256.HashSize);
+        if (!Sha256.HashData(bytes.AsSpan(0, bytes.Length - Sha256.HashSize)).AsSpan().SequenceEqual(sum))
             throw new InvalidDataException("it is damaged (its checksum does not match)");
         var file = new ReplayFile { Info = ReplayInfo.Parse(Text(bytes[at..(at + headerLength)])) };
         at += headerLength;
         uint body = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at));
         at += 4;
-        if (body != bytes.Length - SHA256.HashSizeInBytes - at) throw new InvalidDataException("its body is damaged");
+        if (body != bytes.Length - Sha256.HashSize - at) throw new InvalidDataException("its body is damaged");
         using var inflate = new DeflateStream(new MemoryStream(bytes, at, (int)body, writable: false), CompressionMode.Decompress);
         using var r = new BinaryReader(new BoundedStream(inflate, MaxBodyBytes), Encoding.UTF8);
         file.ReadBody(r);
