@@ -109,8 +109,9 @@ public partial class VLK_GameController
                 SendLevelEvent(" _completed", Decimal(currentLevel));
             }
         }
-        // the panel's making, after the ride
-        GameLoop.Current?.CompactMemorySoon();
+        // what the ride's end made (its replay stored, the panel's text) is gathered at the end of this frame, before
+        // the panel is drawn the first time
+        GameLoop.Current?.CompactMemorySoon(0);
         yield return Wait.Seconds(2f);
         TimeScaleArbiter.Pause(endPanel);
     }
