@@ -75,7 +75,8 @@ public sealed class ScalingBench : IBenchCommand
         var courses = new Dictionary<int, CourseData>();
         foreach (int n in Sizes)
         {
-            var c = CourseLoader.Parse(Repeat(text, n), Course);
+            // 64 copies run past the limits of a course file (length, numbers, lines): built unbounded
+            var c = CourseLoader.Parse(Repeat(text, n), Course, bounded: false);
             if (c.Problems.Count > 0)
             {
                 Console.Error.WriteLine($"scaling: the {n}x course has faults: {c.Problems[0]}");

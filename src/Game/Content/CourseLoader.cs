@@ -82,10 +82,14 @@ public static class CourseLoader
         return ThroughWriter ? Rewritten(course, path) : course;
     }
 
-    public static CourseData Parse(string text, string name, string source = null)
+    /// <summary>
+    /// Reads a course from its text. Unbounded, its size is not held to <see cref="CourseLimits"/>: only for courses
+    /// made in code, such as a benchmark's repeated course; a file is always read bounded.
+    /// </summary>
+    public static CourseData Parse(string text, string name, string source = null, bool bounded = true)
     {
         var c = new CourseData { Name = name, Title = name };
-        var reader = new CourseReader(c, source ?? name);
+        var reader = new CourseReader(c, source ?? name, bounded);
         var walk = new CourseWalk(c);
         var nodes = Nodes(text, reader, out int lineCount);
         foreach (var node in nodes)
@@ -97,7 +101,7 @@ public static class CourseLoader
             c.Lines.Add(piece);
             walk.BeginPiece();
             piece.Lay(walk);
-            if (OutOfBounds(walk, piece) is string why)
+            if (bounded && OutOfBounds(walk, piece) is string why)
             {
                 reader.Problem(node, why + "; the rest of the file is not read");
                 break;
@@ -161,7 +165,7 @@ public static class CourseLoader
         for (int n = 0; n < lines.Length && !reader.GaveUp; n++)
         {
             if (!CourseNode.TryRead(lines[n], n + 1, out var node)) continue;
-            if (++count > CourseLimits.MaxLines)
+            if (++count > CourseLimits.MaxLines && reader.Bounded)
             {
                 reader.Problem(node, $"a course has at most {CourseLimits.MaxLines} lines with pieces; the rest of the file is not read");
                 break;

@@ -19,10 +19,14 @@ public sealed class CourseReader
     /// <summary>True once <see cref="CourseLimits.MaxProblems"/> faults are listed: the rest of the file is not read.</summary>
     public bool GaveUp { get; private set; }
 
-    public CourseReader(CourseData course, string source)
+    /// <summary>False when the course's size is not held to <see cref="CourseLimits"/> (numbers, lengths, counts).</summary>
+    public readonly bool Bounded;
+
+    public CourseReader(CourseData course, string source, bool bounded = true)
     {
         Course = course;
         Source = source;
+        Bounded = bounded;
     }
 
     public void Problem(int line, string message)
@@ -165,7 +169,7 @@ public sealed class CourseReader
         }
         n = (int)count;
         int total = items.GetValueOrDefault(what) + n;
-        if (total > CourseLimits.MaxItems)
+        if (Bounded && total > CourseLimits.MaxItems)
         {
             Problem(node, $"'{node.Text}': a course holds at most {CourseLimits.MaxItems} {what}, skipped");
             return false;
@@ -214,11 +218,12 @@ public sealed class CourseReader
     {
         if (Parse(text, out value)) return true;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float big) && !float.IsNaN(big))
-            Problem(node, $"number '{text}' in '{node.Text}' is beyond ±{CourseLimits.MaxNumber:0}, skipped");
+            Problem(node, Bounded ? $"number '{text}' in '{node.Text}' is beyond ±{CourseLimits.MaxNumber:0}, skipped" : $"number '{text}' in '{node.Text}' is not finite, skipped");
         else Problem(node, $"bad number '{text}' in '{node.Text}', skipped");
         return false;
     }
 
-    static bool Parse(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && MathF.Abs(value) <= CourseLimits.MaxNumber;
+    bool Parse(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+        && (Bounded ? MathF.Abs(value) <= CourseLimits.MaxNumber : float.IsFinite(value));
 }

@@ -61,6 +61,18 @@ public class CourseLimitsTests
     }
 
     [Fact]
+    public void A_course_made_in_code_can_be_read_past_the_limits_of_a_file()
+    {
+        string text = "start 0 0\n" + Repeat("flat 1900\n", 30) + "prop rock 30000\nfinish 5\n";
+        Assert.NotEmpty(CourseLoader.Parse(text, "long", "F").Problems);
+        var c = CourseLoader.Parse(text, "long", "F", bounded: false);
+        Assert.Empty(c.Problems);
+        Assert.InRange(c.EndX - c.StartX, 57_000f, 57_100f);
+        Assert.Equal(30_000f, Assert.Single(c.Props).Position.X);
+        Assert.Contains("not finite", Assert.Single(CourseLoader.Parse("start 0 0\nflat 30\nspawn 0 1e40\nfinish 5\n", "inf", "F", bounded: false).Problems));
+    }
+
+    [Fact]
     public void The_largest_allowed_course_loads_cleanly()
     {
         var c = CourseLoader.Parse(LargestCourse.Text, "largest");
