@@ -39,7 +39,7 @@ public sealed class BudgetsBench : IBenchCommand
     static readonly Figure RideCpu = new("CPU riding at the paced rate", "< 271 %", v => v < 271, "%");
     static readonly Figure RideFps = new("frames a second riding (paced)", "60 +- 1", v => v is >= 59 and <= 61, "fps", "0.0");
     static readonly Figure ConsentCpu = new("CPU on the consent screen (still)", "< 20 %", v => v < 20, "%");
-    static readonly Figure MenuCpu = new("CPU on the menu, first start (name, banner)", "< the peer's menu", v => !(v >= peerMenu), "%");
+    static readonly Figure MenuCpu = new("CPU on the menu, first start (name, banner)", "< 78 %, the peer's", v => v < 78 && !(v >= peerMenu), "%");
     static readonly Figure AdvertCpu = new("CPU with a rewarded video on the menu", "< the peer's menu", v => !(v >= peerMenu), "%");
     static readonly Figure OwnStart = new("dotnet run: the game's own part of the start", "< 200 ms", v => v < 200, "ms");
     static readonly Figure HeadlessFirst = new("headless speed on one core, a process's first ride", ">= 350x", v => v >= 350, "x");
@@ -114,6 +114,7 @@ public sealed class BudgetsBench : IBenchCommand
         var play = new List<double>();
         var own = new List<double>();
         var peerFirst = new List<double>();
+        var peerDrawn = new List<double>();
         var loads = new List<double>();
         for (int i = 0; i < starts; i++)
         {
@@ -130,6 +131,7 @@ public sealed class BudgetsBench : IBenchCommand
             if (peer?.FirstFrame() is double pf) peerFirst.Add(pf);
             var p = game.Run(Data(scratch), "--play", "desert:1", "--frames", "3");
             if (p.FirstFrameMs > 0) play.Add(p.FirstFrameMs);
+            if (peer?.CourseDrawn() is double pd) peerDrawn.Add(pd);
         }
         if (first.Count > 0)
         {
@@ -148,22 +150,32 @@ public sealed class BudgetsBench : IBenchCommand
             results[(PlayDrawn, build)] = Median(play);
             notes.Add($"{build}: --play to drawn {Spread(play)}");
         }
+        if (peerDrawn.Count > 0)
+        {
+            results[(PlayDrawn, "peer")] = Median(peerDrawn);
+            notes.Add($"peer: -l {PeerGame.MemoryLevel} to its level drawn {Spread(peerDrawn)}, its starts alternated with ours");
+        }
 
         // the ride at the paced rate, as a player sees it: memory, CPU, frames a second
         string demo = DesertDemo(course, game);
         var ride = game.Run(Data(scratch), "--scene", course, "--input", demo, "--fixed-dt", (1 / Fps).ToString("R", CultureInfo.InvariantCulture),
             "--frames", (rideFrames + 120).ToString(CultureInfo.InvariantCulture));
         Ended(ride, build, "ride", results, PeakMemory, RideCpu, RideFps, notes);
-        if (peer != null) PeerMemory(peer, rideFrames / Fps, results, notes);
+        if (peer != null) PeerLevel(peer, rideFrames / Fps, results, notes);
 
         var consent = game.Run(Data(scratch), "--frames", "600");
         Ended(consent, build, "consent screen", results, null, ConsentCpu, null, notes);
         MeasureMenu(build, game.Built ?? game, scratch, results, notes, peer);
 
         // headless on one core, from the process's first frame
+        double headlessLoad = LoadAverage();
         var headless = game.Run(Data(scratch), true, "--headless", "--scene", course);
         var speed = Match(headless.Output, @"([0-9.]+)x real time");
-        if (speed != null) results[(HeadlessFirst, build)] = double.Parse(speed, CultureInfo.InvariantCulture);
+        if (speed != null)
+        {
+            results[(HeadlessFirst, build)] = double.Parse(speed, CultureInfo.InvariantCulture);
+            notes.Add(string.Create(CultureInfo.InvariantCulture, $"{build}: headless first ride on one core {speed}x, load average {headlessLoad:0.##}"));
+        }
         else notes.Add($"{build}: headless ride gave no speed: {Tail(headless.Output)}");
         if (build == "published") results[(HeadlessWarm, build)] = results.GetValueOrDefault((HeadlessFirst, build)); // compiled ahead: no warm-up
 
@@ -192,8 +204,10 @@ public sealed class BudgetsBench : IBenchCommand
     {
         var ours = new List<double>();
         var theirs = new List<double>();
+        var loads = new List<double>();
         for (int round = 0; round < 3; round++)
         {
+            loads.Add(LoadAverage());
             using (var menu = game.Watch(Data(scratch), "--scene", "BikeMenu", "--ads=online"))
                 if (menu.WaitFor("First frame drawn", TimeSpan.FromSeconds(60)) != null)
                 {
@@ -204,7 +218,7 @@ public sealed class BudgetsBench : IBenchCommand
         }
         if (ours.Count > 0) results[(MenuCpu, build)] = Median(ours);
         if (theirs.Count > 0) results[(MenuCpu, "peer")] = peerMenu = Median(theirs);
-        notes.Add(string.Create(CultureInfo.InvariantCulture, $"{build}: menu CPU {string.Join(", ", ours.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} %{(theirs.Count > 0 ? $", the peer's menu {string.Join(", ", theirs.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} %" : "")} ({MenuSeconds:0} s from {MenuSettle:0} s after the first frame)"));
+        notes.Add(string.Create(CultureInfo.InvariantCulture, $"{build}: menu CPU {string.Join(", ", ours.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} %{(theirs.Count > 0 ? $", the peer's menu {string.Join(", ", theirs.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} %" : "")} ({MenuSeconds:0} s from {MenuSettle:0} s after the first frame); load average {Spread(loads, "")}"));
 
         string script = MenuClicks.RewardedVideo(Data(scratch));
         using var advert = game.Watch(Data(scratch), "--scene", "BikeMenu", "--ads=online", "--input", script, "--fixed-dt",
@@ -232,6 +246,7 @@ public sealed class BudgetsBench : IBenchCommand
     static void Ended(GameRun run, string build, string what, Dictionary<(Figure, string), double> results,
         Figure memory, Figure cpu, Figure fps, List<string> notes)
     {
+        double load = LoadAverage();
         var m = Regex.Match(run.Output, @"Window run ended after (\d+) frames[^\n]*?([0-9.]+) frames a second[^\n]*?peak memory ([0-9.]+) MB; CPU ([0-9.]+) % of one core");
         if (!m.Success)
         {
@@ -242,7 +257,7 @@ public sealed class BudgetsBench : IBenchCommand
         if (memory != null) results[(memory, build)] = F(3);
         if (cpu != null) results[(cpu, build)] = F(4);
         if (fps != null) results[(fps, build)] = F(2);
-        notes.Add($"{build}: {what}: {Match(run.Output, @"Window run ended[^\n]*")}");
+        notes.Add(string.Create(CultureInfo.InvariantCulture, $"{build}: {what}: {Match(run.Output, @"Window run ended[^\n]*")}; load average {load:0.##} at its end"));
     }
 
     /// <summary>The desert scenario that takes longest to its win panel, ridden headless by the given build.</summary>
@@ -306,16 +321,23 @@ public sealed class BudgetsBench : IBenchCommand
         }
     }
 
-    /// <summary>The peer's peak memory, right after our ride and for as long.</summary>
-    static void PeerMemory(PeerGame peer, double seconds, Dictionary<(Figure, string), double> results, List<string> notes)
+    /// <summary>
+    /// The peer with a level open, right after our ride and for as long: its peak memory, and its CPU and frames a
+    /// second beside our ride's (it ships no replay to ride with, so the level stands open).
+    /// </summary>
+    static void PeerLevel(PeerGame peer, double seconds, Dictionary<(Figure, string), double> results, List<string> notes)
     {
-        if (peer.PeakMemory(seconds) is not double mb)
+        double load = LoadAverage();
+        if (peer.Level(seconds) is not PeerGame.LevelFigures level)
         {
-            notes.Add("peer: no peak memory (it showed no frame)");
+            notes.Add("peer: no figures with a level open (it showed no frame)");
             return;
         }
-        results[(PeakMemory, "peer")] = peerMemory = mb;
-        notes.Add(string.Create(CultureInfo.InvariantCulture, $"peer: peak memory {mb:0.0} MB with its level {PeerGame.MemoryLevel} open for {seconds:0} s, right after our ride"));
+        results[(PeakMemory, "peer")] = peerMemory = level.PeakMb;
+        results[(RideCpu, "peer")] = level.Cpu;
+        if (!double.IsNaN(level.Fps)) results[(RideFps, "peer")] = level.Fps;
+        notes.Add(string.Create(CultureInfo.InvariantCulture,
+            $"peer: with its level {PeerGame.MemoryLevel} open for {seconds:0} s right after our ride: peak memory {level.PeakMb:0.0} MB, CPU {level.Cpu:0} %, {level.Fps:0} frames a second (its own cap); load average {load:0.##}"));
     }
 
     /// <summary>

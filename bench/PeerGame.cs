@@ -6,7 +6,7 @@ namespace Bench;
 /// The benchmark peer: the open-source 2D motocross game from the system's package manager (xmoto), run beside ours
 /// on the same screen at 1280x720 in the same rounds. A small library preloaded into it (Peer/first-frame.c, built
 /// with the system's C compiler) says when its first frame has been shown, as our game's log line does, so both
-/// starts are timed the same way from outside. It runs in a home folder of its own, started once ahead and left
+/// starts are timed the same way from outside; when a level's first frame is drawn; and its frames each second. It runs in a home folder of its own, started once ahead and left
 /// to build its level database (a start ended before that leaves it broken).
 /// </summary>
 internal sealed class PeerGame
@@ -63,7 +63,7 @@ internal sealed class PeerGame
         return null;
     }
 
-    WatchedProcess Start() => WatchedProcess.Start(Program, Arguments, null, environment);
+    WatchedProcess Start(params string[] more) => WatchedProcess.Start(Program, Arguments.Concat(more), null, environment);
 
     /// <summary>One start, timed to its first frame (milliseconds), then ended.</summary>
     public double? FirstFrame()
@@ -88,16 +88,40 @@ internal sealed class PeerGame
     public const string MemoryLevel = "_iL15_";
 
     /// <summary>
-    /// The peer's peak memory (MB) with <see cref="MemoryLevel"/> open in its window for <paramref name="seconds"/>: it
-    /// ships no replay to ride a level with, and an open level holds what a ride of it does.
+    /// A start with <see cref="MemoryLevel"/> asked for on the command line, timed to the first frame with the level
+    /// drawn (milliseconds), as our --play start is.
     /// </summary>
-    public double? PeakMemory(double seconds)
+    public double? CourseDrawn()
     {
-        using var p = WatchedProcess.Start(Program, Arguments.Concat(new[] { "-l", MemoryLevel }), null, environment);
-        if (p.WaitFor("First frame drawn", TimeSpan.FromSeconds(30)) == null) return null;
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        return p.PeakMemoryMb;
+        using var p = WatchedProcess.Start(Program, Arguments.Concat(new[] { "-l", MemoryLevel }), null,
+            new Dictionary<string, string>(environment) { ["PEER_COURSE_DRAWN"] = "1" });
+        return p.WaitFor("Course drawn", TimeSpan.FromSeconds(30));
     }
+
+    /// <summary>What the peer takes with a level open in its window: peak memory (MB), per cent of one core, frames a second.</summary>
+    public sealed record LevelFigures(double PeakMb, double Cpu, double Fps);
+
+    /// <summary>
+    /// The peer with <see cref="MemoryLevel"/> open in its window for <paramref name="seconds"/>: it ships no replay
+    /// to ride a level with, and an open level holds what a ride of it does. CPU and frames a second are taken from
+    /// two seconds after its first frame; null when it showed none.
+    /// </summary>
+    public LevelFigures? Level(double seconds)
+    {
+        using var p = Start("-l", MemoryLevel);
+        if (p.WaitFor("First frame drawn", TimeSpan.FromSeconds(30)) == null) return null;
+        const double Settle = 2;
+        Thread.Sleep(TimeSpan.FromSeconds(Settle));
+        int skip = p.Count(FramesLine);
+        double cpu = p.CpuOver(Math.Max(1, seconds - Settle));
+        var fps = p.Lines(FramesLine).Skip(skip)
+            .Select(l => double.Parse(l[(l.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture))
+            .OrderBy(v => v).ToList();
+        if (p.PeakMemoryMb is not double mb) return null;
+        return new LevelFigures(mb, cpu, fps.Count > 0 ? fps[fps.Count / 2] : double.NaN);
+    }
+
+    const string FramesLine = "Frames in the last second: ";
 
     static string Tail(string text) => text.Length > 300 ? text[^300..].Trim() : text.Trim();
 }

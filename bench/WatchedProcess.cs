@@ -106,6 +106,18 @@ internal sealed class WatchedProcess : IDisposable
         }
     }
 
+    /// <summary>How many lines so far hold <paramref name="text"/>.</summary>
+    public int Count(string text)
+    {
+        lock (lines) return lines.Count(l => l.Line.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>The lines so far that hold <paramref name="text"/>, in order.</summary>
+    public List<string> Lines(string text)
+    {
+        lock (lines) return lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal)).Select(l => l.Line).ToList();
+    }
+
     public string Output
     {
         get
