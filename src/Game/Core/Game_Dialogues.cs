@@ -10,6 +10,8 @@ public class Game_Dialogues
     public SceneObject LevelComplete;
     public SceneObject FinalComplete;
     public SceneObject LevelFailed;
+    /// <summary>The failed panel's line saying why the level was lost.</summary>
+    public Label failReason;
     public SceneObject PauseMenu;
     public SceneObject LoadingScreen;
     public SceneObject airTimeCanvas;

@@ -98,7 +98,7 @@ public class BodyTrigger : Behaviour
         var level = SceneObject.FindFirstOfType<VLK_GameController>();
         if (Checkpoint.lastPoint != null && !Checkpoint.lastPoint.IsDestroyed && level != null)
             StartRoutine(RespawnFromCheckpoint(level));
-        else GameManager.Instance.GameLoose(0);
+        else GameManager.Instance.GameLoose((int)LevelFail.Crashed);
     }
 
     /// <summary>A moment to see the fall, then the level puts a new bike at the last checkpoint.</summary>

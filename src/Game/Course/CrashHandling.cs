@@ -69,7 +69,7 @@ internal static class CrashHandling
         if (controller.remainingLifes != null) controller.remainingLifes.Text = controller.lifes.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (!lifeCheck) return false;
         if (controller.lifes != 0) return true;
-        GameManager.Instance.GameLoose(0);
+        GameManager.Instance.GameLoose((int)LevelFail.OutOfLives);
         return false;
     }
 }

@@ -6,6 +6,8 @@ using Engine.Scene;
 using Game.Bike;
 using Game.BikeKit;
 using Game.Core;
+using Game.Content.Pieces;
+using Game.Level;
 using Game.Level.Flow;
 
 namespace Game.Course;
@@ -19,8 +21,13 @@ public class StuntModeHandler : Behaviour
     /// <summary>The knock given to a loose object, in N·s along the bike's direction of travel.</summary>
     public float objectPush = 1f;
 
+    /// <summary>The most the bike may be pitched, either way, for the finish to count.</summary>
+    public const float FinishPitch = 75f;
+
     readonly VolumeVisits visits = new();
     [RunTime] BikeRider rider;
+    /// <summary>The finish the bike is in but reached crashed or tumbling: it counts once the bike is back on its wheels there.</summary>
+    [RunTime] Collider finishWaiting;
 
     public override void OnTriggerEntered(Collider other)
     {
@@ -29,18 +36,19 @@ public class StuntModeHandler : Behaviour
         var volume = VolumeOf(other.Owner.Tag);
         if (volume == null) return;
         rider ??= BikeRider.Of(Owner);
+        if (volume == CourseVolume.Finish && root.GetComponent<KitBike>() is { } kit && Tumbling(kit))
+        {
+            finishWaiting = other;
+            return;
+        }
         bool counts = RideFlow.Report(rider, volume.Value, other.Owner);
         switch (volume.Value)
         {
             case CourseVolume.Finish:
-                var body = root.GetComponent<RigidBody>();
-                if (body != null) body.Drag = 5f;
-                if (!counts) break;
-                GameManager.Instance.TaskComplete();
-                Log.Info("collision ");
+                Finish(root, counts);
                 break;
             case CourseVolume.Fail:
-                if (counts) GameManager.Instance.GameLoose(0);
+                if (counts) GameManager.Instance.GameLoose((int)(other.Owner.Name == FailKeyword.GateName ? LevelFail.TooFastForTheGate : LevelFail.IntoThePit));
                 break;
             case CourseVolume.Revive:
                 var bike = root.GetComponent<KitBike>();
@@ -62,7 +70,33 @@ public class StuntModeHandler : Behaviour
         _ => null,
     };
 
-    public override void OnTriggerExited(Collider other) => visits.Exit(other);
+    public override void OnTriggerExited(Collider other)
+    {
+        if (visits.Exit(other) && ReferenceEquals(other, finishWaiting)) finishWaiting = null;
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (finishWaiting == null) return;
+        var root = Root(Owner);
+        var kit = root.GetComponent<KitBike>();
+        if (kit == null || Tumbling(kit) || !kit.grounded) return;
+        var where = finishWaiting;
+        finishWaiting = null;
+        Finish(root, RideFlow.Report(rider, CourseVolume.Finish, where.Owner));
+    }
+
+    /// <summary>A crashed bike, one waiting to be put back, or one pitched past <see cref="FinishPitch"/> finishes nothing.</summary>
+    public static bool Tumbling(KitBike bike) => bike.crashed || bike.reviveCount > 0 || MathF.Abs(bike.Pitch) > FinishPitch;
+
+    static void Finish(SceneObject root, bool counts)
+    {
+        var body = root.GetComponent<RigidBody>();
+        if (body != null) body.Drag = 5f;
+        if (!counts) return;
+        GameManager.Instance.TaskComplete();
+        Log.Info("collision ");
+    }
 
     /// <summary>Where the bike is heading in the plane of the course (its facing below 1 m/s).</summary>
     static Vector2 Travel(SceneObject root)

@@ -72,6 +72,9 @@ public class collisionEnter : Behaviour
         if (volume == null) return;
         // the flow says whether this rider's entry means something here; the bike's own handling goes on regardless
         rider ??= BikeRider.Of(Owner);
+        // no celebration for a bike that tumbles over the line or rolls on after the level was lost
+        if (volume is CourseVolume.FinishLine or CourseVolume.BeforeFinish
+            && ((bike != null && StuntModeHandler.Tumbling(bike)) || RideFlow.Current is VLK_GameController { LevelLost: true })) return;
         bool counts = RideFlow.Report(rider, volume.Value, o);
         var gpm = GamePlayManager.instance;
 

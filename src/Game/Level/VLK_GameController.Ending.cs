@@ -60,7 +60,12 @@ public partial class VLK_GameController
     void SetGameOverReason(int reasonIndex)
     {
         if (reasonIndex < 0 || reasonIndex >= Count(States))
+        {
             Log.Error("Game over reason for index " + reasonIndex + " does not exist !");
+            return;
+        }
+        var reason = States[reasonIndex]?.Reason;
+        if (!string.IsNullOrEmpty(reason)) SetText(Game_Elements?.failReason, reason);
     }
 
     void DisableAudio()

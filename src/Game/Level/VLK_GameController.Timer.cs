@@ -56,7 +56,7 @@ public partial class VLK_GameController
         if (LevelTime == 0 && !Lost && GM.Objectives >= 1)
         {
             SetActive(countDown, false);
-            GM.GameLoose(0);
+            GM.GameLoose((int)LevelFail.OutOfTime);
         }
     }
 }

@@ -70,6 +70,9 @@ public partial class VLK_GameController : Behaviour, ILevelController, IRideFlow
 
     bool Lost => GM.GameStatus == GameManager.LooseStatus;
 
+    /// <summary>The level was lost: the ride is over for the finish and its celebration.</summary>
+    public bool LevelLost => Lost;
+
     public bool IsDesertLevel => Rules is DesertLevelRules;
 
     public bool IsStuntLevel => Rules is StuntLevelRules;
@@ -117,9 +120,16 @@ public partial class VLK_GameController : Behaviour, ILevelController, IRideFlow
 
     public BikeRider PlayerRider => RiderRoster.Player;
 
-    /// <summary>Rider X entered Y: the level's rules say whether it counts (in a level, only the player's entries do).</summary>
+    /// <summary>
+    /// Rider X entered Y: the level's rules say whether it counts (in a level, only the player's entries do). A loss
+    /// ends the ride at once: nothing counts after it, so a bike rolling on into the finish finishes nothing; once the
+    /// level is won, neither a finish nor a fail counts again.
+    /// </summary>
     public bool RiderEntered(BikeRider rider, CourseVolume volume, SceneObject where) =>
-        rider != null && (Rules?.Counts(rider, volume) ?? rider.isPlayer);
+        rider != null && !Closed(volume) && (Rules?.Counts(rider, volume) ?? rider.isPlayer);
+
+    bool Closed(CourseVolume volume) =>
+        Lost || (LevelEnded && volume is CourseVolume.Finish or CourseVolume.Fail or CourseVolume.Crash or CourseVolume.DeadZone);
 
     /// <summary>A copy of a bike template, active, ridden by the player.</summary>
     public SceneObject SpawnPlayerBike(SceneObject template, Vector3 position, Quaternion rotation)

@@ -75,6 +75,8 @@ public static class GamePlaySceneBuilder
         controller.PlayableLevels = setup.PlayableLevels;
         controller.GameWinDelay = setup.WinDelay;
         controller.GameLooseDelay = setup.LooseDelay;
+        controller.ReasonBased = true;
+        controller.States = LevelFails.States();
         if (kit) LevelTable(setup, controller, built);
         else DesertSet(setup, controller, built);
 

@@ -14,6 +14,9 @@ public sealed class FailKeyword : ICourseKeyword
 {
     public string Keyword => "fail";
 
+    /// <summary>The name of a raised fail volume: the gate a rider too fast flies into.</summary>
+    public const string GateName = "SpeedGate";
+
     sealed class Fail : CoursePiece
     {
         public float Width, Up, Height;
@@ -22,7 +25,7 @@ public sealed class FailKeyword : ICourseKeyword
         {
             float mid = Position.X + Width / 2f;
             float bottom = PieceKit.GroundAt(context, mid, Position.Y) + Up;
-            var o = StuntKit.Volume(parent, "GameFail", "GameFail", mid, bottom, Width, Height);
+            var o = StuntKit.Volume(parent, Up > 0f ? GateName : "GameFail", "GameFail", mid, bottom, Width, Height);
             if (!context.WithArt || Up <= 0f) return o;
             var gate = new SceneObject("FailGate", o);
             gate.Transform.Position = new Vector3(mid, bottom, 2f);
