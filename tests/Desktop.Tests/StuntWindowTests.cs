@@ -83,7 +83,7 @@ public class StuntWindowTests : IDisposable, IClassFixture<StuntLevel1Shots>
     [WindowTheory]
     [InlineData(3, 300)]
     [InlineData(6, 300)]
-    [InlineData(9, 700)]
+    [InlineData(9, 900)]
     public void Mid_ride_the_bike_and_rider_are_in_the_middle_of_the_screen(int level, int frame)
     {
         var png = Shot(level, frame, "ride" + level);

@@ -14,7 +14,8 @@ namespace Game.Course;
 
 /// <summary>
 /// On the stunt-mode bike: the finish point completes the level's task (once per entry of the bike), a fail volume
-/// loses the level, a revive volume puts a crashed bike back, and loose objects are knocked along.
+/// loses the level (a speed gate only when the bike is over its limit), a revive volume puts a crashed bike back, and
+/// loose objects are knocked along.
 /// </summary>
 public class StuntModeHandler : Behaviour
 {
@@ -35,6 +36,8 @@ public class StuntModeHandler : Behaviour
         var root = Root(Owner);
         var volume = VolumeOf(other.Owner.Tag);
         if (volume == null) return;
+        // a speed gate is a fail only for a bike over its limit
+        if (other.Owner.GetComponent<SpeedLimit>() is { } limit && !(root.GetComponent<KitBike>() is { } fast && fast.speed > limit.kmh)) return;
         rider ??= BikeRider.Of(Owner);
         if (volume == CourseVolume.Finish && root.GetComponent<KitBike>() is { } kit && Tumbling(kit))
         {
@@ -48,7 +51,7 @@ public class StuntModeHandler : Behaviour
                 Finish(root, counts);
                 break;
             case CourseVolume.Fail:
-                if (counts) GameManager.Instance.GameLoose((int)(other.Owner.Name == FailKeyword.GateName ? LevelFail.TooFastForTheGate : LevelFail.IntoThePit));
+                if (counts) GameManager.Instance.GameLoose((int)(other.Owner.Name is FailKeyword.GateName or SpeedGateKeyword.Tag ? LevelFail.TooFastForTheGate : LevelFail.IntoThePit));
                 break;
             case CourseVolume.Revive:
                 var bike = root.GetComponent<KitBike>();
@@ -64,7 +67,7 @@ public class StuntModeHandler : Behaviour
     static CourseVolume? VolumeOf(string tag) => tag switch
     {
         "FinishPoint" => CourseVolume.Finish,
-        "GameFail" => CourseVolume.Fail,
+        "GameFail" or SpeedGateKeyword.Tag => CourseVolume.Fail,
         "ReviveCol" => CourseVolume.Revive,
         "Object" => CourseVolume.Object,
         _ => null,

@@ -29,7 +29,7 @@ public class CourseLoaderTests
             foreach (var dz in c.DeadZones)
                 Assert.True(c.GroundHeightAt(dz.Centre.X) < dz.Centre.Y + dz.Size.Y * 0.5f, $"course {n}: dead zone above its pit floor");
             // the hazards: holes and the pieces that act (bridges, ledges, gates, crates…)
-            int holes = c.DeadZones.Count + c.Pieces.Count(p => p.Keyword is not "confetti" and not "camangle" and not "tunnel");
+            int holes = c.DeadZones.Count + c.Pieces.Count(p => p.Keyword is not "confetti" and not "camangle" and not "tunnel" and not "hint");
             if (n >= 2) Assert.Contains(c.Pieces, p => p.Keyword == "checkpoint");
             Assert.True(c.Pieces.Select(p => p.Keyword).Distinct().Count() >= 3, $"course {n} has too few kinds of piece");
             float length = c.Finish.Centre.X - c.Spawn.X;

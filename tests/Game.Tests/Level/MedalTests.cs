@@ -88,9 +88,9 @@ public class MedalTests
         using (var ride = DesertRide.Level(3))
         {
             var times = SceneObject.FindAllOfType<UiRect>(includeInactive: true).Single(r => r.Owner.Name == "Medal times").Owner.GetComponent<Label>()!;
-            Assert.Contains("GOLD 0:33.00", times.Text);
-            Assert.Contains("SILVER 0:37.50", times.Text);
-            Assert.Contains("BRONZE 0:45.50", times.Text);
+            Assert.Contains("GOLD 0:32.50", times.Text);
+            Assert.Contains("SILVER 0:37.00", times.Text);
+            Assert.Contains("BRONZE 0:45.00", times.Text);
         }
         using var world = new MenuWorld(() =>
         {

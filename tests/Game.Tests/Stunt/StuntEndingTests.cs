@@ -15,6 +15,8 @@ public class StuntEndingTests
     [Theory]
     // full throttle off a kicker: the raised gate over the landing
     [InlineData("start -20 0\nflat 60\nramp 8 2\ngap 7 -0.5\nslope 0.5 0.5\nflat 40\nfinish 25\nfail 56 12 4 14\n", 0.1, 60.0, "TOO FAST FOR THE GATE")]
+    // full throttle through a speed gate
+    [InlineData("start -20 0\nflat 80\nfinish 20\nspeedgate 40 50\n", 0.1, 60.0, "TOO FAST FOR THE GATE")]
     // rolling slowly into a pit
     [InlineData("start -20 0\nflat 30\npit 8 3\nflat 30\nfinish 20\n", 0.1, 1.2, "INTO THE PIT")]
     // standing still while the clock runs out
@@ -80,5 +82,23 @@ public class StuntEndingTests
         // the revive puts the bike back behind the finish; held throttle rides it in on its wheels
         Assert.True(ride.Until(() => ride.Won, 20), "the revived bike never won");
         Assert.Equal(1, ride.Bike.revives);
+    }
+
+    [Fact]
+    public void A_hint_says_its_rule_on_the_instruction_line_over_its_stretch_and_a_speed_gate_fails_only_a_bike_over_its_limit()
+    {
+        // the bike rolls through the hint's stretch at about 40 km/h, under the gate's limit
+        var script = new InputScript().Down(0.1, "throttle").Up(1.0, "throttle").Down(4.5, "throttle");
+        using var ride = StuntRide.On("title Signs\nstart -20 0\nflat 80\nfinish 20\nhint 0 15 SLOW DOWN FOR THE GATE\nspeedgate 25 50\n", script);
+        var line = ride.Controller.Game_Elements.InstructionText;
+        string before = line.Text;
+        Assert.NotEqual("SLOW DOWN FOR THE GATE", before);
+        Assert.True(ride.Until(() => ride.Bike.body.Position.X > 5f, 10), "the bike never reached the hint");
+        Assert.Equal("SLOW DOWN FOR THE GATE", line.Text);
+        Assert.True(ride.Until(() => ride.Bike.body.Position.X > 25.5f, 10), "the bike never got to the gate");
+        Assert.True(ride.Bike.speed < 50f, $"at {ride.Bike.speed:0} km/h through the gate");
+        Assert.Equal(before, line.Text);
+        Assert.True(ride.Until(() => ride.Won || ride.Lost, 20));
+        Assert.True(ride.Won, "a bike under the limit was failed by the gate");
     }
 }
