@@ -202,7 +202,7 @@ public class RaceManager : Behaviour, IRideFlow
             s.RaceTime = RaceSeconds;
             Crossings(r, from, x);
         }
-        if (Track.PastLapEnd(x) && !r.Crashed)
+        if (Track.PastLapEnd(x) && !r.Tumbling)
         {
             if (s.Running) CompleteLap(r);
             r.Shift(-Track.LapLength);

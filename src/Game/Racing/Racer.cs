@@ -64,6 +64,9 @@ public class Racer : Behaviour
 
     public bool Crashed => bike != null && bike.crashed;
 
+    /// <summary>Crashed, waiting for its reset, or pitched too far to be riding: such a racer crosses no line.</summary>
+    public bool Tumbling => bike != null && Course.StuntModeHandler.Tumbling(bike);
+
     public bool InKickZone => track != null && track.InKickZone(X);
 
     public override void OnCreated()
