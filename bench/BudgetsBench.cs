@@ -167,7 +167,7 @@ public sealed class BudgetsBench : IBenchCommand
         Ended(consent, build, "consent screen", results, null, ConsentCpu, null, notes);
         MeasureMenu(build, game.Built ?? game, scratch, results, notes, peer);
 
-        // headless on one core, from the process's first frame
+        // headless on one core (the idlest just then), from the process's first frame
         double headlessLoad = LoadAverage();
         var headless = game.Run(Data(scratch), true, "--headless", "--scene", course);
         var speed = Match(headless.Output, @"([0-9.]+)x real time");
@@ -298,7 +298,7 @@ public sealed class BudgetsBench : IBenchCommand
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
         {
             affinity = process.ProcessorAffinity;
-            process.ProcessorAffinity = 1;
+            process.ProcessorAffinity = (nint)1 << IdlestCore();
         }
         try
         {
@@ -449,6 +449,35 @@ public sealed class BudgetsBench : IBenchCommand
 
     sealed record GameRun(int Exit, string Output, double FirstFrameMs);
 
+    /// <summary>The processor that was idle longest over the last half second (the machine is shared); 0 when unknown.</summary>
+    static int IdlestCore()
+    {
+        static Dictionary<int, long> Idle()
+        {
+            var idle = new Dictionary<int, long>();
+            foreach (var line in File.ReadLines("/proc/stat"))
+            {
+                if (!line.StartsWith("cpu", StringComparison.Ordinal) || line.Length < 4 || !char.IsDigit(line[3])) continue;
+                var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                // idle and waiting for input or output
+                idle[int.Parse(f[0][3..], CultureInfo.InvariantCulture)] = long.Parse(f[4], CultureInfo.InvariantCulture) + long.Parse(f[5], CultureInfo.InvariantCulture);
+            }
+            return idle;
+        }
+        try
+        {
+            var before = Idle();
+            Thread.Sleep(500);
+            var after = Idle();
+            return after.Where(c => before.ContainsKey(c.Key)).OrderByDescending(c => c.Value - before[c.Key]).ThenBy(c => c.Key)
+                .Select(c => c.Key).DefaultIfEmpty(0).First();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return 0;
+        }
+    }
+
     /// <summary>Starts the game (an executable, or `dotnet run` and its arguments) and times the first drawn frame from outside.</summary>
     sealed class Launcher
     {
@@ -494,7 +523,7 @@ public sealed class BudgetsBench : IBenchCommand
             string exe = program;
             if (oneCore && OperatingSystem.IsLinux() && File.Exists("/usr/bin/taskset"))
             {
-                argv.InsertRange(0, new[] { "-c", "0", program });
+                argv.InsertRange(0, new[] { "-c", IdlestCore().ToString(CultureInfo.InvariantCulture), program });
                 exe = "/usr/bin/taskset";
             }
             return WatchedProcess.Start(exe, argv, directory, new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
