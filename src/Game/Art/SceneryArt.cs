@@ -11,6 +11,7 @@ namespace Game.Art;
 public static class SceneryArt
 {
     const float GroundDepth = 6f;
+    const float StrataThickness = 16f;
 
     static Mesh skyQuad;
     static readonly Texture[] skyTextures = new Texture[SceneryTheme.All.Length];
@@ -25,8 +26,8 @@ public static class SceneryArt
         theme = Array.IndexOf(SceneryTheme.All, look);
         // blue overhead, warm haze down at the horizon
         skyTextures[theme] ??= SkyGradient(look);
-        // tall enough for the follow camera at its farthest, wide enough for a race's cameras turned to the grid
-        skyQuad ??= MeshFactory.Quad(1400f, 260f, "Sky");
+        // wide enough for a race's cameras turned to the grid
+        skyQuad ??= SkyMesh();
         var sky = ArtBuilder.Part(parent, "Sky", skyQuad, ArtPalette.Unlit(Color.White, skyTextures[theme], "Sky"),
             new Vector3(0, 40f, 150f));
         sky.AddComponent<ParallaxLayer>().factor = 1f;
@@ -39,12 +40,33 @@ public static class SceneryArt
         p.verticalFactor = 0.97f;
     }
 
+    /// <summary>
+    /// The gradient over 440 x 260 m, carried on far past its edges in its own top and bottom colours, so a camera that
+    /// turns or rises never sees where the sky ends.
+    /// </summary>
+    static Mesh SkyMesh()
+    {
+        const float half = 900f, top = 130f, bottom = -130f, reach = 700f;
+        // the texture's first and last rows, sampled at their middles so the filter never blends past them
+        const float first = 0.5f / SkyRows, last = 1f - 0.5f / SkyRows;
+        var b = new MeshBuilder();
+        void Band(float y0, float y1, float v0, float v1) =>
+            b.Quad(new Vector3(-half, y0, 0), new Vector3(-half, y1, 0), new Vector3(half, y1, 0), new Vector3(half, y0, 0),
+                new Vector2(0, v0), new Vector2(0, v1), new Vector2(1, v1), new Vector2(1, v0));
+        Band(top, top + reach, first, first);
+        Band(bottom, top, last, first);
+        Band(bottom - reach, bottom, last, last);
+        return b.ToMesh("Sky");
+    }
+
+    const int SkyRows = 128;
+
     /// <summary>The sky colour over the upper third, easing into the haze towards the horizon.</summary>
     static Texture SkyGradient(SceneryTheme look)
     {
         var haze = look.Haze;
         var top = look.SkyTop;
-        var t = new Texture(4, 128, look.Name + "Sky");
+        var t = new Texture(4, SkyRows, look.Name + "Sky") { Wrap = WrapMode.Clamp };
         for (int y = 0; y < t.Height; y++)
         {
             float k = y / (float)(t.Height - 1);
@@ -116,10 +138,14 @@ public static class SceneryArt
             var crust = Strip(line, from, to, u, GroundDepth + 0.1f, 0.45f, 4f, top: true, "GroundCrust" + suffix);
             var art = ArtBuilder.Part(parent, "GroundArt" + suffix, crust, crustMaterial, Vector3.Zero);
             first ??= art;
-            var deep = Strip(line, from, to, u, GroundDepth, 16f, 4f, top: false, "GroundStrata" + suffix);
+            var deep = Strip(line, from, to, u, GroundDepth, StrataThickness, 4f, top: false, "GroundStrata" + suffix);
             ArtBuilder.Part(parent, "GroundStrata" + suffix, deep, wallMaterial, new Vector3(0, -0.02f, 0));
             piece++;
         }
+        var face = parent.AddComponent<GroundFace>();
+        face.Line = line;
+        face.Z = -(GroundDepth + 0.1f) / 2;
+        face.Thickness = StrataThickness + 0.02f;
         return first ?? new SceneObject("GroundArt" + index, parent);
     }
 

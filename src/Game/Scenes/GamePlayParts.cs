@@ -10,6 +10,7 @@ using Game.Bike;
 using Game.Content;
 using Game.Level;
 using Game.Presentation;
+using Game.Presentation.Framing;
 using Game.Presentation.Ui;
 using Game.Racing;
 
@@ -32,27 +33,29 @@ public static class GamePlayParts
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
-        c.FarClip = 400f;
+        c.FarClip = 700f;
         c.ClearColor = SceneryTheme.Of(theme).SkyTop;
         cam.Transform.Position = position;
         return cam;
     }
 
     /// <summary>
-    /// The follow camera of the joint-and-ragdoll bike: eased height and distance, a lead ahead of the bike, the
-    /// course's camera angle per level, and the flip effects it carries.
+    /// The follow camera of the joint-and-ragdoll bike: a rig with eased height and distance, a lead ahead of the bike
+    /// and the course's camera angle per level, whose pose the main camera takes inside the framing bounds; the main
+    /// camera carries the flip effects.
     /// </summary>
     public static SceneObject FollowCamera(CourseData course, CourseData?[] courses)
     {
-        var cam = MainCamera(course.CameraPosition);
-        var follow = cam.AddComponent<SmoothFollow>();
+        var rig = new SceneObject("Follow Rig");
+        rig.Transform.Position = course.CameraPosition;
+        var follow = rig.AddComponent<SmoothFollow>();
         follow.distance = course.FollowDistance;
         follow.height = course.FollowHeight;
         follow.heightDamping = 3f;
         follow.rotationDamping = 3f;
-        cam.AddComponent<CameraLead>().follow = follow;
+        rig.AddComponent<CameraLead>().follow = follow;
 
-        var angles = cam.AddComponent<CameraAngleChanger>();
+        var angles = rig.AddComponent<CameraAngleChanger>();
         angles.camValues = new CameraAngleByLevel[courses.Length];
         for (int i = 0; i < courses.Length; i++)
             angles.camValues[i] = new CameraAngleByLevel
@@ -60,6 +63,8 @@ public static class GamePlayParts
                 cameraPos = courses[i]?.CameraPosition ?? course.CameraPosition, levelNo = i + 1,
             };
 
+        var cam = MainCamera(course.CameraPosition);
+        cam.AddComponent<FramingGuard>().source = rig.Transform;
         FlipEffect(cam, "BackFlipEffect", new Color(1f, 0.85f, 0.2f));
         FlipEffect(cam, "FrontFlipEffect", new Color(0.3f, 0.9f, 1f));
         return cam;
@@ -72,6 +77,8 @@ public static class GamePlayParts
         var brain = cam.AddComponent<CameraBrain>();
         brain.BlendTime = 0.6f;
         brain.UseRealTime = true;
+        // after the brain, so it frames the pose the brain gave
+        cam.AddComponent<FramingGuard>();
 
         var rig = new SceneObject("CameraManager");
         var manager = rig.AddComponent<RaceCameraManager>();

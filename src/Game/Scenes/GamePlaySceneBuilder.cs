@@ -21,7 +21,7 @@ using Game.Racing;
 namespace Game.Scenes;
 
 /// <summary>
-/// Assembles a gameplay scene of any mode from its parts, in one order: light and sky, the cameras of its bike, the
+/// Assembles a gameplay scene of any mode from its parts, in one order: the cameras of its bike, light and sky, the
 /// course in the level table, the level controller, the level's panels and HUD, the on-screen controls, the bike
 /// templates, then the player's bike and any computer riders. A mode is a <see cref="GamePlaySetup"/> and the
 /// level rules the game state picks; nothing else.
@@ -53,10 +53,11 @@ public static class GamePlaySceneBuilder
         bool classic = setup.Bike == GamePlayBike.ClassicBike;
         var course = setup.Course;
 
-        GamePlayParts.LightAndSky(setup.Ambient, setup.Sun, course.Theme);
+        // the cameras before the sky and the backdrop, so these follow the camera's framed pose of the same frame
         RaceCameraManager? cameras = null;
         if (kit) built.Cameras = cameras = GamePlayParts.RigCameras(course);
         else GamePlayParts.FollowCamera(course, setup.Courses.Length > 0 ? setup.Courses : new CourseData?[] { course });
+        GamePlayParts.LightAndSky(setup.Ambient, setup.Sun, course.Theme);
 
         if (setup.Race != null)
         {
