@@ -31,9 +31,10 @@ public class CameraFramingTests
         float atSpeed = ViewReachAhead(out float speedX);
 
         Assert.InRange(atRest, 12f, 20f);
-        Assert.True(atSpeed >= 25f, $"only {atSpeed:F1} m ahead at {ride.Bike.body.Velocity.X:F1} m/s");
-        // left of centre in the direction of travel, never off the left edge
+        // as far out as the bike may be while it is still drawn a twelfth of the view high
+        Assert.True(atSpeed >= 22f && atSpeed > atRest + 6f, $"only {atSpeed:F1} m ahead at {ride.Bike.body.Velocity.X:F1} m/s");
+        // left of centre in the direction of travel, inside the central band
         Assert.InRange(restX, 0.25f, 0.48f);
-        Assert.InRange(speedX, 0.12f, 0.40f);
+        Assert.InRange(speedX, 0.15f, 0.40f);
     }
 }

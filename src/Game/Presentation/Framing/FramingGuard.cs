@@ -22,10 +22,10 @@ public sealed class FramingGuard : Behaviour
     public FramingRules rules = FramingRules.Standard;
 
     /// <summary>How far inside the band the bike is kept, as a share of the view.</summary>
-    public float margin = 0.025f;
+    public float margin = 0.02f;
 
     /// <summary>The bike is kept this much taller than the smallest allowed.</summary>
-    public float sizeMargin = 1.12f;
+    public float sizeMargin = 1.04f;
 
     /// <summary>The front face is kept below this share of the view.</summary>
     public float faceTarget = 0.29f;
@@ -78,58 +78,79 @@ public sealed class FramingGuard : Behaviour
 
         var box = check.Figure.Bounds;
         var bike = box.Center;
-        float fov = cam.FieldOfView, aspect = cam.Aspect;
-        var baseView = new ViewPose(basePosition, baseRotation, fov, aspect);
-        var aim = AimOf(baseView, bike);
-        var eye = basePosition;
+        var lens = new ViewPose(basePosition, baseRotation, cam.FieldOfView, cam.Aspect);
+        var aim = AimOf(lens, bike);
 
-        // near enough that the bike is drawn tall enough: its smallest recent height sets the distance
+        // near enough that the bike is drawn tall enough: its smallest recent height sets the distance, so a
+        // tumbling bike does not pump the view in and out
         float h = box.Size.Y;
         figureHeight = figureHeight < 0 || h < figureHeight ? h : MathF.Min(h, figureHeight + heightRecovery * dt);
-        float maxDepth = figureHeight / (2f * baseView.TanHalf * rules.MinHeight * sizeMargin);
-        float depth = baseView.Depth(bike);
-        if (depth > maxDepth)
-        {
-            var toAim = aim - eye;
-            float k = 1f - maxDepth / depth;
-            eye += toAim * k;
-        }
-
-        // never below the bike, and above the ground in front of it, so the ground's top never stands between
-        float floor = box.Min.Y + clearance;
-        float ground = GroundFloor(eye, new Vector3(bike.X, box.Min.Y, bike.Z));
-        floor = MathF.Max(floor, MathF.Min(ground, MathF.Max(floor, basePosition.Y) + maxRaise));
-        if (eye.Y < floor) eye.Y = floor;
+        float maxDepth = figureHeight / (lens.HeightAt(1f) * rules.MinHeight * sizeMargin);
 
         // the front face kept down: first the view turns up (the bike lower in it) as far as the band allows, then
         // the camera rises to look down on the ground; both are given back slowly once the face is well down
-        Vector3 e = eye, a = aim;
+        Vector3 e = basePosition, a = aim;
         for (int pass = 0; pass < 6; pass++)
         {
-            e = eye + new Vector3(0, rise, 0);
+            e = basePosition + new Vector3(0, rise, 0);
             a = aim + new Vector3(0, lift, 0);
-            Centre(baseView, ref e, ref a, box);
+            Frame(lens, ref e, ref a, box, maxDepth);
             // what the band took back is not kept
             bool bandFull = a.Y < aim.Y + lift - 1e-3f;
             lift = MathF.Max(0f, MathF.Min(lift, a.Y - aim.Y));
-            float face = check.FaceShare(baseView.Looking(e, a), 32, 18);
+            var view = lens.Looking(e, a);
+            float face = check.FaceShare(view, 32, 18);
             if (pass == 0 && face < faceTarget - faceSlack)
             {
                 if (rise > 0f) rise = MathF.Max(0f, rise - release * dt);
                 else lift = MathF.Max(0f, lift - release * dt);
-                e = eye + new Vector3(0, rise, 0);
+                e = basePosition + new Vector3(0, rise, 0);
                 a = aim + new Vector3(0, lift, 0);
-                Centre(baseView, ref e, ref a, box);
+                Frame(lens, ref e, ref a, box, maxDepth);
                 break;
             }
             if (face <= faceTarget) break;
-            float metres = baseView.HeightAt(MathF.Max(0.5f, baseView.Looking(e, a).Depth(bike)));
+            float metres = view.HeightAt(MathF.Max(0.5f, view.Depth(bike)));
             if (!bandFull) lift += (face - faceTarget) * metres;
             else rise = MathF.Min(maxRaise, rise + (face - faceTarget) * metres * 2f);
         }
-        var final = baseView.Looking(e, a);
+        var final = lens.Looking(e, a);
         Write(final.Position, final.Rotation);
         fader.Update(check, cam, final.Position, dt);
+    }
+
+    /// <summary>
+    /// From a wanted eye and aim, the framed ones: moved in towards the bike's plane until the bike is drawn tall
+    /// enough, kept above the bike and the ground in front of it, and turned or moved so the bike is inside the band.
+    /// Twice over, as each step moves the others a little.
+    /// </summary>
+    void Frame(in ViewPose lens, ref Vector3 eye, ref Vector3 aim, Bounds box, float maxDepth)
+    {
+        var bike = box.Center;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var view = lens.Looking(eye, aim);
+            float depth = view.Depth(bike);
+            view.Project(box, out _, out float top, out _, out float bottom);
+            float tall = rules.MinHeight * sizeMargin;
+            // the measured height on screen also counts, for a view that looks down on the bike's box
+            if (bottom - top < tall && bottom > top) maxDepth = MathF.Min(maxDepth, depth * (bottom - top) / tall);
+            if (depth > maxDepth)
+            {
+                // level along the rig's heading, so the camera keeps its height and the way it faces
+                var level = new Vector3(aim.X - eye.X, 0f, aim.Z - eye.Z);
+                if (level.LengthSquared() > 1e-6f)
+                {
+                    level = Vector3.Normalize(level);
+                    eye += level * ((depth - maxDepth) / MathF.Max(0.3f, Vector3.Dot(view.Forward, level)));
+                }
+            }
+            float floor = box.Min.Y + clearance;
+            float ground = GroundFloor(eye, new Vector3(bike.X, box.Min.Y, bike.Z));
+            floor = MathF.Max(floor, MathF.Min(ground, MathF.Max(floor, basePosition.Y) + maxRaise));
+            if (eye.Y < floor) eye.Y = floor;
+            Centre(lens, ref eye, ref aim, box);
+        }
     }
 
     /// <summary>Where the rig's view meets the bike's depth plane: what it aims at.</summary>
