@@ -19,4 +19,6 @@ public class Selection_Elements
     public SceneObject PrevBtn;
     public Button BuyButton;
     public Button PurchaseButtonWithCoins;
+    /// <summary>The purchase dialog's line: how to pay, or how many coins are missing.</summary>
+    public Label PurchaseNote;
 }

@@ -7,8 +7,8 @@ using Game.Core;
 namespace Game.Menu;
 
 /// <summary>
-/// The framework's offer: watch a video for 1000 coins in the save record (the framework's own coins, not the menu's
-/// balance). The coins are saved as soon as they are paid.
+/// The framework's offer: watch a video for 1000 coins of the coin balance (the menu's coins too), saved as soon as
+/// they are paid.
 /// </summary>
 public class VLK_OfferWall : Behaviour
 {
@@ -31,9 +31,7 @@ public class VLK_OfferWall : Behaviour
     {
         GameManager.Instance.SessionAd = true;
         if (OfferWall != null && !OfferWall.IsDestroyed) OfferWall.SetActive(false);
-        var save = SaveData.Instance ??= new SaveData();
-        save.Coins += Coins;
-        VLK_SaveLoad.SaveProgress();
-        if (totalCoins != null && !totalCoins.IsDestroyed) totalCoins.Text = save.Coins.ToString(CultureInfo.InvariantCulture);
+        CurrencyStore.AddCurrency(Coins);
+        if (totalCoins != null && !totalCoins.IsDestroyed) totalCoins.Text = CurrencyStore.Balance.ToString("N0", CultureInfo.InvariantCulture);
     }
 }

@@ -13,7 +13,7 @@ namespace Game.Menu;
 
 /// <summary>
 /// The framework's player selection: pages through the players, shows their three stats, unlocks a locked one with
-/// the save record's coins, and loads the next screen. Escape goes back, once per press; a second press of play
+/// the coin balance (the same coins as the menu's), and loads the next screen. Escape goes back, once per press; a second press of play
 /// while the next screen loads starts nothing.
 /// </summary>
 public class VLK_PlayerSelection : Behaviour
@@ -69,9 +69,9 @@ public class VLK_PlayerSelection : Behaviour
         {
             ui.PurchaseButtonWithCoins.Owner.SetActive(true);
             var label = ui.PurchaseButtonWithCoins.Owner.GetComponentInChildren<Label>(includeInactive: true);
-            if (label != null) label.Text = p.CoinsPrice.ToString(CultureInfo.InvariantCulture);
+            if (label != null) label.Text = p.CoinsPrice.ToString("N0", CultureInfo.InvariantCulture);
         }
-        ui.BuyButton?.OnClick.Add(() => ui.PurchaseDialog?.SetActive(true));
+        ui.BuyButton?.OnClick.Add(OpenPurchase);
         ui.PurchaseButtonWithCoins?.OnClick.Add(BuyWithCoins);
         if (p.Locked)
         {
@@ -89,18 +89,24 @@ public class VLK_PlayerSelection : Behaviour
         ui.NextBtn?.SetActive(current != Players.Length - 1);
     }
 
-    /// <summary>Unlocks the shown player with the save record's coins; the saved entry is found by the player's name.</summary>
+    /// <summary>
+    /// Unlocks the shown player with the coin balance, once: a player already unlocked is not charged again. Too few
+    /// coins says how many more are needed. The saved entry is found by the player's name.
+    /// </summary>
     void BuyWithCoins()
     {
         var p = Players[current];
         var save = SaveData.Instance;
-        if (!p.UnlockThroughCoins || save == null) return;
-        if (save.Coins - p.CoinsPrice < 0)
+        if (!p.UnlockThroughCoins || !p.Locked || save == null) return;
+        if (CurrencyStore.Balance < p.CoinsPrice)
         {
-            Log.Info("Not enough coins for " + p.Name + " (" + save.Coins + " of " + p.CoinsPrice + ").");
+            int missing = p.CoinsPrice - CurrencyStore.Balance;
+            Log.Info("Not enough coins for " + p.Name + " (" + CurrencyStore.Balance + " of " + p.CoinsPrice + ").");
+            if (Selection_UI.PurchaseNote != null)
+                Selection_UI.PurchaseNote.Text = "You need " + missing.ToString("N0", CultureInfo.InvariantCulture) + " more coins: get free coins";
             return;
         }
-        save.Coins -= p.CoinsPrice;
+        CurrencyStore.DeductCurrency(p.CoinsPrice);
         var entry = save.Players?.Find(s => s.Name == p.Name);
         if (entry != null) entry.Lock = false;
         else Log.Warning("No saved entry named " + p.Name + "; the unlock lasts for this run only.");
@@ -108,6 +114,16 @@ public class VLK_PlayerSelection : Behaviour
         VLK_SaveLoad.SaveProgress();
         GetPlayerInfo();
     }
+
+    void OpenPurchase()
+    {
+        var ui = Selection_UI;
+        if (ui.PurchaseNote != null) ui.PurchaseNote.Text = PurchaseNote;
+        ui.PurchaseDialog?.SetActive(true);
+    }
+
+    /// <summary>What the purchase dialog says until a try finds too few coins.</summary>
+    public const string PurchaseNote = "Pay with your coins";
 
     public void Previous()
     {

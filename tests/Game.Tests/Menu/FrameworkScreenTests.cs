@@ -95,9 +95,9 @@ public class FrameworkScreenTests
     }
 
     [Fact]
-    public void The_player_screen_pages_shows_stats_and_sells_the_locked_bike_for_the_save_coins()
+    public void The_player_screen_pages_shows_stats_and_sells_the_locked_bike_once_for_the_coin_balance()
     {
-        using var w = At(PlayerSelectionScene.Name, () => SaveData.Instance.Coins = 1000);
+        using var w = At(PlayerSelectionScene.Name, () => CurrencyStore.AddCurrency(1000));
         var s = SceneObject.FindFirstOfType<VLK_PlayerSelection>();
         var ui = s.Selection_UI;
         Assert.False(ui.PrevBtn.ActiveSelf);
@@ -105,19 +105,29 @@ public class FrameworkScreenTests
         Assert.Equal((0.7f, 0.6f, 0.65f), (ui.Speed_Bar.FillAmount, ui.Handling_Bar.FillAmount, ui.Acceleration_Bar.FillAmount));
         Assert.True(s.Players[0].PlayerObject.ActiveSelf);
 
+        // each card frames the garage's model of its bike, shown with it
+        SceneObject Model(int i) => s.Players[i].PlayerObject.GetComponent<Game.Presentation.ShownWith>().shown;
+        Assert.NotNull(Model(0).GetComponentInChildren<Engine.Rendering.MeshRenderer>());
+        Assert.Equal((true, false), (Model(0).ActiveInHierarchy, Model(1).ActiveInHierarchy));
+
         s.Next();
         Assert.True(ui.PrevBtn.ActiveSelf);
         Assert.False(ui.NextBtn.ActiveSelf);
         Assert.False(s.Players[0].PlayerObject.ActiveSelf);
+        Assert.Equal((false, true), (Model(0).ActiveInHierarchy, Model(1).ActiveInHierarchy));
         Assert.False(ui.PlayBtn.ActiveSelf);
         Assert.Equal("Unlock it with 1000 coins", ui.InfoText.Text);
-        Assert.Equal("1000", UiKitCaption(ui.PurchaseButtonWithCoins));
+        Assert.Equal("1,000", UiKitCaption(ui.PurchaseButtonWithCoins));
 
         Assert.True(ui.BuyButton.Click());
         Assert.True(ui.PurchaseDialog.ActiveSelf);
         Assert.True(ui.PurchaseButtonWithCoins.Click());
-        Assert.Equal(0, SaveData.Instance.Coins);
+        Assert.Equal(0, CurrencyStore.Balance);
         Assert.False(s.Players[1].Locked);
+        // pressed again once it is unlocked (a double click, a held Enter): nothing more is charged
+        CurrencyStore.AddCurrency(1000);
+        ui.PurchaseButtonWithCoins.Click();
+        Assert.Equal(1000, CurrencyStore.Balance);
         Assert.False(SaveData.Instance.Players.Single(p => p.Name == "Cactus Green").Lock);
         Assert.True(ui.PlayBtn.ActiveSelf);
 
@@ -134,7 +144,7 @@ public class FrameworkScreenTests
         {
             // the saved list in another order than the screen's
             SaveData.Instance.Players = new() { new PlayerStats { Name = "Cactus Green", Lock = true }, new PlayerStats { Name = "Dune Red", Lock = false } };
-            SaveData.Instance.Coins = 999;
+            CurrencyStore.AddCurrency(999);
         });
         SceneManager.LoadNow(PlayerSelectionScene.Name);
         w.Loop.RunFrames(2);
@@ -142,16 +152,17 @@ public class FrameworkScreenTests
         s.Next();
         s.Selection_UI.BuyButton.Click();
         Assert.True(s.Selection_UI.PurchaseButtonWithCoins.Click());
-        Assert.Equal(999, SaveData.Instance.Coins);
+        Assert.Equal(999, CurrencyStore.Balance);
         Assert.True(s.Players[1].Locked);
-        SaveData.Instance.Coins = 1500;
+        Assert.Equal("You need 1 more coins: get free coins", s.Selection_UI.PurchaseNote.Text);
+        CurrencyStore.AddCurrency(501);
         Assert.True(s.Selection_UI.PurchaseButtonWithCoins.Click());
-        Assert.Equal(500, SaveData.Instance.Coins);
+        Assert.Equal(500, CurrencyStore.Balance);
         Assert.Equal(new[] { false, false }, SaveData.Instance.Players.Select(p => p.Lock));
     }
 
     [Fact]
-    public void The_offer_wall_pays_a_thousand_save_coins_that_are_saved_at_once()
+    public void The_offer_wall_pays_a_thousand_coins_to_the_one_balance_saved_at_once()
     {
         using var w = At(PlayerSelectionScene.Name);
         var wall = SceneObject.FindFirstOfType<VLK_OfferWall>();
@@ -160,9 +171,10 @@ public class FrameworkScreenTests
         wall.RewardedVideoCompleted();
         Assert.False(wall.OfferWall.ActiveSelf);
         Assert.True(GameManager.Instance.SessionAd);
-        Assert.Equal("1000", wall.totalCoins.Text);
+        Assert.Equal("1,000", wall.totalCoins.Text);
         w.Restart(GameManager.ResetForTests);
-        Assert.Equal(1000, SaveData.Instance.Coins);
+        CurrencyStore.LoadCurrency();
+        Assert.Equal(1000, CurrencyStore.Balance);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ using Game.Core;
 
 namespace Game.Menu;
 
-/// <summary>Shows the save record's coins (the framework screens' money) on a label, rewritten only when they change.</summary>
-public class SaveCoinsLabel : Behaviour
+/// <summary>Shows the coin balance on a label, rewritten only when it changes.</summary>
+public class CoinBalanceLabel : Behaviour
 {
     public Label label;
 
@@ -15,9 +15,9 @@ public class SaveCoinsLabel : Behaviour
 
     public override void OnFrame()
     {
-        int coins = SaveData.Instance?.Coins ?? 0;
+        int coins = CurrencyStore.Balance;
         if (label == null || coins == shown) return;
         shown = coins;
-        label.Text = coins.ToString(CultureInfo.InvariantCulture);
+        label.Text = coins.ToString("N0", CultureInfo.InvariantCulture);
     }
 }
