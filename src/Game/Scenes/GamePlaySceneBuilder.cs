@@ -188,12 +188,13 @@ public static class GamePlaySceneBuilder
 
     // ---------------------------------------------------------------- HUD
 
-    /// <summary>The kit bike's HUD: coins, the speed readout, the sharp-turn warning, the controls, the tutorial's prompts.</summary>
+    /// <summary>The kit bike's HUD: coins, flips, the speed readout, the sharp-turn warning, the controls, the tutorial's prompts.</summary>
     static void KitHud(Built built)
     {
         var hud = UiKit.Canvas("Stunt HUD", LevelUiBuilder.SortOrder - 1);
         built.Hud = hud;
         CoinCollector.Build(hud);
+        FlipCounter.Build(hud);
         GamePlayParts.SpeedReadout(hud);
         var manager = new SceneObject("GamePlayManager").AddComponent<GamePlayManager>();
         built.PlayManager = manager;

@@ -126,13 +126,19 @@ public sealed class DesertLevelRules : LevelRules
             patch.ResetObject();
     }
 
-    /// <summary>The distance bar fills as the player nears the finish.</summary>
+    /// <summary>The distance bar fills as the player nears the finish, and is full once the level is won.</summary>
     public override void OnFrame(VLK_GameController level)
     {
+        var slider = level.Game_Elements?.sliderDistance;
+        if (slider == null) return;
+        if (level.LevelEnded && GameManager.Instance.GameStatus != GameManager.LooseStatus)
+        {
+            if (slider.Value != slider.Max) slider.Value = slider.Max;
+            return;
+        }
         var body = level.PlayerEntry?.playerBody;
         var finish = level.CurrentDesertLevel?.finishPoint;
-        var slider = level.Game_Elements?.sliderDistance;
-        if (body == null || body.IsDestroyed || finish == null || slider == null) return;
+        if (body == null || body.IsDestroyed || finish == null) return;
         slider.Value = slider.Max - Vector3.Distance(body.Transform.Position, finish.Transform.Position);
     }
 
