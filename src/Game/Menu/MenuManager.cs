@@ -191,6 +191,7 @@ public partial class MenuManager : Behaviour
             state = State.Main;
         }
 
+        RestoreChoices();
         CycleVehicles();
         UpdateUI();
         cyclePlayers();
@@ -216,6 +217,20 @@ public partial class MenuManager : Behaviour
         {
             Replay.ReplayViewerScene.ReturnToReplays = false;
             OpenReplays();
+        }
+    }
+
+    /// <summary>Back from a ride (or a new start), the turntable and the rider strip show the last chosen owned bike and rider.</summary>
+    void RestoreChoices()
+    {
+        int bike = Prefs.GetInt(PrefKeys.PlayerVehicleIndex);
+        if (bike > 0 && bike < (menuVehicles?.Length ?? 0) && menuVehicles[bike].unlocked)
+            vehicleIndex = prevVehicleIndex = chosenVehicle = bike;
+        int rider = Prefs.GetInt(PrefKeys.SelectedPlayer);
+        if (rider > 0 && rider < (menuPlayers?.Length ?? 0) && menuPlayers[rider].unlocked)
+        {
+            PlayerIndex = prevPlayerIndex = chosenPlayer = rider;
+            if (playerHolder != null) PlaceStripAt(rider);
         }
     }
 

@@ -147,3 +147,45 @@ public class MenuLaunchTests
         Assert.Null(PlayModes.SetUp("track", 10));
     }
 }
+
+public class MenuChoicesKeptTests
+{
+    [Fact]
+    public void Back_from_a_ride_the_menu_shows_the_last_chosen_owned_bike_rider_and_helmet()
+    {
+        using var w = new MenuWorld();
+        var m = w.Menu;
+        m.UnlockVehicle(2);
+        m.UnlockPlayer(1);
+        m.VehicleSelect();
+        m.NextArrow();
+        m.NextArrow();
+        m.ChooseVehicle();
+        // a locked bike looked at last is not what is kept
+        m.VehicleSelect();
+        m.NextArrow();
+        m.Back();
+        m.PlayerBikerSelect();
+        m.NextArrow();
+        m.ChoosePlayers();
+        CurrencyStore.AddCurrency(10 * helmetSelectionWork.Price);
+        m.helmetSelect();
+        w.Loop.RunFrames(1);
+        var helmets = SceneObject.FindFirstOfType<helmetSelectionWork>()!;
+        helmets.SettingHelmet(1);
+        helmets.buyThisHelmet();
+        m.Back();
+
+        m.LoadStuntScene();
+        w.Loop.RunFrames(5);
+        Assert.Equal(MenuLaunch.StuntScene, SceneManager.ActiveSceneName);
+        SceneManager.LoadNow(Game.Scenes.BikeMenuScene.Name);
+        w.Loop.RunFrames(2);
+
+        m = w.Menu;
+        Assert.Equal((2, 1), (m.VehicleIndex, m.CurrentPlayerIndex));
+        Assert.True(m.menuVehicles[2].vehicle.ActiveSelf);
+        Assert.False(m.menuVehicles[0].vehicle.ActiveSelf);
+        Assert.Equal(1, GameManager.Instance.currentHelmet);
+    }
+}
