@@ -9,7 +9,10 @@ public static class StuntCourses
     public const int Count = 9;
     public const int TutorialLevel = Count + 1;
 
-    public static string NameOf(int level) => "stunt-" + (level == TutorialLevel ? 0 : level);
+    public static string NameOf(int level) => "stunt-" + Number(level);
+
+    /// <summary>The number a player reads for a level of the table: the tutorial is 0, as in `--play stunt:0` and the menu.</summary>
+    public static int Number(int level) => level == TutorialLevel ? 0 : level;
 
     /// <summary>The demo ride of a stunt level (0 or <see cref="TutorialLevel"/>: the tutorial).</summary>
     public static string DemoPath(int level) =>

@@ -27,6 +27,8 @@ public static class PrefKeys
     public const string IsFirsttime = "IsFirsttime";
     /// <summary>The last helmet chosen that the player owns (the one every ride puts on).</summary>
     public const string SelectedHelmet = "SelectedHelmet";
+    /// <summary>1 once the stunt grid has offered the tutorial (on the first start of stunt mode).</summary>
+    public const string StuntTutorialOffered = "StuntTutorialOffered";
     /// <summary>Levels won so far; the rate-us dialog opens after the third.</summary>
     public const string WonLevels = "WonLevels";
 

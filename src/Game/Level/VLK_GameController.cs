@@ -184,7 +184,10 @@ public partial class VLK_GameController : Behaviour, ILevelController, IRideFlow
     public void SetPos(Vector3 _Pos) => storedPos = _Pos;
 
     void SendLevelEvent(string suffix, string value) =>
-        SendEvent("mode2_level_" + Decimal(GM.CurrentLevel) + "1" + suffix, value);
+        SendEvent("mode2_level_" + Decimal(ShownLevel) + "1" + suffix, value);
+
+    /// <summary>The level's number as the player reads it (the stunt tutorial is 0, wherever it sits in the table).</summary>
+    int ShownLevel => GM.modes == GameManager.Modes.stuntMode ? Content.StuntCourses.Number(GM.CurrentLevel) : GM.CurrentLevel;
 
     static void SendEvent(string name, string value)
     {

@@ -11,6 +11,7 @@ using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
+using Game.Presentation.Ui;
 
 namespace Game.Menu;
 
@@ -400,10 +401,12 @@ public partial class MenuManager
         b.OnClick.Add(action);
     }
 
-    void CreatePromptPanel(string title, string prompt)
+    void CreatePromptPanel(string title, string prompt, string acceptCaption = "OK", string cancelCaption = "CANCEL")
     {
         if (promptTitle != null) promptTitle.Text = title;
         if (promptText != null) promptText.Text = prompt;
+        if (accept != null && UiKit.Caption(accept) is { } ok) ok.Text = acceptCaption;
+        if (cancel != null && UiKit.Caption(cancel) is { } no) no.Text = cancelCaption;
         promptPanel?.SetActive(true);
     }
 

@@ -1,6 +1,7 @@
 #nullable disable
 using Game.Content;
 using Game.Core;
+using Engine.Storage;
 using Engine.UI;
 
 namespace Game.Menu;
@@ -18,6 +19,23 @@ public partial class MenuManager
         ButtonSFX();
         stuntPanel?.SetActive(true);
         RefreshStuntGrid();
+        if (!Prefs.HasKey(PrefKeys.StuntTutorialOffered) && (SaveData.Instance?.bikeStuntLevels ?? 1) <= 1) OfferTutorial();
+    }
+
+    /// <summary>The first start of stunt mode asks whether to ride the tutorial first; asked once.</summary>
+    void OfferTutorial()
+    {
+        Prefs.SetInt(PrefKeys.StuntTutorialOffered, 1);
+        Prefs.Save();
+        Record(PurchaseKind.None, -1, 0);
+        Bind(accept, () =>
+        {
+            ClosePromptPanel();
+            PlayStuntLevel(StuntCourses.TutorialLevel);
+        });
+        Bind(cancel, ClosePromptPanel);
+        cancel?.Owner.SetActive(true);
+        CreatePromptPanel("NEW TO STUNTS?", "The tutorial shows the controls in one short ride.\nRide it first?", "TUTORIAL", "LATER");
     }
 
     public void CloseStuntGrid()

@@ -69,6 +69,6 @@ public static class StuntGamePlayScene
     {
         var setup = Setup();
         GamePlaySceneBuilder.Build(setup);
-        Log.Info("Stunt level " + setup.Level + " \"" + setup.Course.Title + "\" built");
+        Log.Info("Stunt level " + StuntCourses.Number(setup.Level) + " \"" + setup.Course.Title + "\" built");
     }
 }

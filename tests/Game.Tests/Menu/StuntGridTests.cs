@@ -38,4 +38,41 @@ public class StuntGridTests
         Assert.Equal(StuntCourses.TutorialLevel, GameManager.Instance.CurrentLevel);
         Assert.NotNull(SceneObject.FindFirstOfType<Game.Presentation.TutorialScript>());
     }
+
+    [Fact]
+    public void The_first_start_of_stunt_mode_offers_the_tutorial_once()
+    {
+        using var w = new MenuWorld();
+        var m = w.Menu;
+        m.OpenStuntGrid();
+        w.Loop.RunFrames(1);
+        Assert.True(m.IsPromptOpen);
+        Assert.Equal("NEW TO STUNTS?", m.promptTitle.Text);
+        Assert.Equal(("TUTORIAL", "LATER"), (Game.Presentation.Ui.UiKit.Caption(m.accept).Text, Game.Presentation.Ui.UiKit.Caption(m.cancel).Text));
+        Assert.True(m.cancel.Click());
+        Assert.False(m.IsPromptOpen);
+        m.CloseStuntGrid();
+        m.OpenStuntGrid();
+        Assert.False(m.IsPromptOpen);
+        // nor on the next start of the game
+        w.Restart();
+        w.Menu.OpenStuntGrid();
+        Assert.False(w.Menu.IsPromptOpen);
+    }
+
+    [Fact]
+    public void Yes_to_the_offer_rides_the_tutorial_and_a_player_with_stunt_wins_is_not_asked()
+    {
+        using (var w = new MenuWorld())
+        {
+            w.Menu.OpenStuntGrid();
+            Assert.True(w.Menu.accept.Click());
+            w.Loop.RunFrames(3);
+            Assert.Equal(StuntCourses.TutorialLevel, GameManager.Instance.CurrentLevel);
+            Assert.Equal("StuntGamePlay", SceneManager.ActiveSceneName);
+        }
+        using var won = new MenuWorld(() => SaveData.Instance.bikeStuntLevels = 2);
+        won.Menu.OpenStuntGrid();
+        Assert.False(won.Menu.IsPromptOpen);
+    }
 }

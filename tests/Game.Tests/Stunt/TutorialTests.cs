@@ -102,3 +102,22 @@ public class TutorialTests
         Assert.Equal(0f, Clock.TimeScale);
     }
 }
+
+public class TutorialRoadTests
+{
+    [Fact]
+    public void The_tutorial_is_number_0_in_the_log_and_its_next_is_stunt_level_1_without_an_error()
+    {
+        var script = Engine.Input.InputScript.Load(Game.Content.StuntCourses.DemoPath(0));
+        using var ride = StuntRide.Level(0, script);
+        Assert.True(ride.Log.Contains("Stunt level 0 \"Tutorial\" built"));
+        Assert.True(ride.Until(() => ride.Won, script.Duration + 30), "the tutorial's demo did not finish it");
+        ride.Seconds(3);
+
+        ride.Controller.NextLevel();
+        ride.Seconds(1);
+        Assert.Equal(1, Game.Core.GameManager.Instance.CurrentLevel);
+        Assert.True(ride.Log.Contains("Stunt level 1 \"Warm-Up Hop\" built"));
+        Assert.DoesNotContain(ride.Log.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Error);
+    }
+}

@@ -27,5 +27,10 @@ public sealed class StuntLevelRules : LevelRules
         VLK_SaveLoad.SaveProgress();
     }
 
-    public override string NextLevelScene(VLK_GameController level, SaveData save) => VLK_GameController.StuntScene;
+    /// <summary>After the tutorial (the table's last entry) the road goes on to stunt level 1.</summary>
+    public override string NextLevelScene(VLK_GameController level, SaveData save)
+    {
+        if (level.currentLevel == Content.StuntCourses.TutorialLevel) GameManager.Instance.CurrentLevel = 1;
+        return VLK_GameController.StuntScene;
+    }
 }

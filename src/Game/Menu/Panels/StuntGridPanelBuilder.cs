@@ -31,7 +31,7 @@ public static class StuntGridPanelBuilder
         {
             bool tutorial = i == StuntCourses.Count;
             int level = i + 1;
-            string n = tutorial ? "?" : level.ToString(CultureInfo.InvariantCulture);
+            string n = StuntCourses.Number(level).ToString(CultureInfo.InvariantCulture);
             var b = UiKit.Button(tutorial ? "Tutorial" : "Stunt " + n, grid, n, tutorial ? UiTheme.Primary : UiTheme.Secondary, new Vector2(Tile, Tile), null, 44);
             b.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(Tile, Tile), new Vector2(i % PerRow * (Tile + Gap), i / PerRow * (Tile + Gap)));
             b.DisabledColor = new Color(0.45f, 0.45f, 0.5f, 0.6f);
