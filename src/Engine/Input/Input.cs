@@ -43,6 +43,8 @@ public static class Input
     static readonly char[] typed = new char[256];
     static int typedCount;
     static readonly HashSet<object> blockers = new();
+    static readonly bool[] heldKeys = new bool[InputState.KeyCount], prevHeldKeys = new bool[InputState.KeyCount];
+    static readonly bool[] heldJoy = new bool[InputState.JoystickButtonCount], prevHeldJoy = new bool[InputState.JoystickButtonCount];
 
     /// <summary>Where input comes from. Setting it releases everything held.</summary>
     public static IInputBackend Backend
@@ -71,6 +73,7 @@ public static class Input
         state.ReleaseAll();
         Array.Clear(keys); Array.Clear(prevKeys); Array.Clear(virtualKeys); Array.Clear(virtualReleaseDue); Array.Clear(virtualPressedThisFrame);
         Array.Clear(mouse); Array.Clear(prevMouse); Array.Clear(joy); Array.Clear(prevJoy);
+        Array.Clear(heldKeys); Array.Clear(prevHeldKeys); Array.Clear(heldJoy); Array.Clear(prevHeldJoy);
         touchCount = prevTouchCount = 0;
         horizontal = vertical = 0;
         pointerDelta = Vector2.Zero;
@@ -93,6 +96,16 @@ public static class Input
     }
 
     public static bool IsBlocked => blockers.Count > 0;
+
+    /// <summary>
+    /// A key pressed this frame, block or not: for what holds the block (an advert on top of the game reads its own
+    /// close keys), never for the game under it.
+    /// </summary>
+    public static bool GetKeyDownPastBlock(Key key) => Valid(key) && heldKeys[(int)key] && !prevHeldKeys[(int)key];
+
+    /// <summary>A gamepad button pressed this frame, block or not (see <see cref="GetKeyDownPastBlock"/>).</summary>
+    public static bool GetJoystickButtonDownPastBlock(int button) =>
+        (uint)button < InputState.JoystickButtonCount && heldJoy[button] && !prevHeldJoy[button];
 
     /// <summary>Reads the backend: the first thing of every frame.</summary>
     public static void Poll()
@@ -126,6 +139,8 @@ public static class Input
             virtualPressedThisFrame[i] = false;
             keys[i] = state.Keys[i] || virtualKeys[i] > 0;
         }
+        Array.Copy(heldKeys, prevHeldKeys, heldKeys.Length);
+        Array.Copy(keys, heldKeys, heldKeys.Length);
         if (blockers.Count > 0)
             for (int i = 0; i < keys.Length; i++)
                 if (i < (int)Key.F1 || i > (int)Key.F12) keys[i] = false;
@@ -133,6 +148,8 @@ public static class Input
         Array.Copy(state.MouseButtons, mouse, mouse.Length);
         Array.Copy(joy, prevJoy, joy.Length);
         Array.Copy(state.JoystickButtons, joy, joy.Length);
+        Array.Copy(heldJoy, prevHeldJoy, heldJoy.Length);
+        Array.Copy(joy, heldJoy, heldJoy.Length);
         if (blockers.Count > 0) Array.Clear(joy);
 
         var p = state.PointerPosition;

@@ -19,7 +19,9 @@ namespace Game.Menu;
 /// closed after <see cref="interstitialCloseDelay"/> seconds; a rewarded video counts down <see cref="rewardedSeconds"/>
 /// and pays only when the count ran out, and can be skipped before (without pay); the banner is a small
 /// card of <see cref="BannerWidth"/> by <see cref="BannerHeight"/> units at the top or bottom centre. While a full-screen advert is up it catches every
-/// pointer, blocks the game's keys, pauses game time and sound, and counts in real time.
+/// pointer, blocks the game's keys, pauses game time and sound, and counts in real time. Once it may be closed, the
+/// keyboard and the gamepad close it too: Escape or B always, Enter, Space or A on its ringed button (a rewarded video
+/// before its end only skips with Escape or B, so no press of Enter throws the reward away).
 /// </summary>
 public class AdOverlay : Behaviour, IAdPresenter
 {
@@ -174,6 +176,8 @@ public class AdOverlay : Behaviour, IAdPresenter
         if (current == null) return;
         elapsed += Clock.UnscaledDeltaTime;
         Refresh();
+        Keys();
+        if (current == null) return;
         // the hills drift, so the poster looks alive while it waits
         for (int i = 0; i < hills.Length; i++)
             hills[i].AnchoredPosition = new Vector2(MathF.Sin((float)Clock.RealTime * 0.7f + i * 1.9f) * 15f, 0);
@@ -203,6 +207,28 @@ public class AdOverlay : Behaviour, IAdPresenter
             if (canClose && !close.Owner.ActiveSelf) close.Owner.SetActive(true);
             status.Text = canClose ? "" : "CLOSE IN " + Seconds(left);
         }
+    }
+
+    /// <summary>The close keys: the game under the advert reads none of them (the advert holds the block).</summary>
+    void Keys()
+    {
+        bool back = Input.GetKeyDownPastBlock(Key.Escape) || Input.GetJoystickButtonDownPastBlock(MenuInput.GamepadB);
+        bool press = Input.GetKeyDownPastBlock(Key.Enter) || Input.GetKeyDownPastBlock(Key.KeypadEnter)
+            || Input.GetKeyDownPastBlock(Key.Space) || Input.GetJoystickButtonDownPastBlock(MenuInput.GamepadA);
+        if (!back && !press) return;
+        if (current.Format == AdFormat.Rewarded)
+        {
+            if (rewardEarned) Collect();
+            else if (back) Skip();
+        }
+        else if (close.Owner.ActiveSelf) Close();
+    }
+
+    /// <summary>The focus ring on the button Enter presses.</summary>
+    static void Ring(Button b)
+    {
+        var ring = UiKit.Image(UiKit.Stretch("Focus ring", b.Owner, -6, -6, -6, -6), UiTheme.Focus, UiTheme.RingSprite, sliced: true);
+        ring.RaycastTarget = false;
     }
 
     static string Seconds(float left) => Math.Max(1, (int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture);
@@ -301,6 +327,8 @@ public class AdOverlay : Behaviour, IAdPresenter
         skip.OnClick.Add(Skip);
         collect = UiKit.Button("Collect button", inner, UiKit.BottomRight, new Vector2(220, 60), new Vector2(-30, -22), "COLLECT", UiTheme.Primary, UiTheme.Text);
         collect.OnClick.Add(Collect);
+        Ring(close);
+        Ring(collect);
         screen.SetActive(false);
     }
 }

@@ -63,6 +63,7 @@ public static class DailyRewardsPanelBuilder
         status.BestFit = true;
         var row = UiKit.ButtonRow(card, 200, ("CLOSE", UiTheme.Neutral, () => panel.SetActive(false)), ("CLAIM", UiTheme.Primary, null));
         var claim = row[1];
+        UiKit.Cancels(panel, row[0]);
 
         var (collect, collectCard) = UiKit.Dialog("Reward collect panel", holder, "WELL DONE!", UiTheme.Win, 340, 520);
         var prize = UiKit.Image(UiKit.Node("Image Reward", collectCard, UiKit.Center, new Vector2(64, 64), new Vector2(0, -40)), UiTheme.Fill, UiTheme.PillSprite);
@@ -72,7 +73,7 @@ public static class DailyRewardsPanelBuilder
         info.Owner.Name = "Text Info";
         info.Rect.Place(UiKit.Center, new Vector2(480, 40), new Vector2(0, 30));
         info.BestFit = true;
-        UiKit.ButtonRow(collectCard, 180, ("OK", UiTheme.Primary, () => collect.SetActive(false)));
+        UiKit.Cancels(collect, UiKit.ButtonRow(collectCard, 180, ("OK", UiTheme.Primary, () => collect.SetActive(false)))[0]);
 
         var rewards = holder.AddComponent<VLK_DailyRewards>(r =>
         {

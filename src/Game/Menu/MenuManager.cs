@@ -7,6 +7,7 @@ using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
 using Game.Core;
+using Game.Presentation.Ui;
 using Game.Racing;
 
 namespace Game.Menu;
@@ -282,7 +283,30 @@ public partial class MenuManager : Behaviour
         if (IsStuntGridOpen) { CloseStuntGrid(); return; }
         if (IsReplaysOpen) { CloseReplays(); return; }
         if (IsControlsOpen) { CloseControls(); return; }
+        // any other dialog up (rate us, daily rewards, a reward notice): its close button, never what is under it
+        if (UiModal.Top is { } modal)
+        {
+            modal.Dismiss();
+            return;
+        }
         Back();
+    }
+
+    /// <summary>Back on the main panel: the game asks before it closes.</summary>
+    void AskToQuit()
+    {
+        Record(PurchaseKind.None, -1, 0);
+        Bind(accept, () =>
+        {
+            promptPanel?.SetActive(false);
+            Log.Info("quit");
+            Application.Quit();
+        });
+        Bind(cancel, ClosePromptPanel);
+        cancel?.Owner.SetActive(true);
+        CreatePromptPanel("LEAVE THE GAME?", "Your progress is saved.", "QUIT", "STAY");
+        // a second Enter stays in the game: only a deliberate choice of QUIT leaves
+        if (cancel != null) UiNavigator.instance?.Focus(cancel);
     }
 
     static bool CloseOpenDropdown()
@@ -303,8 +327,7 @@ public partial class MenuManager : Behaviour
         switch (state)
         {
             case State.Main:
-                Application.Quit();
-                Log.Info("quit");
+                AskToQuit();
                 break;
             case State.VehicleSelect:
                 RestoreOwnedVehicle();

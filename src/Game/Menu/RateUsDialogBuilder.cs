@@ -59,6 +59,9 @@ public static class RateUsDialogBuilder
 
         var close = UiKit.Button("Close button", card, UiKit.TopRight, new Vector2(48, 48), new Vector2(-34, 34), "\u2715", UiTheme.Neutral, UiTheme.Text, 24);
         close.OnClick.Add(rate.ShowRateUs);
+        // modal: the focus, Enter and Escape stay with the dialog; Enter on the close button only closes it
+        close.Owner.AddComponent<UiFocusDefault>();
+        UiKit.Cancels(body, close);
         PanelAnimation.PunchButtons(root);
         return rate;
     }

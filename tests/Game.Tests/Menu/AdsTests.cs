@@ -217,10 +217,10 @@ public class AdsTests
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(AudioSettings.Silenced);
 
-        keys.Press(Key.Escape);
+        keys.Press(Key.Left);
         keys.Press(Key.F12);
         GameLoop.Current.RunFrame();
-        Assert.False(Input.GetKey(Key.Escape));
+        Assert.False(Input.GetKey(Key.Left));
         Assert.True(Input.GetKey(Key.F12));
         Assert.Equal(AdOverlay.SortOrder, UiSystem.Raycast(new Vector2(200, 600)).Canvas.SortOrder);
 
@@ -245,7 +245,7 @@ public class AdsTests
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(AudioSettings.Silenced);
         GameLoop.Current.RunFrame();
-        Assert.True(Input.GetKey(Key.Escape));
+        Assert.True(Input.GetKey(Key.Left));
     }
 
     [Fact]

@@ -130,7 +130,21 @@ public class MenuStateTests
         Assert.Equal("Ace", SaveData.Instance.name);
         Assert.False(Engine.Device.Application.QuitRequested);
 
-        w.Tap(Key.Escape); // Back in the main panel quits
+        w.Tap(Key.Escape); // Back in the main panel asks first
+        Assert.False(Engine.Device.Application.QuitRequested);
+        Assert.True(m.IsPromptOpen);
+        Assert.Equal("LEAVE THE GAME?", m.promptTitle.Text);
+        w.Tap(Key.Escape); // stays
+        Assert.False(m.IsPromptOpen);
+        Assert.False(Engine.Device.Application.QuitRequested);
+        w.Tap(Key.Escape);
+        w.Tap(Key.Enter); // the focus is on STAY
+        Assert.False(m.IsPromptOpen);
+        Assert.False(Engine.Device.Application.QuitRequested);
+        w.Tap(Key.Escape);
+        w.Tap(Key.Right);
+        w.Tap(Key.Right); // to QUIT
+        w.Tap(Key.Enter);
         Assert.True(Engine.Device.Application.QuitRequested);
         Engine.Device.Application.ResetQuit();
     }

@@ -36,7 +36,7 @@ public static class MenuAdsBuilder
         var (notice, noticeCard) = UiKit.Dialog("Coins video reward", canvas, "+1000 COINS!", UiTheme.Title, 260, 480);
         UiKit.Text(noticeCard, "Thanks for watching. Spend them well!", UiTheme.BodySize, UiTheme.Text)
             .Rect.Place(UiKit.Center, new Vector2(440, 40), new Vector2(0, -6));
-        UiKit.ButtonRow(noticeCard, 180, ("OK", UiTheme.Primary, () => notice.SetActive(false)));
+        UiKit.Cancels(notice, UiKit.ButtonRow(noticeCard, 180, ("OK", UiTheme.Primary, () => notice.SetActive(false)))[0]);
         m.coinsVideoReward = notice;
         PanelAnimation.PopDialog(notice);
 

@@ -19,5 +19,6 @@ public static class PromptPanelBuilder
         m.cancel = row[0];
         m.accept = row[1];
         m.accept.Owner.AddComponent<UiFocusDefault>();
+        UiKit.Cancels(panel, m.cancel);
     }
 }

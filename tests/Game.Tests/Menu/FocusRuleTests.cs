@@ -1,0 +1,92 @@
+using Engine.Input;
+using Engine.Scene;
+using Engine.Services;
+using Game.Menu;
+using Game.Presentation.Ui;
+using State = Game.Menu.MenuManager.State;
+
+namespace Game.Tests.Menu;
+
+public class FocusRuleTests
+{
+    static void Tap(ScriptedInput keys, Key key)
+    {
+        keys.Press(key);
+        GameLoop.Current!.RunFrame();
+        keys.Release(key);
+        GameLoop.Current!.RunFrame();
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void An_interstitial_closes_from_the_keyboard_once_its_countdown_is_over(Key key)
+    {
+        using var ads = new AdsFixture();
+        var keys = new ScriptedInput();
+        Input.Backend = keys;
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        Assert.True(ads.Overlay.IsShowing);
+
+        Tap(keys, key);
+        Assert.True(ads.Overlay.IsShowing);
+        ads.Seconds(ads.Overlay.interstitialCloseDelay);
+        Tap(keys, key);
+        Assert.False(ads.Overlay.IsShowing);
+    }
+
+    [Fact]
+    public void A_rewarded_video_skips_only_with_escape_and_the_gamepad_collects_its_reward()
+    {
+        using var ads = new AdsFixture();
+        var keys = new ScriptedInput();
+        Input.Backend = keys;
+        int paid = 0;
+        VLK_AdsManager.ShowRewardedVideo(RewardedVideoAdPriority.NetworkA, () => paid++);
+        Tap(keys, Key.Enter);
+        Assert.True(ads.Overlay.IsShowing);
+        Tap(keys, Key.Escape);
+        Assert.False(ads.Overlay.IsShowing);
+        Assert.Equal(0, paid);
+
+        ads.Settle();
+        VLK_AdsManager.ShowRewardedVideo(RewardedVideoAdPriority.NetworkA, () => paid++);
+        ads.Seconds(ads.Overlay.rewardedSeconds + 0.2);
+        keys.SetJoystickButton(MenuInput.GamepadA, true);
+        GameLoop.Current!.RunFrame();
+        keys.SetJoystickButton(MenuInput.GamepadA, false);
+        Assert.False(ads.Overlay.IsShowing);
+        ads.Settle();
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void Enter_and_escape_under_the_rate_us_dialog_press_nothing_of_the_menu()
+    {
+        using var w = new MenuWorld();
+        var m = w.Menu;
+        // the keyboard's focus on the main panel's first button
+        w.Tap(Key.Down);
+        var under = UiNavigator.instance.Current;
+        Assert.NotNull(under);
+        var rate = SceneObject.FindFirstOfType<RateUs>(includeInactive: true)!;
+        rate.ShowRateUs(true);
+        w.Loop.RunSeconds(0.5); // it pops in
+        Assert.NotSame(under, UiNavigator.instance.Current);
+
+        w.Tap(Key.Enter); // on the dialog's close button
+        Assert.False(rate.Owner.ActiveSelf);
+        Assert.Equal(State.Main, m.state);
+        Assert.Equal(Game.Scenes.BikeMenuScene.Name, SceneManager.ActiveSceneName);
+
+        // closed for good by its close button; a player who has not answered yet sees it again another day
+        Engine.Storage.Prefs.DeleteKey(Game.Core.PrefKeys.RateUs);
+        rate.ShowRateUs(true);
+        w.Loop.RunSeconds(0.5);
+        w.Tap(Key.Escape);
+        Assert.False(rate.Owner.ActiveSelf);
+        Assert.False(m.IsPromptOpen); // not the question to leave the game
+        Assert.False(Engine.Device.Application.QuitRequested);
+    }
+}
