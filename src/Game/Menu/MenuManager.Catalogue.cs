@@ -159,6 +159,7 @@ public partial class MenuManager
                 }
                 else trackIndex = 0;
                 UpdateUI();
+                if (!menuTracks[trackIndex].unlocked) ExplainLockedTrack(trackIndex);
                 break;
         }
     }
@@ -185,6 +186,7 @@ public partial class MenuManager
                 prevTrackIndex = trackIndex;
                 trackIndex = trackIndex == 0 ? menuTracks.Length - 1 : trackIndex - 1;
                 UpdateUI();
+                if (!menuTracks[trackIndex].unlocked) ExplainLockedTrack(trackIndex);
                 break;
         }
     }
@@ -554,11 +556,34 @@ public partial class MenuManager
         {
             int level = i;
             var b = LevelButtons[i];
+            bool owned = i < menuTracks.Length && menuTracks[i].unlocked;
             b.OnClick.Add(() => PlayLevel(level));
             b.OnClick.Add(() => ButtonClick?.Play());
-            b.Interactable = false;
+            b.Interactable = owned;
+            b.Transform.Find("Current")?.Owner.SetActive(i == trackIndex);
+            b.Transform.Find("Lock")?.Owner.SetActive(!owned);
+            // a locked number cannot start its race, but a click on it still says why
+            var why = b.Owner.GetComponent<PointerEvents>() ?? b.Owner.AddComponent<PointerEvents>();
+            why.OnClick.Clear();
+            if (!owned) why.OnClick.Add(() => ExplainLockedTrack(level));
         }
-        for (int i = 0; i < LevelButtons.Count && i < menuTracks.Length; i++) LevelButtons[i].Interactable = menuTracks[i].unlocked;
+    }
+
+    /// <summary>A locked track's number: its page comes up with its price, and the notice says how to open it.</summary>
+    void ExplainLockedTrack(int track)
+    {
+        if (track < 0 || track >= menuTracks.Length) return;
+        if (trackIndex != track)
+        {
+            prevTrackIndex = trackIndex;
+            trackIndex = track;
+            UpdateUI();
+        }
+        string n = (track + 1).ToString(CultureInfo.InvariantCulture);
+        string how = track > 0
+            ? "Win the race on track " + track.ToString(CultureInfo.InvariantCulture) + " to open it, or buy it for " + menuTracks[track].price.ToString("N0", CultureInfo.InvariantCulture) + " coins."
+            : "Buy it for " + menuTracks[track].price.ToString("N0", CultureInfo.InvariantCulture) + " coins.";
+        ShowNotice("TRACK " + n + " IS LOCKED\n" + how);
     }
 
     static void PriceTag(SceneObject tag, bool owned, int price)

@@ -368,7 +368,14 @@ public partial class MenuManager : Behaviour
         VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
     }
 
-    public void helmetSelect() => Enter(State.helmatSelect);
+    public void helmetSelect()
+    {
+        if (state != State.Settings && state != State.helmatSelect) helmetTitle = menuState?.Text;
+        Enter(State.helmatSelect);
+    }
+
+    /// <summary>The title the helmet panel opened under (the rider panel's).</summary>
+    [RunTime] string helmetTitle;
 
     public void TrackSelect() => Enter(State.TrackSelect);
 
@@ -478,6 +485,10 @@ public partial class MenuManager : Behaviour
                 break;
             case State.Settings:
                 SetTitle("SETTINGS");
+                break;
+            case State.helmatSelect:
+                // back from the settings the helmet panel has its own title again, not "SETTINGS"
+                if (helmetTitle != null) SetTitle(helmetTitle);
                 break;
         }
         if (state == State.Main) SetTitle("");

@@ -90,3 +90,31 @@ public class FocusRuleTests
         Assert.False(Engine.Device.Application.QuitRequested);
     }
 }
+
+public class TrackStripTests
+{
+    [Fact]
+    public void The_strip_rings_the_track_on_the_page_and_a_locked_number_says_how_to_open_it()
+    {
+        using var w = new MenuWorld(() => Engine.Storage.Prefs.SetInt(Game.Core.PrefKeys.Currency, 0));
+        var m = w.Menu;
+        m.TrackSelect();
+        bool Ringed(int i) => m.LevelButtons[i].Transform.Find("Current")!.Owner.ActiveSelf;
+        bool Padlocked(int i) => m.LevelButtons[i].Transform.Find("Lock")!.Owner.ActiveSelf;
+        Assert.True(Ringed(0));
+        Assert.Equal((false, true), (Padlocked(0), Padlocked(1)));
+
+        m.NextArrow();
+        Assert.Equal((false, true), (Ringed(0), Ringed(1)));
+        Assert.True(m.IsNoticeShown);
+        Assert.StartsWith("TRACK 2 IS LOCKED\nWin the race on track 1 to open it", m.noticeText.Text);
+
+        // a click on a locked number: its page, and why
+        m.HideNotice();
+        m.LevelButtons[4].Owner.GetComponent<Engine.UI.PointerEvents>()!.OnClick.Invoke();
+        Assert.Equal(4, m.TrackIndex);
+        Assert.True(Ringed(4));
+        Assert.StartsWith("TRACK 5 IS LOCKED\nWin the race on track 4", m.noticeText.Text);
+        Assert.Equal(Game.Scenes.BikeMenuScene.Name, SceneManager.ActiveSceneName);
+    }
+}

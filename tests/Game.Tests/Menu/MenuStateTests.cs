@@ -60,6 +60,9 @@ public class MenuStateTests
         m.Settings();
         Assert.True(m.helmSelectPanel.ActiveSelf);
         Assert.Equal("SETTINGS", m.menuState.Text);
+        m.Back();
+        Assert.Equal(State.helmatSelect, m.state);
+        Assert.Equal("PLAYER SELECT", m.menuState.Text);
     }
 
     [Fact]

@@ -100,6 +100,19 @@ public static class MenuUi
     }
 
     /// <summary>A "LOCKED" badge with a padlock.</summary>
+    /// <summary>A small white padlock filling <paramref name="holder"/>, on a dark disc.</summary>
+    public static void Padlock(SceneObject holder, float opacity = 1f)
+    {
+        var disc = UiKit.Image(holder, new Color(0.55f, 0.1f, 0.12f, opacity), UiTheme.PillSprite);
+        disc.RaycastTarget = false;
+        var body = UiKit.Panel("Padlock", holder, Color.White, UiTheme.SmallSprite);
+        body.RaycastTarget = false;
+        body.Rect.Place(UiKit.Center, new Vector2(10, 7), new Vector2(0, 2));
+        var shackle = UiKit.Panel("Shackle", holder, Color.White, UiTheme.PillSprite);
+        shackle.RaycastTarget = false;
+        shackle.Rect.Place(UiKit.Center, new Vector2(7, 8), new Vector2(0, -3));
+    }
+
     public static SceneObject LockBadge(string name, SceneObject parent, float x, float y)
     {
         var badge = UiKit.Panel(name, parent, new Color(0.55f, 0.1f, 0.12f, 0.95f), UiTheme.PillSprite);

@@ -13,7 +13,8 @@ public static class NoticePanelBuilder
     {
         var panel = UiKit.Stretch("Notice panel", canvas);
         var (edge, card) = UiKit.EdgedCard("Notice card", panel);
-        edge.Rect.Place(UiKit.BottomCenter, new Vector2(560, 120), new Vector2(190, -110), new Vector2(0.5f, 1));
+        // right of the side panels (the track card ends at x 596 of 1280), above the track strip
+        edge.Rect.Place(UiKit.BottomCenter, new Vector2(520, 120), new Vector2(262, -110), new Vector2(0.5f, 1));
         m.noticeText = UiKit.Text(card, "", 26, UiTheme.Text, bold: true);
         m.noticeText.Owner.Name = "Notice text";
         m.noticeText.Rect.Stretch(20, 10, 20, 10);

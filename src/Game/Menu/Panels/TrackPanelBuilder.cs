@@ -10,7 +10,8 @@ namespace Game.Menu.Panels;
 
 /// <summary>
 /// The track panel: number, preview, name, length, best time and reward; the race settings with their steppers; race
-/// or buy; and the row of level buttons, one per track, pressable for owned tracks.
+/// or buy; and the row of level buttons, one per track: the track on the page ringed, an owned one starts its race,
+/// a locked one shows its page and says how to open it.
 /// </summary>
 public static class TrackPanelBuilder
 {
@@ -75,6 +76,13 @@ public static class TrackPanelBuilder
             var b = UiKit.Button((i + 1).ToString(CultureInfo.InvariantCulture), levels, (i + 1).ToString(CultureInfo.InvariantCulture),
                 UiTheme.Secondary, new Vector2(52, 52), null, 22);
             b.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(52, 52), new Vector2(i * 60, 0));
+            // the track on the page is ringed; a locked one carries a padlock (pressed, it says how to open it)
+            var ring = UiKit.Image(UiKit.Stretch("Current", b.Owner, -4, -4, -4, -4), UiTheme.Title, UiTheme.RingSprite, sliced: true);
+            ring.RaycastTarget = false;
+            ring.Owner.SetActive(false);
+            var padlock = UiKit.Node("Lock", b.Owner, UiKit.TopRight, new Vector2(18, 18), new Vector2(4, -4), new Vector2(1, 0));
+            MenuUi.Padlock(padlock, 0.9f);
+            padlock.SetActive(false);
         }
     }
 
