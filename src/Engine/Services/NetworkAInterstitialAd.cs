@@ -8,14 +8,18 @@ public sealed class NetworkAInterstitialAd : NetworkAAd
     /// <summary>Raised when a loaded ad could not be put on screen (it is used up all the same).</summary>
     public event Action<string>? OnAdFailedToShow;
 
-    /// <summary>Show the loaded ad (main thread); does nothing when none is loaded.</summary>
-    public void Show()
+    /// <summary>
+    /// Show the loaded ad (main thread); does nothing when none is loaded, nor when the pacing turns down a show from
+    /// <paramref name="origin"/> (the ad stays loaded).
+    /// </summary>
+    public void Show(string? origin = null)
     {
-        if (!IsLoaded()) return;
+        if (!IsLoaded() || !AdPacing.AllowsInterstitial(origin)) return;
         UseUp();
         var request = Request(Sim.NextCreative());
         request.Closed = _ => RaiseClosed();
         if (!Sim.NextShowSucceeds(AdFormat.Interstitial) || AdPresenter.Current?.Present(request) != true)
             Raise(() => OnAdFailedToShow?.Invoke("The ad could not be shown"));
+        else AdPacing.InterstitialShown();
     }
 }

@@ -111,10 +111,11 @@ public static class NetworkBAds
         Simulation.Reset();
     }
 
-    internal static void Show(NetworkBPlacementContent content, Action<NetworkBShowResult> finished)
+    internal static void Show(NetworkBPlacementContent content, Action<NetworkBShowResult> finished, string? origin = null)
     {
         string? id = content.PlacementId;
         int mine;
+        if (content.Format == AdFormat.Interstitial && IsReady(id) && !AdPacing.AllowsInterstitial(origin)) return;
         lock (Gate)
         {
             mine = generation;
@@ -144,6 +145,7 @@ public static class NetworkBAds
             Simulation.Raise(() => finished?.Invoke(NetworkBShowResult.Failed));
             Fill(id, mine);
         }
+        else if (format == AdFormat.Interstitial) AdPacing.InterstitialShown();
     }
 
     static void Fill(string id, int mine)

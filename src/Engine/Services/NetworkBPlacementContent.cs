@@ -18,6 +18,9 @@ public sealed class NetworkBPlacementContent
 
     public bool IsShowableAd => Format is AdFormat.Interstitial or AdFormat.Rewarded;
 
-    /// <summary>Show it (main thread); the finish report comes on a worker thread. A placement that is not ready reports failed.</summary>
-    public void Show(Action<NetworkBShowResult> finished) => NetworkBAds.Show(this, finished);
+    /// <summary>
+    /// Show it (main thread); the finish report comes on a worker thread. A placement that is not ready reports failed;
+    /// an interstitial the pacing turns down for <paramref name="origin"/> shows nothing and stays ready.
+    /// </summary>
+    public void Show(Action<NetworkBShowResult> finished, string? origin = null) => NetworkBAds.Show(this, finished, origin);
 }

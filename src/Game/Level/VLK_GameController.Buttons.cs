@@ -15,7 +15,8 @@ public partial class VLK_GameController
 {
     public void PauseGame()
     {
-        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        // asked for, as ever; the networks' pacing shows nothing on pausing
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA, AdsManager.PauseOrigin);
         TimeScaleArbiter.Pause(this);
         AudioSettings.Paused = true;
         SetActive(Game_Elements?.PauseMenu, true);

@@ -39,6 +39,7 @@ public static class WinPanelBuilder
         notFound.Owner.SetActive(false);
         handler.NotFoundPanel = notFound.Owner;
         video.OnClick.Add(handler.OnClickRewardedVideoBtn);
+        Menu.VideoButton.On(video);
         ui.WinDoubleCoins = video;
     }
 

@@ -36,6 +36,7 @@ public static class AdsManager
     public static void Configure(bool on, int? seed)
     {
         Enabled = on;
+        Pace();
         if (seed is int s)
         {
             NetworkAAds.Simulation.Seed(s);
@@ -82,7 +83,11 @@ public static class AdsManager
         NetworkBAdsController.Instance.ShowInterstitial();
     }
 
-    public static void ShowInterstitial(InterstitialAdPriority priority)
+    /// <summary>
+    /// An interstitial from the preferred network, else the other; <paramref name="origin"/> tells the networks' pacing
+    /// where it was asked for (<see cref="PauseOrigin"/>, the pause panel, gets none).
+    /// </summary>
+    public static void ShowInterstitial(InterstitialAdPriority priority, string? origin = null)
     {
         if (!IsConnected) return;
         AdOverlay.Install();
@@ -91,16 +96,29 @@ public static class AdsManager
         switch (priority)
         {
             case InterstitialAdPriority.NetworkA:
-                if (a.IsInterstitialLoaded()) a.ShowInterstitial();
-                else if (b.IsInterstitialAvailable()) b.ShowInterstitial();
+                if (a.IsInterstitialLoaded()) a.ShowInterstitial(origin);
+                else if (b.IsInterstitialAvailable()) b.ShowInterstitial(origin);
                 else Refill(a, b);
                 break;
             case InterstitialAdPriority.NetworkB:
-                if (b.IsInterstitialAvailable()) b.ShowInterstitial();
-                else if (a.IsInterstitialLoaded()) a.ShowInterstitial();
+                if (b.IsInterstitialAvailable()) b.ShowInterstitial(origin);
+                else if (a.IsInterstitialLoaded()) a.ShowInterstitial(origin);
                 else Refill(a, b);
                 break;
         }
+    }
+
+    /// <summary>The pause panel, as the networks' pacing knows it.</summary>
+    public const string PauseOrigin = "pause";
+
+    /// <summary>Real seconds between two interstitials, whichever network shows them.</summary>
+    public const float InterstitialSeconds = 120f;
+
+    /// <summary>The networks' pacing as real networks set it: two minutes between interstitials, none on pausing.</summary>
+    public static void Pace()
+    {
+        AdPacing.InterstitialSeconds = InterstitialSeconds;
+        AdPacing.NoInterstitial.Add(PauseOrigin);
     }
 
     public static bool IsRewardedVideoAvailable()

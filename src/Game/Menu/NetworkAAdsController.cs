@@ -82,9 +82,9 @@ public class NetworkAAdsController : PersistentSingleton<NetworkAAdsController>
 
     public bool IsInterstitialLoaded() => interstitial != null && interstitial.IsLoaded();
 
-    public void ShowInterstitial()
+    public void ShowInterstitial(string origin = null)
     {
-        if (IsInterstitialLoaded()) interstitial.Show();
+        if (IsInterstitialLoaded()) interstitial.Show(origin);
         else RequestInterstitial();
     }
 

@@ -41,11 +41,11 @@ public class NetworkBAdsController : PersistentSingleton<NetworkBAdsController>
 
     public bool IsRewardedVideoAvailable() => NetworkBAds.IsReady(rewardedVideoPlacementId);
 
-    public void ShowInterstitial()
+    public void ShowInterstitial(string origin = null)
     {
         if (!IsInterstitialAvailable()) return;
         var content = NetworkBAds.GetPlacementContent(interstitialPlacementId);
-        if (content.IsShowableAd) content.Show(null);
+        if (content.IsShowableAd) content.Show(null, origin);
     }
 
     public void ShowRewardedVideo() => ShowRewardedVideo(null);

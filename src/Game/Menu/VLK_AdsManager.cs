@@ -6,10 +6,10 @@ namespace Game.Menu;
 /// <summary>The advert facade the game calls: interstitials, rewarded videos with a completion, and the menu's banner.</summary>
 public static class VLK_AdsManager
 {
-    public static void ShowInterstitial(InterstitialAdPriority priority)
+    public static void ShowInterstitial(InterstitialAdPriority priority, string? origin = null)
     {
         Log.Info("Interstitial requested (" + priority + ")");
-        AdsManager.ShowInterstitial(priority);
+        AdsManager.ShowInterstitial(priority, origin);
     }
 
     /// <summary><paramref name="func"/> runs on the main thread, once, only when the video was watched to its reward.</summary>

@@ -147,7 +147,7 @@ public static class PlayerSelectionScene
         total.Rect.Stretch(52, 0, 20, 0);
         coins.Owner.AddComponent<CoinBalanceLabel>().label = total;
         wall.totalCoins = total;
-        wall.rewardedVideoBtn = UiKit.Button("Free coins button", canvas, UiKit.TopRight, new Vector2(200, 52), new Vector2(-280, 140), "FREE COINS", UiTheme.Win, UiTheme.Text, 22);
+        wall.rewardedVideoBtn = VideoButton.On(UiKit.Button("Free coins button", canvas, UiKit.TopRight, new Vector2(200, 52), new Vector2(-280, 140), "FREE COINS", UiTheme.Win, UiTheme.Text, 22));
         return wall;
     }
 
@@ -155,7 +155,8 @@ public static class PlayerSelectionScene
     {
         var (panel, card) = UiKit.Dialog("Offer wall panel", canvas, "FREE COINS", UiTheme.Title, 280, 560);
         UiKit.Text(card, "Watch a short video for 1,000 coins", UiTheme.BodySize, UiTheme.Text).Rect.Place(UiKit.Center, new Vector2(500, 34), new Vector2(0, -20));
-        UiKit.ButtonRow(card, 200, ("CLOSE", UiTheme.Neutral, () => panel.SetActive(false)), ("WATCH", UiTheme.Primary, wall.ShowRewardedVideo));
+        var row = UiKit.ButtonRow(card, 200, ("CLOSE", UiTheme.Neutral, () => panel.SetActive(false)), ("WATCH", UiTheme.Primary, wall.ShowRewardedVideo));
+        VideoButton.On(row[1]);
         wall.rewardedVideoBtn.OnClick.Add(() => panel.SetActive(true));
         wall.OfferWall = panel;
         PanelAnimation.PopDialog(panel);

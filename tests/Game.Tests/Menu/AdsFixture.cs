@@ -30,6 +30,7 @@ public sealed class AdsFixture : IDisposable
             foreach (var f in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.Banner })
                 sim.Settings(f).LoadDelayMin = sim.Settings(f).LoadDelayMax = 0f;
         AdsManager.Enabled = true;
+        AdPacing.Reset();
         LoopSystems.NewLoop(1 / 60.0);
         SceneManager.Register(SceneA, () => new SceneObject("Scene A content"));
         SceneManager.Register(SceneB, () => new SceneObject("Scene B content"));

@@ -118,3 +118,68 @@ public class TrackStripTests
         Assert.Equal(Game.Scenes.BikeMenuScene.Name, SceneManager.ActiveSceneName);
     }
 }
+
+public class AdPacingTests
+{
+    [Fact]
+    public void Interstitials_come_at_most_every_two_minutes_and_never_on_pausing()
+    {
+        using var ads = new AdsFixture();
+        AdsManager.Pace();
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA, AdsManager.PauseOrigin);
+        Assert.False(ads.Overlay.IsShowing);
+
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        Assert.True(ads.Overlay.IsShowing);
+        ads.Seconds(ads.Overlay.interstitialCloseDelay + 0.1);
+        ads.Overlay.Close();
+        ads.Settle();
+
+        // both networks have one loaded: neither shows it yet
+        ads.Seconds(60);
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkB);
+        Assert.False(ads.Overlay.IsShowing);
+        Assert.True(AdsFixture.A.IsInterstitialLoaded());
+
+        ads.Seconds(AdsManager.InterstitialSeconds - 60);
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA, AdsManager.PauseOrigin);
+        Assert.False(ads.Overlay.IsShowing);
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkB);
+        Assert.True(ads.Overlay.IsShowing);
+        Assert.Equal("Network B", ads.Overlay.ShowingNetwork);
+        AdPacing.Reset();
+    }
+}
+
+public class NoVideoTests
+{
+    [Fact]
+    public void Video_buttons_say_no_video_available_and_cannot_be_pressed_with_adverts_off_or_offline()
+    {
+        bool was = AdsManager.Enabled;
+        try
+        {
+            AdsManager.Enabled = false;
+            using var w = new MenuWorld();
+            var coins = MenuWorld.Find("Coins video button").GetComponent<Engine.UI.Button>()!;
+            string Caption() => UiKit.Caption(coins).Text;
+            Assert.Equal((VideoButton.NoVideo, false), (Caption(), coins.Interactable));
+            Assert.False(coins.Click());
+
+            AdsManager.Enabled = true;
+            Engine.Device.Reachability.Override = true;
+            w.Loop.RunFrames(1);
+            Assert.Equal(("\u2605 +1000 FREE", true), (Caption(), coins.Interactable));
+
+            Engine.Device.Reachability.Override = false;
+            w.Loop.RunFrames(1);
+            Assert.Equal((VideoButton.NoVideo, false), (Caption(), coins.Interactable));
+        }
+        finally
+        {
+            AdsManager.Enabled = was;
+            Engine.Device.Reachability.Override = null;
+        }
+    }
+}

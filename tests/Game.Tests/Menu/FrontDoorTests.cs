@@ -16,13 +16,14 @@ public class FrontDoorTests
     /// A mode of the main panel: its button, how many Downs move the focus there from RACE, its grid and first tile;
     /// the level's scene and demo; the log lines of the level built, of its win and (the desert grid's) of the choice.
     /// </summary>
-    public sealed record Mode(string Button, int Downs, string Panel, string Tile, string Scene, string Demo, string Built, string Won, string? Chosen);
+    public sealed record Mode(string Button, int Downs, string Panel, string Tile, string Scene, string Demo, string Built, string Won, string? Chosen,
+        bool OffersTutorial = false);
 
     static readonly Mode Desert = new("Desert button", 2, "Desert panel", "1", "MyGamePlay", DesertCourses.DemoPath(0),
         "Desert level 0 ", "mode2_level_01 _completed", "level_selection_completed");
 
     static readonly Mode Stunt = new("Stunt button", 3, "Stunt panel", "Stunt 1", "StuntGamePlay", StuntCourses.DemoPath(1),
-        "Stunt level 1 \"Warm-Up Hop\" built", "mode2_level_11 _completed", null);
+        "Stunt level 1 \"Warm-Up Hop\" built", "mode2_level_11 _completed", null, OffersTutorial: true);
 
     static GameHarness Start()
     {
@@ -38,8 +39,10 @@ public class FrontDoorTests
             .WaitForShown("LET'S RIDE button", 600).Seconds(0.3)
             .Click("LET'S RIDE button").Seconds(0.3)
             .Click(mode.Button)
-            .WaitForShown(mode.Panel, 120).Seconds(0.3)
-            .Click(GameHarness.Find(mode.Panel, mode.Tile));
+            .WaitForShown(mode.Panel, 120).Seconds(0.3);
+        // the first start of stunt mode offers the tutorial: later
+        if (mode.OffersTutorial) game.WaitForShown("Prompt panel", 60).Seconds(0.3).Click(GameHarness.Find("Prompt panel", "CANCEL button")).Seconds(0.3);
+        game.Click(GameHarness.Find(mode.Panel, mode.Tile));
     }
 
     static void ByKeys(GameHarness game, Mode mode)

@@ -76,6 +76,7 @@ public static class HelmetPanelBuilder
         work.buyBtn = buy.Owner;
         var video = MenuUi.Button("Helmet video button", card, "WATCH VIDEO", UiTheme.Secondary, 24 + half + 16, 332, half);
         video.OnClick.Add(work.OnClickRewardedVideoBtn);
+        VideoButton.On(video);
         work.watchVideoBtn = video.Owner;
 
         var tooLow = UiKit.Panel("Helmet too low", card, new Color(0.55f, 0.1f, 0.12f, 0.95f), UiTheme.PillSprite);

@@ -31,6 +31,7 @@ public static class MenuAdsBuilder
             coins.GetComponent<UiRect>().Place(UiKit.BottomRight, new Vector2(190, 40), new Vector2(-112, 40), new Vector2(1, 0));
             coins.GetComponent<Image>().Sprite = UiTheme.PillSprite;
             coins.OnClick.Add(m.OnClickRewardedVideoCoinBtn);
+            VideoButton.On(coins);
         }
 
         var (notice, noticeCard) = UiKit.Dialog("Coins video reward", canvas, "+1000 COINS!", UiTheme.Title, 260, 480);
@@ -70,7 +71,7 @@ public static class MenuAdsBuilder
         var at = back.GetComponent<UiRect>().AnchoredPosition;
         var b = MenuUi.Button("Watch video button", card, "\u2605 FREE: WATCH A VIDEO", UiTheme.Secondary, 166, at.Y, 250, 52, 18);
         b.OnClick.Add(click);
-        return b;
+        return VideoButton.On(b);
     }
 
     static void Extra(SceneObject row, int i, float w, float gap, string caption, Color color, Action click)
