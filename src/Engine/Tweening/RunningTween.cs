@@ -193,17 +193,17 @@ public sealed class RunningTween
         switch (channel)
         {
             case TweenChannel.Position:
-                var p = k >= 1f ? end : start + (end - start) * k;
+                var p = k == 1f ? end : start + (end - start) * k;
                 if (local) t.LocalPosition = p;
                 else t.Position = p;
                 break;
             case TweenChannel.Rotation:
-                var e = k >= 1f ? end : start + (end - start) * k;
+                var e = k == 1f ? end : start + (end - start) * k;
                 if (local) t.LocalEulerAngles = e;
                 else t.EulerAngles = e;
                 break;
             case TweenChannel.Scale:
-                t.LocalScale = k >= 1f ? end : start + (end - start) * k;
+                t.LocalScale = k == 1f ? end : start + (end - start) * k;
                 break;
             case TweenChannel.Path:
                 ApplyPath(t, k, local);

@@ -192,4 +192,25 @@ public class KeyTweenTests
         Assert.True(log.Contains("unknown loop type \"sometimes\""));
         Assert.Equal(0f, other.Transform.Position.X);
     }
+
+    [Theory]
+    [InlineData("easeOutBack")]
+    [InlineData("easeOutElastic")]
+    [InlineData("spring")]
+    public void Ease_types_that_overshoot_keep_their_spring_and_end_on_the_value(string ease)
+    {
+        var loop = NewLoop();
+        var obj = new SceneObject("pop");
+        obj.Transform.LocalScale = Vector3.Zero;
+        Tween.ScaleTo(obj, Tween.Hash("x", 1f, "y", 1f, "z", 1f, "time", 1f, "easetype", ease));
+        float most = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            loop.RunFrame();
+            most = MathF.Max(most, obj.Transform.LocalScale.X);
+        }
+        Run(loop, 0.2);
+        Assert.True(most > 1.02f, $"{ease} never went past its end value (at most {most})");
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+    }
 }
