@@ -10,7 +10,7 @@ namespace Engine.Services;
 public abstract class NetworkAAd
 {
     readonly AdFormat format;
-    volatile bool loaded, loading, destroyed;
+    volatile bool loaded, loading, destroyed, showing;
     int generation;
     readonly object order = new();
     Task? lastReport;
@@ -31,6 +31,9 @@ public abstract class NetworkAAd
     public bool IsDestroyed => destroyed;
 
     public bool IsLoading => loading;
+
+    /// <summary>Shown and not closed yet: on screen, so not idle.</summary>
+    public bool IsOnScreen => showing && !destroyed;
 
     protected GameLoop? Loop { get; }
 
@@ -71,10 +74,21 @@ public abstract class NetworkAAd
     /// <summary>Called on the worker thread when a load fills, before <see cref="OnAdLoaded"/>.</summary>
     protected virtual void Loaded() { }
 
-    /// <summary>Mark a shown ad as used up.</summary>
-    protected void UseUp() => loaded = false;
+    /// <summary>Mark a shown ad as used up; it is on screen until it closes or fails to show.</summary>
+    protected void UseUp()
+    {
+        loaded = false;
+        showing = true;
+    }
 
-    protected void RaiseClosed() => Raise(() => OnAdClosed?.Invoke());
+    /// <summary>The ad did not make it to the screen.</summary>
+    protected void NotShown() => showing = false;
+
+    protected void RaiseClosed()
+    {
+        showing = false;
+        Raise(() => OnAdClosed?.Invoke());
+    }
 
     protected void Raise(Action report)
     {

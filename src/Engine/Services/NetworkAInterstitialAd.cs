@@ -19,7 +19,10 @@ public sealed class NetworkAInterstitialAd : NetworkAAd
         var request = Request(Sim.NextCreative());
         request.Closed = _ => RaiseClosed();
         if (!Sim.NextShowSucceeds(AdFormat.Interstitial) || AdPresenter.Current?.Present(request) != true)
+        {
+            NotShown();
             Raise(() => OnAdFailedToShow?.Invoke("The ad could not be shown"));
+        }
         else AdPacing.InterstitialShown();
     }
 }

@@ -18,6 +18,9 @@ public sealed class NetworkARewardedAd : NetworkAAd
         request.RewardEarned = () => Raise(() => OnUserEarnedReward?.Invoke());
         request.Closed = _ => RaiseClosed();
         if (!Sim.NextShowSucceeds(AdFormat.Rewarded) || AdPresenter.Current?.Present(request) != true)
+        {
+            NotShown();
             Raise(() => OnAdFailedToShow?.Invoke("The ad could not be shown"));
+        }
     }
 }

@@ -73,12 +73,17 @@ public class NetworkAAdsController : PersistentSingleton<NetworkAAdsController>
         ad.LoadAd(new NetworkAAdRequest.Builder().Build());
     }
 
-    /// <summary>Ask again for whatever is neither loaded nor loading (the router found nothing ready).</summary>
+    /// <summary>
+    /// Ask again for whatever is neither loaded, loading nor on screen (the router found nothing ready): an advert
+    /// being watched is never replaced, so its reward and its close still arrive.
+    /// </summary>
     public void RequestIfIdle()
     {
-        if (interstitial == null || (!interstitial.IsLoaded() && !interstitial.IsLoading)) RequestInterstitial();
-        if (rewardBasedVideo == null || (!rewardBasedVideo.IsLoaded() && !rewardBasedVideo.IsLoading)) RequestRewardBasedVideo();
+        if (Idle(interstitial)) RequestInterstitial();
+        if (Idle(rewardBasedVideo)) RequestRewardBasedVideo();
     }
+
+    static bool Idle(NetworkAAd ad) => ad == null || (!ad.IsLoaded() && !ad.IsLoading && !ad.IsOnScreen);
 
     public bool IsInterstitialLoaded() => interstitial != null && interstitial.IsLoaded();
 

@@ -183,3 +183,29 @@ public class NoVideoTests
         }
     }
 }
+
+public class RewardOnScreenTests
+{
+    [Fact]
+    public void A_rewarded_video_on_screen_keeps_its_reward_when_another_request_finds_nothing_ready()
+    {
+        using var ads = new AdsFixture();
+        // network B has nothing at all, network A has no interstitial: an interstitial request finds nothing ready
+        AdsFixture.ScriptNoFill(NetworkAAds.Simulation, AdFormat.Interstitial);
+        AdsFixture.A.RequestInterstitial();
+        ads.Settle();
+        int paid = 0;
+        VLK_AdsManager.ShowRewardedVideo(RewardedVideoAdPriority.NetworkA, () => paid++);
+        Assert.Equal(AdFormat.Rewarded, ads.Overlay.ShowingFormat);
+        var onScreen = AdsFixture.A.rewardBasedVideo;
+
+        NetworkBAds.Reset();
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        ads.Settle();
+        Assert.Same(onScreen, AdsFixture.A.rewardBasedVideo);
+
+        ads.WatchToEnd();
+        ads.Settle();
+        Assert.Equal(1, paid);
+    }
+}
