@@ -210,6 +210,7 @@ public partial class MenuManager : Behaviour
         _autoRotate = autoRotateVehicles;
 
         if (Prefs.GetInt(PrefKeys.WELCOME_REWARD) == 1) ShowDailyRewards?.Invoke(false);
+        else welcomeDue = true;
         AnalyticsReporter.Event("main_menu_started", "main_menu_started", "started");
         Started?.Invoke(this);
         knockoutLevelpanel();
@@ -251,6 +252,11 @@ public partial class MenuManager : Behaviour
             string balance = shownBalance.ToString("N0", CultureInfo.InvariantCulture);
             for (int i = 0; i < playerCurrency.Length; i++)
                 if (playerCurrency[i] != null) playerCurrency[i].Text = balance;
+        }
+        if (welcomeDue && !IsNameEntryOpen && UiModal.Top == null)
+        {
+            welcomeDue = false;
+            ShowWelcomeRewardDialog();
         }
         TickNotice();
         // the state goes to the log when it changes, not every frame
@@ -410,13 +416,30 @@ public partial class MenuManager : Behaviour
 
     public void QuitGame() => Application.Quit();
 
+    /// <summary>Coins the welcome reward pays on the first start.</summary>
+    public const int WelcomeCoins = 500;
+
+    public const string WelcomeText = "WELCOME, RIDER!\n500 coins to start with. Come back tomorrow for a daily reward.";
+
+    /// <summary>
+    /// The first start's welcome: a notice that pays <see cref="WelcomeCoins"/> and marks the welcome as shown, so
+    /// from the next start on a due daily reward opens by itself.
+    /// </summary>
     public void ShowWelcomeRewardDialog()
     {
         if (Prefs.GetInt(PrefKeys.WELCOME_REWARD) == 1) return;
-        welcomeRewardPanel?.SetActive(true);
         Prefs.SetInt(PrefKeys.WELCOME_REWARD, 1);
+        CurrencyStore.AddCurrency(WelcomeCoins);
         Prefs.Save();
+        // the welcome panel is the menu's notice, up twice as long as a notice
+        ShowNotice(WelcomeText);
+        noticeLeft = noticeSeconds * 2f;
+        welcomeRewardPanel?.SetActive(true);
+        Log.Info("Welcome reward shown");
     }
+
+    /// <summary>The first start's welcome waits for the name to be given and for any dialog to close.</summary>
+    [RunTime] bool welcomeDue;
 
     public void cameraSpace()
     {

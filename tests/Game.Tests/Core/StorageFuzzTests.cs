@@ -84,6 +84,7 @@ public class StorageFuzzTests
         CheckSetAside(what + " preferences", dir, Prefs.FileName, prefs, log.Messages(LogLevel.Warning).Any(m => m.StartsWith("Preference file ") && m.Contains(" is damaged (")));
         Assert.Null(StorageFaults.First); // every file could be set aside, so nothing was refused
 
+        welcomed = log.Contains("Welcome reward shown");
         copies = (Directory.GetFiles(dir.Path, VLK_SaveLoad.FileName + ".damaged-*").Length, Directory.GetFiles(dir.Path, Prefs.FileName + ".damaged-*").Length);
         record = SaveData.Instance;
         return PrefsIn(File.ReadAllBytes(dir.File(Prefs.FileName)));
@@ -153,6 +154,7 @@ public class StorageFuzzTests
     static readonly TimeSpan GhostBudget = TimeSpan.FromSeconds(4);
 
     static (int save, int prefs) copies;
+    static bool welcomed;
     static SaveData record = new();
 
     /// <summary>Without a copy set aside, what the damaged file still says is what the game kept.</summary>
@@ -160,9 +162,14 @@ public class StorageFuzzTests
     {
         if (copies.prefs == 0)
         {
-            foreach (var (key, value) in PrefsIn(prefs))
+            var held = PrefsIn(prefs);
+            // a file that no longer says the welcome was paid gets it once more, and only then
+            bool welcomeHeld = Equals(held.GetValueOrDefault(PrefKeys.WELCOME_REWARD), 1);
+            Assert.False(welcomeHeld && welcomed, $"{what}: the welcome reward paid twice");
+            int paid = 300 + (welcomed ? Game.Menu.MenuManager.WelcomeCoins : 0);
+            foreach (var (key, value) in held)
             {
-                if (key == PrefKeys.Currency) Assert.True(Equals(after.GetValueOrDefault(key), (int)value + 300), $"{what}: the balance of {value} was lost");
+                if (key == PrefKeys.Currency) Assert.True(Equals(after.GetValueOrDefault(key), (int)value + paid), $"{what}: the balance of {value} was lost");
                 else if (!written.Contains(key)) Assert.True(Equals(after.GetValueOrDefault(key), value), $"{what}: preference \"{key}\" = {value} was lost");
             }
         }
@@ -249,6 +256,7 @@ public class StorageFuzzTests
         };
         VLK_SaveLoad.SaveProgress();
         Prefs.SetInt(PrefKeys.IsFirsttime, 1);
+        Prefs.SetInt(PrefKeys.WELCOME_REWARD, 1);
         Prefs.SetInt(PrefKeys.Currency, 4321);
         Prefs.SetInt(PrefKeys.PlayerVehicleIndex, 1);
         Prefs.SetInt(PrefKeys.Unlocked("Motorbike 3"), 1);

@@ -135,6 +135,8 @@ public class MenuAdsTests
         var m = w.M;
         var start = new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Local);
         var daily = SceneObject.FindFirstOfType<VLK_DailyRewards>();
+        // a player who has never claimed one
+        SaveData.Instance.dailyRewardsData.lastRewardClaimTime = VLK_DailyRewardsSaveableData.EarliestClaimTimeText;
         try
         {
             for (int day = 0; day < 3; day++)

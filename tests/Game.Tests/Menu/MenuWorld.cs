@@ -32,11 +32,20 @@ public sealed class MenuWorld : IDisposable
     {
         run = new Engine.Hosting.HeadlessRun(new Engine.Hosting.HeadlessSettings { Screen = (1280, 720) });
         GameScenes.RegisterAll();
-        // a player who has given a name already, unless the test wants the first start
+        // a player who has given a name already and claimed today's daily reward, unless the test wants the first start
         if (registered)
         {
             SaveData.Instance = new SaveData { isRegister = true, name = "Ace" };
+            SaveData.Instance.dailyRewardsData = new VLK_DailyRewardsSaveableData
+            {
+                rewards = Enumerable.Range(1, 7).Select(d => new VLK_DailyRewardSaveableAttributes { name = "Day " + d }).ToArray(),
+                lastRewardClaimTime = VLK_DailyRewardsSaveableData.FormatClaimTime(Helper.Now()),
+            };
             VLK_SaveLoad.SaveProgress();
+            Prefs.SetInt(PrefKeys.WELCOME_REWARD, 1);
+            // a balance of its own, so the first-start reset of the player data does not take the welcome back
+            if (!Prefs.HasKey(PrefKeys.Currency)) Prefs.SetInt(PrefKeys.Currency, 0);
+            Prefs.Save();
             GameManager.Instance.Initialized = true;
         }
         beforeLoad?.Invoke();

@@ -22,7 +22,8 @@ public class StuntDemoTests
         var ride = ScenarioTests.Ride(StuntCourses.NameOf(played));
 
         Assert.True(ride.Result.Reached, $"level {level}: no win panel; {ride.Result}");
-        Assert.True(ride.Logged($"mode2_level_{played}1 _completed") || ride.Logged("mode2_gameplay_completed"));
+        // the tutorial is number 0 in the events as in the menu
+        Assert.True(ride.Logged($"mode2_level_{StuntCourses.Number(played)}1 _completed") || ride.Logged("mode2_gameplay_completed"));
         int paid = played == StuntCourses.Count ? 0 : 300 * played + 300;
         Assert.Equal(ride.Before.Coins + paid + ride.CoinsPickedUp, ride.After.Coins);
         Assert.Equal(level == 0 ? 1 : level + 1, ride.After.StuntLevels);

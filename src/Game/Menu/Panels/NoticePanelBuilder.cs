@@ -20,6 +20,8 @@ public static class NoticePanelBuilder
         m.noticeText.Rect.Stretch(20, 10, 20, 10);
         edge.Owner.AddComponent<PointerEvents>().OnClick.Add(m.HideNotice);
         m.NotFoundPanel = panel;
+        // the first start's welcome comes as a notice too
+        m.welcomeRewardPanel = panel;
         panel.SetActive(false);
     }
 }
