@@ -41,8 +41,9 @@ public class DesertRideWindowTests : IDisposable
         // sand and strata below the bike
         var groundBand = new Rect(380, 460, 520, 60);
         Assert.True(png.Count(groundBand, c => c.R > c.B + 60 && c.R > 150) > groundBand.Width * groundBand.Height * 0.8f, "no ground");
-        // the bike left of the middle, facing the ground ahead: black tyres, yellow rims, the rider's blue suit and white helmet
-        var middle = new Rect(150, 230, 450, 230);
+        // the bike left of the middle and low in the view, the ground ahead: black tyres, yellow rims, the rider's blue
+        // suit and white helmet (above the on-screen buttons)
+        var middle = new Rect(150, 230, 450, 300);
         Assert.True(png.Count(middle, c => Png.Brightness(c) < 35) > 300, "no tyres");
         Assert.True(png.Count(middle, c => c.B > 150 && c.R < 90 && c.G < 140) > 200, "no rider's suit");
         Assert.True(png.Count(middle, c => c.R > 200 && c.G > 150 && c.B < 60) > 60, "no rims");
