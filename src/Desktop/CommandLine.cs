@@ -78,7 +78,7 @@ public static class CommandLine
                 case "--input": o.InputScript = NonEmpty(arg, Value()); break;
                 case "--record": o.RecordFile = Text(arg, NonEmpty(arg, Value())); break;
                 case "--screenshot": o.ScreenshotFile = Text(arg, NonEmpty(arg, Value())); break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); o.WindowGiven = true; break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;
                 case "--bench": NoValue(); o.Bench = true; break;
                 case "--ads": (o.Ads, o.Online) = ParseAds(inline); break;

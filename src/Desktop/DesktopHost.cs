@@ -182,6 +182,7 @@ public sealed class DesktopHost
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
         }
+        Engine.Device.WindowMode.Started(options.Fullscreen, options.WindowWidth, options.WindowHeight);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, anti-aliasing {(antiAliased ? "4x" : "off")}, vsync {(options.Bench ? "off" : "on")}{(ClickCatcher.Installed ? "" : ", short clicks not caught")}");
         return true;
     }
@@ -206,6 +207,7 @@ public sealed class DesktopHost
         var still = new StillScreen(Stopwatch.Frequency);
         int partFrames = 0;
         long partPixels = 0;
+        var windowMode = new WindowModeApplier();
         bool wasPaused = false;
         long started = Stopwatch.GetTimestamp();
         long last = started;
@@ -215,6 +217,7 @@ public sealed class DesktopHost
             pacer?.Wait();
             Raylib.PollInputEvents();
             if (Raylib.WindowShouldClose()) break;
+            windowMode.Update();
 
             if (focus.Update(Raylib.IsWindowFocused(), input.IsScripted))
             {

@@ -29,6 +29,8 @@ public sealed class LaunchOptions
     public bool InputIsRecording;
     public string RecordFile;
     public string ScreenshotFile;
+    /// <summary>The size came from --window (the stored choice of the settings is then not used).</summary>
+    public bool WindowGiven;
     public int WindowWidth = 1280;
     public int WindowHeight = 720;
     public bool Fullscreen;

@@ -63,6 +63,8 @@ public static class Launcher
         // adverts load on other threads: a run meant to replay exactly shows none unless asked
         Game.Menu.AdsManager.Configure(o.Ads ?? (!o.Headless && o.InputScript == null && o.RecordFile == null), o.Seed);
         StartupTimeline.Mark("scenes registered");
+        // the settings' window, unless the command line names one
+        if (!o.Headless && !o.WindowGiven && !o.Fullscreen) Game.Menu.WindowChoice.Restore(ref o.Fullscreen, ref o.WindowWidth, ref o.WindowHeight);
         if (!o.Headless) _ = Game.Sound.SoundBank.WarmUp(); // overlaps the synthesis with opening the window and building the scene
 
         try

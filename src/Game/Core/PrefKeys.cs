@@ -27,6 +27,10 @@ public static class PrefKeys
     public const string IsFirsttime = "IsFirsttime";
     /// <summary>The last helmet chosen that the player owns (the one every ride puts on).</summary>
     public const string SelectedHelmet = "SelectedHelmet";
+    /// <summary>1: the game opens full screen (the settings' choice).</summary>
+    public const string FullScreen = "FullScreen";
+    /// <summary>The window size the settings chose, as an index of the offered sizes.</summary>
+    public const string WindowSize = "WindowSize";
     /// <summary>1 once the stunt grid has offered the tutorial (on the first start of stunt mode).</summary>
     public const string StuntTutorialOffered = "StuntTutorialOffered";
     /// <summary>Levels won so far; the rate-us dialog opens after the third.</summary>

@@ -10,7 +10,10 @@ using Game.Presentation.Ui;
 
 namespace Game.Menu.Panels;
 
-/// <summary>The settings panel: graphics, steering, automatic acceleration, touch buttons, the ghost ride, sound, music, the rider's name and the controls.</summary>
+/// <summary>
+/// The settings panel: graphics, steering, automatic acceleration, full screen and the window size, touch buttons, the
+/// ghost ride, sound, music, the rider's name and the controls.
+/// </summary>
 public static class SettingsPanelBuilder
 {
     public static void Build(MenuManager m, SceneObject canvas)
@@ -19,7 +22,8 @@ public static class SettingsPanelBuilder
         m.settingsPanel = panel;
         UiKit.Blocker("Dim", panel);
         var (edge, card) = UiKit.EdgedCard("Settings card", panel);
-        edge.Rect.Place(UiKit.Center, new Vector2(640, 614), new Vector2(0, 12));
+        // clear of the banner at the top
+        edge.Rect.Place(UiKit.Center, new Vector2(640, 604), new Vector2(0, 26));
 
         var title = UiKit.Text(card, "SETTINGS", UiTheme.TitleSize, UiTheme.Title, bold: true);
         title.Rect.Place(UiKit.TopCenter, new Vector2(560, 60), new Vector2(0, 16));
@@ -28,11 +32,27 @@ public static class SettingsPanelBuilder
         m.graphicLevel = UiKit.Dropdown("Graphics", card, QualityLevels.Names, new Vector2(260, 46));
         m.graphicLevel.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(260, 46), new Vector2(340, 92));
 
-        m.mobileTouchSteer = Switch(card, "Touch steering", "TOUCH STEERING", 150);
+        // the two steering switches share a row, so the window's row fits
+        m.mobileTouchSteer = Switch(card, "Touch steering", "TOUCH STEERING", 150, 40, 270);
         m.mobileTouchSteer.OnValueChanged.Add(m.ToggleTouchControl);
-        m.mobileTiltSteer = Switch(card, "Tilt steering", "TILT STEERING", 204);
+        m.mobileTiltSteer = Switch(card, "Tilt steering", "TILT STEERING", 150, 330, 270);
         m.mobileTiltSteer.OnValueChanged.Add(m.ToggleTiltControl);
-        m.mobileAutoAcceleration = Switch(card, "Auto acceleration", "AUTO ACCELERATION", 258);
+        m.mobileAutoAcceleration = Switch(card, "Auto acceleration", "AUTO ACCELERATION", 204);
+
+        var full = UiKit.Toggle("Full screen", card, "FULL SCREEN", WindowMode.FullScreen, 270, 20, UiTheme.Muted);
+        full.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(270, 48), new Vector2(40, 258));
+        full.OnValueChanged.Add(WindowChoice.SetFullScreen);
+        MenuUi.Caption(card, "WINDOW", 330, 266, 100, UiTheme.Muted, 20);
+        var size = UiKit.Dropdown("Window size", card, WindowChoice.SizeNames(), new Vector2(180, 46));
+        size.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(180, 46), new Vector2(420, 258));
+        size.CaptionLabel.WordWrap = false;
+        size.CaptionLabel.BestFit = true;
+        size.SetValueWithoutNotify(WindowMode.NearestSize(WindowMode.Width, WindowMode.Height));
+        size.OnValueChanged.Add(i =>
+        {
+            WindowChoice.SetSize(i);
+            full.SetIsOnWithoutNotify(false);
+        });
         // a desktop rides with the keys: the on-screen buttons and the ghost of the best ride are the player's choice
         PrefSwitch(card, "Touch buttons", "TOUCH BUTTONS", 40, 312, TouchButtonsVisibility.PrefKey, false);
         PrefSwitch(card, "Ghost ride", "GHOST RIDE", 330, 312, RideRecord.ShowGhostKey, true);
@@ -61,10 +81,10 @@ public static class SettingsPanelBuilder
 
     static void Row(SceneObject card, string caption, float y) => MenuUi.Caption(card, caption, 40, y + 8, 200, UiTheme.Muted, 20);
 
-    static Toggle Switch(SceneObject card, string name, string caption, float y)
+    static Toggle Switch(SceneObject card, string name, string caption, float y, float x = 40, float width = 560)
     {
-        var t = UiKit.Toggle(name, card, caption, false, 560, 20, UiTheme.Muted);
-        t.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(560, 48), new Vector2(40, y));
+        var t = UiKit.Toggle(name, card, caption, false, width, 20, UiTheme.Muted);
+        t.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(width, 48), new Vector2(x, y));
         return t;
     }
 
