@@ -8,7 +8,7 @@ namespace Game.Bike;
 /// <summary>Shows the stunt bike's speed in km/h on its own text: the bike it sits on, or the player's.</summary>
 public class SpeedIndicator : Behaviour
 {
-    public const string Unit = " \n<size=200>kmph</size>";
+    public const string Unit = " \n<size=200>km/h</size>";
 
     [RunTime] public KitBike bikeScript;
     [RunTime] public Label textComponent;

@@ -51,13 +51,41 @@ public static class BestTimes
         return fault;
     }
 
-    /// <summary>"1:05.32" for 65.32 seconds.</summary>
+    /// <summary>The one time format of the game: "1:05.32" for 65.32 seconds.</summary>
     public static string Format(float seconds)
     {
+        Split(seconds, out int whole, out int hundredths);
+        return Whole(whole) + Hundredths(hundredths);
+    }
+
+    /// <summary>What a time reads as when there is none.</summary>
+    public const string None = "--:--.--";
+
+    /// <summary>A time rounded to hundredths, as whole seconds and the hundredths left over.</summary>
+    public static void Split(float seconds, out int whole, out int hundredths)
+    {
+        if (!(seconds > 0) || float.IsInfinity(seconds)) seconds = 0;
+        long total = (long)MathF.Round(seconds * 100f);
+        whole = (int)Math.Min(total / 100, int.MaxValue);
+        hundredths = (int)(total % 100);
+    }
+
+    static readonly string[] wholeTexts = new string[3600];
+    static readonly string[] hundredthTexts = new string[100];
+
+    /// <summary>"1:05" for 65 whole seconds; made once per value, so a running clock allocates nothing.</summary>
+    public static string Whole(int seconds)
+    {
         if (seconds < 0) seconds = 0;
-        int minutes = (int)(seconds / 60);
-        float rest = seconds - minutes * 60;
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + rest.ToString("00.00", CultureInfo.InvariantCulture);
+        string Make() => (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+        return seconds < wholeTexts.Length ? wholeTexts[seconds] ??= Make() : Make();
+    }
+
+    /// <summary>".32" for 32 hundredths.</summary>
+    public static string Hundredths(int hundredths)
+    {
+        hundredths = Math.Clamp(hundredths, 0, 99);
+        return hundredthTexts[hundredths] ??= "." + hundredths.ToString("00", CultureInfo.InvariantCulture);
     }
 
     public static void ResetForTests()

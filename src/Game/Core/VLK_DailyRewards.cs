@@ -172,7 +172,7 @@ public class VLK_DailyRewards : Behaviour
             var image = Helper.FindChild(card, "Image Reward")?.GetComponent<Image>();
             if (image != null && rewards[i].rewardImage != null) image.Sprite = rewards[i].rewardImage;
             SetText(card, "Text Reward", rewards[i].rewardType == RewardType.COINS
-                ? rewards[i].rewardAmount.ToString(CultureInfo.InvariantCulture) + " " + rewards[i].rewardName
+                ? rewards[i].rewardAmount.ToString("N0", CultureInfo.InvariantCulture) + " " + rewards[i].rewardName
                 : rewards[i].rewardName);
         }
     }

@@ -106,7 +106,7 @@ public partial class VLK_GameController
                 int amount = 300 * GM.CurrentLevel + 300;
                 CoinsReward = amount;
                 CurrencyStore.AddCurrency(amount);
-                SetText(ui?.levelReward, Decimal(amount));
+                SetText(ui?.levelReward, amount.ToString("N0", CultureInfo.InvariantCulture));
                 SetText(ui?.levelTotal, CurrencyStore.Balance.ToString("N0", CultureInfo.InvariantCulture));
                 Rules?.OnWinPaid(this, Save);
                 VLK_SaveLoad.SaveProgress();

@@ -48,7 +48,7 @@ public class videoRewardedHandler : Behaviour
         int n = level?.CoinsReward ?? 0;
         CurrencyStore.AddCurrency(n);
         if (watchVideo != null) watchVideo.Interactable = false;
-        if (RewardedCoins != null) RewardedCoins.Text = (2L * n).ToString(CultureInfo.InvariantCulture);
+        if (RewardedCoins != null) RewardedCoins.Text = (2L * n).ToString("N0", CultureInfo.InvariantCulture);
         if (TotalCoins != null) TotalCoins.Text = CurrencyStore.Balance.ToString("N0", CultureInfo.InvariantCulture);
         Log.Info("Level reward doubled: +" + n + " coins");
     }

@@ -110,7 +110,8 @@ public class AdOverlay : Behaviour, IAdPresenter
         line.Text = c.Line;
         title.Color = c.Accent;
         bool rewarded = request.Format == AdFormat.Rewarded;
-        tag.Text = rewarded ? "REWARDED VIDEO  \u00B7  " + request.Network : "ADVERT  \u00B7  " + request.Network;
+        // the advert names itself, not the network it came from
+        tag.Text = (rewarded ? "REWARDED VIDEO  \u00B7  " : "ADVERT  \u00B7  ") + c.Title;
         close.Owner.SetActive(false);
         skip.Owner.SetActive(rewarded);
         collect.Owner.SetActive(false);

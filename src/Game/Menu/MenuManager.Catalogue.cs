@@ -522,7 +522,7 @@ public partial class MenuManager
         if (trackName != null) trackName.Text = t.name;
         if (trackLength != null) trackLength.Text = t.trackLength;
         if (trackImage != null && t.image != null) trackImage.Sprite = t.image;
-        if (raceType != null) raceType.Text = t.raceType.ToString();
+        if (raceType != null) raceType.Text = Racing.RaceTypeNames.Of(t.raceType);
         if (lapCount != null) lapCount.Text = t.laps.ToString(CultureInfo.InvariantCulture);
         if (aiCount != null) aiCount.Text = t.aiCount.ToString(CultureInfo.InvariantCulture);
         if (aiDifficulty != null) aiDifficulty.Text = t.aiDifficulty.ToString();
@@ -535,7 +535,7 @@ public partial class MenuManager
         if (bestTime != null)
         {
             string best = Prefs.GetString(PrefKeys.BestTime(t.sceneName));
-            bestTime.Text = string.IsNullOrEmpty(best) ? "--:--:--" : best;
+            bestTime.Text = string.IsNullOrEmpty(best) ? BestTimes.None : best;
         }
         for (int i = 0; i < raceTypeBest.Length; i++)
         {
@@ -586,6 +586,9 @@ public partial class MenuManager
         ShowNotice("TRACK " + n + " IS LOCKED\n" + how);
     }
 
+    /// <summary>The text each name label last started typing.</summary>
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, string> typing = new();
+
     static void PriceTag(SceneObject tag, bool owned, int price)
     {
         if (tag == null) return;
@@ -602,10 +605,15 @@ public partial class MenuManager
         }
     }
 
-    /// <summary>The name types itself in over a second, a character at a time.</summary>
+    /// <summary>
+    /// The name types itself in over a second, a character at a time, when it is a new name: a refresh that shows the
+    /// same name again leaves it (typed or typing) as it is.
+    /// </summary>
     static void TypeIn(Label label, string text)
     {
         if (label == null) return;
+        if (typing.TryGetValue(label, out var was) && was == text) return;
+        typing.AddOrUpdate(label, text);
         Tweener.Kill(label);
         label.RichText = true;
         label.Text = "";

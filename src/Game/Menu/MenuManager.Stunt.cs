@@ -22,6 +22,12 @@ public partial class MenuManager
         if (!Prefs.HasKey(PrefKeys.StuntTutorialOffered) && (SaveData.Instance?.bikeStuntLevels ?? 1) <= 1) OfferTutorial();
     }
 
+    void MarkLockedStuntTiles()
+    {
+        for (int i = 0; i < stuntTiles.Count; i++)
+            stuntTiles[i].Transform.Find("Lock")?.Owner.SetActive(!stuntTiles[i].Interactable);
+    }
+
     /// <summary>The first start of stunt mode asks whether to ride the tutorial first; asked once.</summary>
     void OfferTutorial()
     {
@@ -62,5 +68,6 @@ public partial class MenuManager
             if (stuntTiles[i].Transform.Find("Medal")?.Owner.GetComponent<Label>() is { } medal)
                 Panels.MenuUi.ShowMedal(medal, MedalStore.Get("stunt", i + 1), open);
         }
+        MarkLockedStuntTiles();
     }
 }

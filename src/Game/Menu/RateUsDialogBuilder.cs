@@ -21,7 +21,7 @@ public static class RateUsDialogBuilder
         edge.Rect.Place(UiKit.Center, new Vector2(604, 404));
         var title = UiKit.Text(card, "ENJOYING THE RIDE?", UiTheme.HeadingSize + 6, UiTheme.Title, bold: true);
         title.Rect.Place(UiKit.TopCenter, new Vector2(560, 56), new Vector2(0, 22), new Vector2(0.5f, 0));
-        UiKit.Text(card, "Tap the stars to rate us", UiTheme.BodySize, UiTheme.Muted).Rect.Place(UiKit.TopCenter, new Vector2(560, 30), new Vector2(0, 80), new Vector2(0.5f, 0));
+        UiKit.Text(card, "Click the stars to rate us", UiTheme.BodySize, UiTheme.Muted).Rect.Place(UiKit.TopCenter, new Vector2(560, 30), new Vector2(0, 80), new Vector2(0.5f, 0));
 
         var rate = root.AddComponent<RateUs>(r => r.TweenPanel = edge.Owner);
         var stars = new Image[5];

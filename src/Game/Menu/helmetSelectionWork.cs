@@ -139,7 +139,7 @@ public class helmetSelectionWork : Behaviour
 
     void ShowBalance()
     {
-        if (Coins != null) Coins.Text = CurrencyStore.Balance.ToString(CultureInfo.InvariantCulture);
+        if (Coins != null) Coins.Text = CurrencyStore.Balance.ToString("N0", CultureInfo.InvariantCulture);
     }
 
     static Sprite At(Sprite[] sprites, int i) => sprites != null && i >= 0 && i < sprites.Length ? sprites[i] : null;

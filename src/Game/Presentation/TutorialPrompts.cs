@@ -41,11 +41,11 @@ public class TutorialPrompts : Behaviour
     {
         var root = UiKit.Stretch("Tutorial prompts", canvas);
         var p = root.AddComponent<TutorialPrompts>();
-        // on a keyboard the prompts name the player's own keys
+        // on a keyboard the prompts name the player's own keys; a course seen from the side has no turns to speak of
         (p.racetbn, p.race) = Prompt(root, "Race prompt", "HOLD " + KeyOf(BikeInput.Throttle, "GAS") + " TO RIDE", UiKit.BottomRight, new Vector2(-36, -36), 1);
-        (p.brakebtn, p.brake) = Prompt(root, "Brake prompt", KeyOf(BikeInput.Brake, "BRAKE") + " TO BRAKE FOR THE SHARP TURN", UiKit.BottomRight, new Vector2(-180, -36), 1);
+        (p.brakebtn, p.brake) = Prompt(root, "Brake prompt", "PRESS " + KeyOf(BikeInput.Brake, "BRAKE") + " TO SLOW DOWN", UiKit.BottomRight, new Vector2(-180, -36), 1);
         (p.leftrightbtn, p.lean) = Prompt(root, "Lean prompt",
-            KeyOf(BikeInput.LeanBack, "LEAN BACK") + " OR " + KeyOf(BikeInput.LeanForward, "FORWARD") + " TO LAND LEVEL", UiKit.BottomLeft, new Vector2(36, -36), 2);
+            KeyOf(BikeInput.LeanBack, "LEAN BACK") + " LEANS BACK, " + KeyOf(BikeInput.LeanForward, "FORWARD") + " FORWARD: LAND LEVEL", UiKit.BottomLeft, new Vector2(36, -36), 2);
         p.race.OnClick.Add(script.TimeBackToOneRace);
         p.brake.OnClick.Add(script.TimeBackToOneBreak);
         p.lean.OnClick.Add(script.TimeBackToOneLeftRight);
@@ -65,10 +65,12 @@ public class TutorialPrompts : Behaviour
         button.TargetGraphic = ring;
 
         // child 0: the hint card above the control
-        var hint = UiKit.Node("Hint", o, new Vector2(anchor.X, 0), new Vector2(420, 60), new Vector2(0, -16), new Vector2(anchor.X, 1));
+        var hint = UiKit.Node("Hint", o, new Vector2(anchor.X, 0), new Vector2(460, 60), new Vector2(0, -16), new Vector2(anchor.X, 1));
         UiKit.Image(hint, UiTheme.Card, UiSprites.Rounded, sliced: true).RaycastTarget = false;
         var label = UiKit.Stretch("Text", hint, 10, 0, 10, 0);
-        UiKit.Label(label, text, 24, UiTheme.Title, bold: true);
+        var words = UiKit.Label(label, text, 24, UiTheme.Title, bold: true);
+        words.BestFit = true;
+        words.WordWrap = false;
         // children 1 and 2: pulsing arrows pointing at the control
         for (int i = 0; i < arrows; i++)
         {

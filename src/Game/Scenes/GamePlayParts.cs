@@ -129,13 +129,13 @@ public static class GamePlayParts
         return holder.AddComponent<VLK_GameController>();
     }
 
-    /// <summary>The warning card that the stoppers show to the player.</summary>
+    /// <summary>The warning card that the stoppers show to the player (a course seen from the side has no turns).</summary>
     public static SceneObject SharpTurnWarning(SceneObject hud)
     {
         var card = UiKit.Node("Sharp turn", hud, new Vector2(0.5f, 0.3f), new Vector2(360, 64));
         UiKit.Image(card, new Color(0.85f, 0.15f, 0.1f, 0.85f), UiSprites.Rounded, sliced: true).RaycastTarget = false;
         var text = UiKit.Stretch("Text", card);
-        UiKit.Label(text, "SHARP TURN! SLOW DOWN", 28, Color.White, bold: true);
+        UiKit.Label(text, "SLOW DOWN!", 28, Color.White, bold: true);
         card.SetActive(false);
         return card;
     }

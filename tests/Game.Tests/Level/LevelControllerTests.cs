@@ -138,7 +138,7 @@ public class LevelControllerTests
         Assert.Equal(!final, scene.Ui.LevelComplete.ActiveSelf);
         if (!final)
         {
-            Assert.Equal(currency.ToString(), scene.Ui.levelReward.Text);
+            Assert.Equal(currency.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), scene.Ui.levelReward.Text);
             Assert.Equal(currency.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), scene.Ui.levelTotal.Text);
             Assert.True(log.Contains("mode2_level_" + level + "1 _completed"));
         }

@@ -119,7 +119,7 @@ public class HelmetSelectionTests
         Assert.Equal(!bought, p.Locked(2));
         Assert.Equal(!bought, p.Work.BuyPanel.ActiveSelf);
         Assert.Equal(left, CurrencyStore.Balance);
-        Assert.Equal(left.ToString(), p.Work.Coins.Text);
+        Assert.Equal(left.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), p.Work.Coins.Text);
         Assert.Equal(bought ? 1 : 0, p.Changes);
         Assert.Equal(0, SaveData.Instance.Coins); // the save file's own count never goes below 0
         Assert.Equal(bought ? 2 : 0, HelmetChoice.Stored(HelmetArt.Count));

@@ -11,9 +11,9 @@ namespace Game.Tests.Stunt;
 public class DressingTests
 {
     [Theory]
-    [InlineData(37.9f, "37 \n<size=200>kmph</size>")]
-    [InlineData(0f, "0 \n<size=200>kmph</size>")]
-    [InlineData(120.2f, "120 \n<size=200>kmph</size>")]
+    [InlineData(37.9f, "37 \n<size=200>km/h</size>")]
+    [InlineData(0f, "0 \n<size=200>km/h</size>")]
+    [InlineData(120.2f, "120 \n<size=200>km/h</size>")]
     public void The_speed_shows_truncated_with_its_unit(float speed, string text) => Assert.Equal(text, SpeedIndicator.Text(speed));
 
     [Fact]

@@ -22,18 +22,22 @@ public class RideHud : Behaviour
     public RideMedals medals;
     public UiGroup title;
     public Label clock;
+    /// <summary>The clock's hundredths, beside it: "0:21" and ".40" read as "0:21.40".</summary>
+    public Label hundredths;
     public Label best;
     public UiGroup popup;
     public Label popupText;
     public Label winLine;
+    /// <summary>The level's objective line: while it says something, the title card sits under it.</summary>
+    public Label objective;
+    const float TitleTop = 80f, TitleUnderObjective = 124f;
+
     /// <summary>The level's own air-time display: the title gives way to it.</summary>
     public SceneObject airTime;
 
     [RunTime] public string lastPopup;
 
-    static readonly string[] clockTexts = new string[3600];
-
-    int shownSecond = -1;
+    int shownSecond = -1, shownHundredths = -1;
     int backFlips, frontFlips;
     float lastAir, landedAir;
     double titleShownAt, popupShownAt = double.NegativeInfinity;
@@ -86,21 +90,32 @@ public class RideHud : Behaviour
         if (record != null && record.Started && !bestShown)
         {
             bestShown = true;
-            if (best != null) best.Text = record.bestTime is float t ? "BEST " + BestTimes.Format(t) : "BEST --:--";
+            if (best != null) best.Text = "BEST " + (record.bestTime is float t ? BestTimes.Format(t) : BestTimes.None);
         }
         if (record != null && clock != null)
         {
-            int second = (int)record.Elapsed;
-            if (second != shownSecond && !record.finished)
+            if (!record.finished)
             {
-                shownSecond = second;
-                clock.Text = ClockText(second);
+                BestTimes.Split(record.Elapsed, out int second, out int cents);
+                if (second != shownSecond)
+                {
+                    shownSecond = second;
+                    clock.Text = BestTimes.Whole(second);
+                }
+                if (cents != shownHundredths && hundredths != null)
+                {
+                    shownHundredths = cents;
+                    hundredths.Text = BestTimes.Hundredths(cents);
+                }
             }
             if (record.finished && !winShown) ShowFinish();
         }
 
         if (title != null && title.Owner.ActiveSelf)
         {
+            float top = objective != null && !string.IsNullOrEmpty(objective.Text) ? TitleUnderObjective : TitleTop;
+            var rect = title.Owner.GetComponent<UiRect>();
+            if (rect != null && rect.AnchoredPosition.Y != top) rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, top);
             if (airTime != null && airTime.ActiveSelf && Clock.RealTime - titleShownAt < TitleSeconds - 0.6f)
                 titleShownAt = Clock.RealTime - (TitleSeconds - 0.6f);
             float age = (float)(Clock.RealTime - titleShownAt);
@@ -126,7 +141,9 @@ public class RideHud : Behaviour
     void ShowFinish()
     {
         winShown = true;
-        if (clock != null) clock.Text = BestTimes.Format(record.finishTime);
+        BestTimes.Split(record.finishTime, out int whole, out int cents);
+        if (clock != null) clock.Text = BestTimes.Whole(whole);
+        if (hundredths != null) hundredths.Text = BestTimes.Hundredths(cents);
         if (winLine == null || GameManager.Instance.GameStatus == GameManager.LooseStatus) return;
         string time = FinishLine();
         if (record.newBest)
@@ -148,11 +165,5 @@ public class RideHud : Behaviour
             return medals != null && medals.held != Content.Medal.None ? "TIME " + t + "   " + Content.MedalTimes.Name(medals.held) + " KEPT" : "TIME " + t;
         string line = Content.MedalTimes.Name(medals.earned) + "! " + t;
         return medals.held > medals.earned ? line + "   " + Content.MedalTimes.Name(medals.held) + " KEPT" : line;
-    }
-
-    static string ClockText(int second)
-    {
-        if ((uint)second >= clockTexts.Length) return (second / 60) + ":" + (second % 60).ToString("00", CultureInfo.InvariantCulture);
-        return clockTexts[second] ??= (second / 60).ToString(CultureInfo.InvariantCulture) + ":" + (second % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 }

@@ -30,12 +30,17 @@ public static class RideHudBuilder
         clock.Rect.Place(UiKit.TopLeft, new Vector2(190, 76), new Vector2(20, clockTop));
         clock.RaycastTarget = false;
         UiKit.Text(clock.Owner, "TIME", 18, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true).Rect.Stretch(18, 8, 80, 36);
+        // "0:21" ends where ".40" begins: the two read as one time, and each is rewritten only when it changes
         hud.clock = UiKit.Text(clock.Owner, "0:00", 30, UiTheme.Text, TextAlignment.MiddleRight, bold: true);
         hud.clock.Owner.Name = "Clock text";
-        hud.clock.Rect.Stretch(70, 4, 14, 32);
+        hud.clock.Rect.Stretch(64, 4, 52, 32);
         hud.clock.BestFit = true;
         hud.clock.WordWrap = false;
-        hud.best = UiKit.Text(clock.Owner, "BEST --:--", 17, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
+        hud.hundredths = UiKit.Text(clock.Owner, ".00", 24, UiTheme.Text, TextAlignment.MiddleLeft, bold: true);
+        hud.hundredths.Owner.Name = "Clock hundredths";
+        hud.hundredths.Rect.Stretch(138, 8, 6, 32);
+        hud.hundredths.WordWrap = false;
+        hud.best = UiKit.Text(clock.Owner, "BEST " + Core.BestTimes.None, 17, UiTheme.Title, TextAlignment.MiddleLeft, bold: true);
         hud.best.Owner.Name = "Best text";
         hud.best.Rect.Stretch(18, 42, 12, 6);
 
@@ -56,6 +61,7 @@ public static class RideHudBuilder
         name.BestFit = true;
         name.WordWrap = false;
         hud.airTime = controller.Game_Elements?.airTimeCanvas;
+        hud.objective = controller.Game_Elements?.InstructionText;
         hud.title = banner.Owner.AddComponent<UiGroup>();
         hud.title.BlocksPointer = false;
 

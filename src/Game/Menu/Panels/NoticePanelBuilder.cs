@@ -13,9 +13,10 @@ public static class NoticePanelBuilder
     {
         var panel = UiKit.Stretch("Notice panel", canvas);
         var (edge, card) = UiKit.EdgedCard("Notice card", panel);
-        // right of the side panels (the track card ends at x 596 of 1280), above the track strip
-        edge.Rect.Place(UiKit.BottomCenter, new Vector2(520, 120), new Vector2(262, -110), new Vector2(0.5f, 1));
-        m.noticeText = UiKit.Text(card, "", 26, UiTheme.Text, bold: true);
+        // the right-hand column, under the coins and the free-coins button: clear of the side panels, the settings and
+        // the rider cards
+        edge.Rect.Place(UiKit.TopRight, new Vector2(292, 170), new Vector2(-20, 178), new Vector2(1, 0));
+        m.noticeText = UiKit.Text(card, "", 22, UiTheme.Text, bold: true);
         m.noticeText.Owner.Name = "Notice text";
         m.noticeText.Rect.Stretch(20, 10, 20, 10);
         edge.Owner.AddComponent<PointerEvents>().OnClick.Add(m.HideNotice);

@@ -36,6 +36,10 @@ public static class StuntGridPanelBuilder
             b.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(Tile, Tile), new Vector2(i % PerRow * (Tile + Gap), i / PerRow * (Tile + Gap)));
             b.DisabledColor = new Color(0.45f, 0.45f, 0.5f, 0.6f);
             UiKit.Text(b.Owner, tutorial ? "TUTORIAL" : "LEVEL", 16, new Color(1, 1, 1, 0.8f), TextAlignment.UpperCenter, bold: true).Rect.Stretch(0, 10, 0, 0);
+            // as on the desert grid
+            var locked = UiKit.Text(b.Owner, "LOCKED", 14, UiTheme.Title, TextAlignment.LowerCenter, bold: true);
+            locked.Owner.Name = "Lock";
+            locked.Rect.Stretch(0, 0, 0, 10);
             MenuUi.MedalTag(b.Owner);
             b.OnClick.Add(() => m.PlayStuntLevel(level));
             m.stuntTiles.Add(b);
