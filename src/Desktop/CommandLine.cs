@@ -81,7 +81,11 @@ public static class CommandLine
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); o.WindowGiven = true; break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;
                 case "--bench": NoValue(); o.Bench = true; break;
-                case "--ads": (o.Ads, o.Online) = ParseAds(inline); break;
+                // "--ads off" as "--ads=off"; a bare "--ads" is on
+                case "--ads":
+                    if (inline == null && i + 1 < args.Count && IsAdsWord(args[i + 1])) inline = args[++i];
+                    (o.Ads, o.Online) = ParseAds(inline);
+                    break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
@@ -204,6 +208,8 @@ public static class CommandLine
             throw new CommandLineException($"--play: level \"{n}\" is not a whole number");
         return (mode, level);
     }
+
+    static bool IsAdsWord(string v) => v.ToLowerInvariant() is "on" or "off" or "online" or "offline";
 
     static (bool, bool?) ParseAds(string v) => v?.ToLowerInvariant() switch
     {

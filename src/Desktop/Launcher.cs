@@ -59,6 +59,7 @@ public static class Launcher
         GameScenes.RegisterAll();
         // the player's own keys; a scripted or replayed run keeps the defaults, so it plays the same for everyone
         if (o.InputScript == null) Game.Core.KeyBindings.Load();
+        Game.Presentation.Ui.LinkNotice.Install();
         if (o.Online is bool online) Engine.Device.Reachability.Override = online;
         // adverts load on other threads: a run meant to replay exactly shows none unless asked
         Game.Menu.AdsManager.Configure(o.Ads ?? (!o.Headless && o.InputScript == null && o.RecordFile == null), o.Seed);

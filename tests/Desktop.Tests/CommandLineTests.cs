@@ -32,6 +32,10 @@ public class CommandLineTests
         Assert.Equal((true, (bool?)null), (CommandLine.Parse(new[] { "--ads" }).Ads, CommandLine.Parse(new[] { "--ads" }).Online));
         Assert.Equal((false, (bool?)null), (CommandLine.Parse(new[] { "--ads=off" }).Ads, CommandLine.Parse(new[] { "--ads=off" }).Online));
         Assert.Equal((true, true), (CommandLine.Parse(new[] { "--ads=online" }).Ads, CommandLine.Parse(new[] { "--ads=online" }).Online));
+        // the value may come as the next word, as every other option's does
+        var spaced = CommandLine.Parse(new[] { "--ads", "off", "--headless" });
+        Assert.Equal((false, true), (spaced.Ads ?? true, spaced.Headless));
+        Assert.Equal((true, (bool?)false), (CommandLine.Parse(new[] { "--ads", "offline" }).Ads ?? false, CommandLine.Parse(new[] { "--ads", "offline" }).Online));
     }
 
     [Theory]

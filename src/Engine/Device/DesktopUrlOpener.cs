@@ -30,7 +30,8 @@ public sealed class DesktopUrlOpener : IUrlOpenerBackend
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error("Could not open " + url.AbsoluteUri + ": " + e.Message);
+            // a desktop without a browser is a normal case: the player is told, the log notes it
+            Log.Warning("No browser to open " + url.AbsoluteUri + ": " + e.Message);
             return false;
         }
     }

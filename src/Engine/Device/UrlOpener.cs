@@ -9,6 +9,9 @@ public static class UrlOpener
     /// <summary>Headless runs record; the desktop host installs <see cref="DesktopUrlOpener"/>.</summary>
     public static IUrlOpenerBackend Backend { get; set; } = new RecordingUrlOpener();
 
+    /// <summary>Raised with the address when the desktop could not open it (no browser): the game tells the player.</summary>
+    public static event Action<Uri>? Failed;
+
     public static bool Open(string url)
     {
         if (!TryParse(url, out var uri))
@@ -16,7 +19,9 @@ public static class UrlOpener
             Log.Warning("Refused to open \"" + url + "\": only http and https addresses are opened.");
             return false;
         }
-        return (Backend ?? new RecordingUrlOpener()).Open(uri);
+        bool opened = (Backend ?? new RecordingUrlOpener()).Open(uri);
+        if (!opened) Failed?.Invoke(uri);
+        return opened;
     }
 
     /// <summary>True for an absolute http or https address with a host and no control characters.</summary>
