@@ -21,6 +21,7 @@ public static class BikeInput
     public const string LaneUp = "laneup";
     public const string LaneDown = "lanedown";
 
+    /// <summary>A tap restarts the level; held for a moment, back to the last checkpoint.</summary>
     public const string Restart = "restart";
 
     /// <summary>The controls of a ride: no two of them share a key or a gamepad button.</summary>

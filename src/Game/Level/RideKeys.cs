@@ -5,17 +5,43 @@ using Game.Presentation.Ui;
 
 namespace Game.Level;
 
-/// <summary>The restart control (R) restarts the level at once, from anywhere in a ride (not while a scene is loading).</summary>
+/// <summary>
+/// The restart control (R), from anywhere in a ride (not while a scene is loading): a tap restarts the level when it
+/// is let go; held for <see cref="HoldSeconds"/>, it puts the bike back at the last checkpoint instead.
+/// </summary>
 public class RideKeys : Behaviour
 {
+    public const float HoldSeconds = 0.5f;
+
     public VLK_GameController controller;
+    public Ride.CheckpointRestart checkpoint;
+
+    [RunTime] bool armed;
+    [RunTime] float held;
 
     public override void OnFrame()
     {
-        bool restart = InputControls.IsDefined(Bike.BikeInput.Restart) ? Input.GetControlDown(Bike.BikeInput.Restart) : Input.GetKeyDown(Key.R);
-        if (controller == null || controller.IsDestroyed || !restart) return;
+        if (controller == null || controller.IsDestroyed) return;
         var loading = controller.Game_Elements?.LoadingScreen;
-        if (loading != null && loading.ActiveSelf) return;
+        if (loading != null && loading.ActiveSelf)
+        {
+            armed = false;
+            return;
+        }
+        if (Input.GetControlDown(Bike.BikeInput.Restart))
+        {
+            armed = true;
+            held = 0f;
+        }
+        if (!armed) return;
+        if (Input.GetControl(Bike.BikeInput.Restart))
+        {
+            held += Engine.Timing.Clock.UnscaledDeltaTime;
+            // held: the checkpoint; a level already decided has none to go back to, so the release restarts it
+            if (held >= HoldSeconds && checkpoint != null && checkpoint.Restart()) armed = false;
+            return;
+        }
+        armed = false;
         controller.RetryLevel();
     }
 
@@ -26,7 +52,10 @@ public class RideKeys : Behaviour
     /// </summary>
     public static void Build(LevelUi ui, VLK_GameController controller)
     {
-        ui.Root.AddComponent<RideKeys>().controller = controller;
+        var keys = ui.Root.AddComponent<RideKeys>();
+        keys.controller = controller;
+        keys.checkpoint = controller.Owner.GetComponent<Ride.CheckpointRestart>() ?? controller.Owner.AddComponent<Ride.CheckpointRestart>();
+        keys.checkpoint.controller = controller;
         ui.Root.AddComponent<UiNavigator>().modalOnly = true;
         foreach (var main in new[] { ui.WinNext, ui.FailedRetry, ui.PauseResume, ui.FinalMenu })
             main?.Owner.AddComponent<UiFocusDefault>();
