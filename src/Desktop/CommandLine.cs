@@ -27,10 +27,10 @@ public static class CommandLine
           --record FILE       record the run frame for frame: frame lengths, input by frame, the riders'
                               controls every physics step (without adverts unless --ads asks for them)
           --screenshot FILE   save the last frame as a PNG image (whatever FILE's extension)
-          --window WxH        window size (default 1280x720)
+          --window WxH        window size (default the settings' choice, else 1280x720)
           --fullscreen        full screen
           --bench             print frame-time figures (median, 99th percentile) at the end
-          --ads[=WHEN]        adverts: on (also headless and in replays), off, or on with the connection
+          --ads [WHEN]        adverts: on (also headless and in replays), off, or on with the connection
                               taken as online or offline (default: on in an interactive window only)
           --help              this list
         """;
