@@ -28,7 +28,8 @@ public static class MenuAdsBuilder
         if (header != null)
         {
             var coins = UiKit.Button("Coins video button", header, "\u2605 +1000 FREE", UiTheme.Win, new Vector2(190, 40), UiTheme.Text, 18);
-            coins.GetComponent<UiRect>().Place(UiKit.BottomRight, new Vector2(190, 40), new Vector2(-112, 40), new Vector2(1, 0));
+            // right under the coins, above the riders on the stage
+            coins.GetComponent<UiRect>().Place(UiKit.BottomRight, new Vector2(190, 40), new Vector2(-112, 4), new Vector2(1, 0));
             coins.GetComponent<Image>().Sprite = UiTheme.PillSprite;
             coins.OnClick.Add(m.OnClickRewardedVideoCoinBtn);
             VideoButton.On(coins);

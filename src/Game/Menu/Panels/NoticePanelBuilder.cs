@@ -15,7 +15,7 @@ public static class NoticePanelBuilder
         var (edge, card) = UiKit.EdgedCard("Notice card", panel);
         // the right-hand column, under the coins and the free-coins button: clear of the side panels, the settings and
         // the rider cards
-        edge.Rect.Place(UiKit.TopRight, new Vector2(292, 150), new Vector2(-20, 178), new Vector2(1, 0));
+        edge.Rect.Place(UiKit.TopRight, new Vector2(292, 140), new Vector2(-20, 176), new Vector2(1, 0));
         m.noticeText = UiKit.Text(card, "", 22, UiTheme.Text, bold: true);
         m.noticeText.Owner.Name = "Notice text";
         m.noticeText.Rect.Stretch(20, 10, 20, 10);
