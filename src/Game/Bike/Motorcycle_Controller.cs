@@ -187,7 +187,8 @@ public class Motorcycle_Controller : Behaviour
         }
         else
         {
-            var follow = cam.GetComponent<SmoothFollow>();
+            // the follow rig the main camera takes its pose from, or the camera itself
+            var follow = cam.GetComponent<SmoothFollow>() ?? SceneObject.FindFirstOfType<SmoothFollow>();
             if (follow != null) follow.target = target;
         }
     }

@@ -51,12 +51,17 @@ public static class ClassicSceneParts
     /// </summary>
     public static ScoreHud Hud(LevelUi ui, VLK_GameController controller)
     {
-        // the scene is still being built: its camera is not the main one yet
+        // the scene is still being built: its camera is not the main one yet; the sparks go on the drawn camera, the
+        // framing on the follow rig it takes its pose from
         var cam = SceneObject.FindFirstOfType<Presentation.SmoothFollow>(includeInactive: true);
+        var drawn = SceneObject.Find("Main Camera") ?? cam?.Owner;
+        if (drawn != null)
+        {
+            FlipFlash(drawn, "backflip particle", new Color(1f, 0.85f, 0.2f));
+            FlipFlash(drawn, "frontflip particle", new Color(0.3f, 0.9f, 1f));
+        }
         if (cam != null)
         {
-            FlipFlash(cam.Owner, "backflip particle", new Color(1f, 0.85f, 0.2f));
-            FlipFlash(cam.Owner, "frontflip particle", new Color(0.3f, 0.9f, 1f));
             // the older bike's courses drop deep and rise steep: near the ground the view rides above the bike
             // instead of dropping ahead of its falls, so pipe walls and landings do not fill it, and high in the air
             // it comes down to the bike so the landing shows; it pulls out less with speed, and falls back behind the

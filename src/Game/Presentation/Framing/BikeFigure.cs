@@ -94,6 +94,8 @@ public sealed class BikeFigure
         if (joint != null && joint.body != null) return joint.body.Transform;
         var kit = bike.GetComponent<KitBike>();
         if (kit != null && kit.body != null) return kit.body.Transform;
+        var older = bike.GetComponent<Motorcycle_Controller>();
+        if (older != null && older.body != null) return older.body.Transform;
         return bike.Transform;
     }
 

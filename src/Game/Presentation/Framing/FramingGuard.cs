@@ -137,12 +137,13 @@ public sealed class FramingGuard : Behaviour
             if (bottom - top < tall && bottom > top) maxDepth = MathF.Min(maxDepth, depth * (bottom - top) / tall);
             if (depth > maxDepth)
             {
-                // level along the rig's heading, so the camera keeps its height and the way it faces
-                var level = new Vector3(aim.X - eye.X, 0f, aim.Z - eye.Z);
-                if (level.LengthSquared() > 1e-6f)
+                // along the line of sight towards the aim: the way the camera faces and looks down stays
+                float reach = Vector3.Distance(aim, eye);
+                float beyond = Vector3.Dot(bike - aim, view.Forward);
+                if (reach > 1e-3f)
                 {
-                    level = Vector3.Normalize(level);
-                    eye += level * ((depth - maxDepth) / MathF.Max(0.3f, Vector3.Dot(view.Forward, level)));
+                    float s = Math.Clamp((maxDepth - beyond) / reach, 0.05f, 1f);
+                    eye = aim + (eye - aim) * s;
                 }
             }
             float floor = box.Min.Y + clearance;
