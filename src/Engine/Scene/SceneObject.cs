@@ -15,6 +15,9 @@ public sealed class SceneObject
     internal bool SurvivesLoads;
     internal bool PendingDestroy;
 
+    /// <summary>Destroyed at the end of this frame (asked for, not yet done).</summary>
+    public bool IsBeingDestroyed => PendingDestroy && !IsDestroyed;
+
     public SceneObject(string? name = "Object", SceneObject? parent = null)
     {
         Name = name ?? "Object";

@@ -14,14 +14,23 @@ public static class RiderRoster
 
     public static IReadOnlyList<BikeRider> All => riders;
 
-    /// <summary>The player's rider, or null when the scene has none (or it is gone).</summary>
+    /// <summary>
+    /// The player's rider, or null when the scene has none (or it is gone). A bike that leaves at the end of this frame
+    /// gives way to the one that replaces it (a respawn makes the new bike before the old one is gone).
+    /// </summary>
     public static BikeRider? Player
     {
         get
         {
+            BikeRider? leaving = null;
             for (int i = 0; i < riders.Count; i++)
-                if (riders[i].isPlayer && !riders[i].IsDestroyed) return riders[i];
-            return null;
+            {
+                var r = riders[i];
+                if (!r.isPlayer || r.IsDestroyed) continue;
+                if (r.Owner != null && r.Owner.IsBeingDestroyed) leaving ??= r;
+                else return r;
+            }
+            return leaving;
         }
     }
 

@@ -38,9 +38,9 @@ public class WordsAndSettingsTests
         using var ride = StuntRide.Level(0);
         var prompts = SceneObject.FindFirstOfType<TutorialPrompts>(includeInactive: true)!;
         string Hint(SceneObject prompt) => prompt.GetComponentInChildren<Label>(includeInactive: true)!.Text;
-        Assert.Equal("HOLD \u2191 OR W TO RIDE", Hint(prompts.racetbn));
-        Assert.Equal("PRESS \u2193 OR S TO SLOW DOWN", Hint(prompts.brakebtn));
-        Assert.StartsWith("\u2190 OR A LEANS BACK, \u2192 OR D FORWARD", Hint(prompts.leftrightbtn));
+        Assert.Equal("HOLD \u2191 TO RIDE", Hint(prompts.racetbn));
+        Assert.Equal("PRESS \u2193 TO SLOW DOWN", Hint(prompts.brakebtn));
+        Assert.StartsWith("\u2190 LEANS BACK, \u2192 FORWARD", Hint(prompts.leftrightbtn));
         foreach (var label in SceneObject.FindAllOfType<Label>(includeInactive: true))
             Assert.DoesNotContain("TURN", label.Text, StringComparison.OrdinalIgnoreCase);
     }
