@@ -109,6 +109,8 @@ public class ReplayWindowTests : IDisposable
             Thread.Sleep(500);
             Click(216, 395); // STUNT
             Thread.Sleep(600);
+            Keys("key Escape"); // the first start of stunt mode offers the tutorial: later
+            Thread.Sleep(400);
             Keys("key Return"); // the first level
             Thread.Sleep(3500);
             Keys("keydown i sleep 2.5 keyup i");

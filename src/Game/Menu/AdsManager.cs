@@ -63,6 +63,19 @@ public static class AdsManager
         NetworkAAdsController.Instance.RequestAndShowBanner(adPosition);
     }
 
+    /// <summary>The banner off the screen for a while (it stays loaded); works offline too.</summary>
+    public static void HideNetworkABanner()
+    {
+        if (NetworkAAdsController.Exists) NetworkAAdsController.Instance.HideBanner();
+    }
+
+    /// <summary>The banner hidden by <see cref="HideNetworkABanner"/> back on the screen.</summary>
+    public static void ShowHiddenNetworkABanner()
+    {
+        if (!IsConnected || !NetworkAAdsController.Exists) return;
+        NetworkAAdsController.Instance.ShowHiddenBanner();
+    }
+
     /// <summary>Works offline too: a banner already on screen must be able to go.</summary>
     public static void DestroyNetworkABanner()
     {

@@ -542,7 +542,14 @@ public partial class MenuManager : Behaviour
         if (noticeText != null) noticeText.Text = text;
         NotFoundPanel?.SetActive(true);
         noticeLeft = noticeSeconds;
+        noticeState = state;
+        noticeModal = UiModal.Top;
     }
+
+    // a notice belongs to the screen it came up on: another panel or a dialog opened since takes it away (and with
+    // it, the Escape it would otherwise catch first)
+    [RunTime] State noticeState;
+    [RunTime] UiModal noticeModal;
 
     public void HideNotice()
     {
@@ -554,6 +561,7 @@ public partial class MenuManager : Behaviour
     {
         if (noticeLeft <= 0) return;
         noticeLeft -= Engine.Timing.Clock.UnscaledDeltaTime;
-        if (noticeLeft <= 0) HideNotice();
+        var top = UiModal.Top;
+        if (noticeLeft <= 0 || state != noticeState || (top != null && !ReferenceEquals(top, noticeModal))) HideNotice();
     }
 }

@@ -117,9 +117,16 @@ public class MenuAdsTests
     }
 
     [Fact]
-    public void The_banner_shows_with_the_menu_and_goes_with_it()
+    public void The_banner_shows_with_the_menu_steps_aside_for_the_settings_and_goes_with_it()
     {
         using var w = new World();
+        w.Ads.Settle();
+        Assert.True(w.Ads.Overlay.BannerShowing);
+        w.M.Settings();
+        w.Ads.Seconds(0.1);
+        Assert.False(w.Ads.Overlay.BannerShowing);
+        w.M.Settings();
+        w.Ads.Seconds(0.1);
         w.Ads.Settle();
         Assert.True(w.Ads.Overlay.BannerShowing);
         MenuWorld.Fake("AdsElsewhere");
