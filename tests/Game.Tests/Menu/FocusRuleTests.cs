@@ -209,3 +209,24 @@ public class RewardOnScreenTests
         Assert.Equal(1, paid);
     }
 }
+
+public class FocusReturnTests
+{
+    [Fact]
+    public void Closing_a_dialog_by_keys_puts_the_focus_back_on_the_button_that_opened_it()
+    {
+        using var w = new MenuWorld();
+        w.Tap(Key.Down);
+        w.Tap(Key.Down); // RACE, then DESERT
+        var opener = UiNavigator.instance.Current;
+        Assert.True(opener.Owner.Name == "Desert button", "focus on " + opener.Owner.Name);
+        w.Tap(Key.Enter);
+        Assert.True(w.Menu.IsDesertGridOpen);
+        w.Tap(Key.Escape);
+        Assert.False(w.Menu.IsDesertGridOpen);
+        w.Tap(Key.Down); // shows where the focus is: back on DESERT, not on the panel's first button
+        Assert.Equal("Desert button", UiNavigator.instance.Current.Owner.Name);
+        w.Tap(Key.Down);
+        Assert.Equal("Stunt button", UiNavigator.instance.Current.Owner.Name);
+    }
+}

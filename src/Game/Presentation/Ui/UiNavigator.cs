@@ -25,6 +25,8 @@ public class UiNavigator : Behaviour
     public bool modalOnly;
 
     [RunTime] Selectable current;
+    /// <summary>The control that had the focus when the dialog on top opened.</summary>
+    [RunTime] Selectable returnTo;
     [RunTime] bool keyboard;
     [RunTime] Image ring;
     [RunTime] UiRect ringRect;
@@ -82,7 +84,16 @@ public class UiNavigator : Behaviour
         if (!valid || !keyboard)
         {
             // the first arrow shows where the focus is before it moves anything; Enter presses the panel's main button
-            if (!valid) current = Default();
+            if (!valid)
+            {
+                // back from a dialog: on the control that opened it
+                if (returnTo != null && candidates.Contains(returnTo))
+                {
+                    current = returnTo;
+                    returnTo = null;
+                }
+                else current = Default();
+            }
             keyboard = true;
             if (!press) return;
         }
@@ -126,6 +137,7 @@ public class UiNavigator : Behaviour
     /// <summary>A modal panel opened: the focus goes to its main button, so Enter presses it at once.</summary>
     public void ModalOpened(UiModal panel)
     {
+        if (current != null && !current.IsDestroyed && !current.Transform.IsChildOf(panel.Transform)) returnTo = current;
         var main = panel.Owner.GetComponentInChildren<UiFocusDefault>(includeInactive: true);
         var s = main?.Owner.GetComponent<Selectable>();
         if (s == null) return;
