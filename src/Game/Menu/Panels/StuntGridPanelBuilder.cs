@@ -35,6 +35,7 @@ public static class StuntGridPanelBuilder
             var b = UiKit.Button(tutorial ? "Tutorial" : "Stunt " + n, grid, n, tutorial ? UiTheme.Primary : UiTheme.Secondary, new Vector2(Tile, Tile), null, 44);
             b.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(Tile, Tile), new Vector2(i % PerRow * (Tile + Gap), i / PerRow * (Tile + Gap)));
             b.DisabledColor = new Color(0.45f, 0.45f, 0.5f, 0.6f);
+            if (i == 0) b.Owner.AddComponent<UiFocusDefault>();
             UiKit.Text(b.Owner, tutorial ? "TUTORIAL" : "LEVEL", 16, new Color(1, 1, 1, 0.8f), TextAlignment.UpperCenter, bold: true).Rect.Stretch(0, 10, 0, 0);
             // as on the desert grid
             var locked = UiKit.Text(b.Owner, "LOCKED", 14, UiTheme.Title, TextAlignment.LowerCenter, bold: true);

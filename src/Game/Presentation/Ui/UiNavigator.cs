@@ -140,8 +140,9 @@ public class UiNavigator : Behaviour
         if (current != null && !current.IsDestroyed && !current.Transform.IsChildOf(panel.Transform)) returnTo = current;
         var main = panel.Owner.GetComponentInChildren<UiFocusDefault>(includeInactive: true);
         var s = main?.Owner.GetComponent<Selectable>();
-        if (s == null) return;
+        // no main button: the ring leaves what is under the dialog, and the first key shows the dialog's first control
         current = s;
+        if (s == null) return;
         // a panel that opens in a ride shows its highlighted button at once
         if (modalOnly) keyboard = true;
     }
