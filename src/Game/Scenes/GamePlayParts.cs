@@ -78,7 +78,7 @@ public static class GamePlayParts
         brain.BlendTime = 0.6f;
         brain.UseRealTime = true;
         // after the brain, so it frames the pose the brain gave
-        cam.AddComponent<FramingGuard>();
+        var guard = cam.AddComponent<FramingGuard>();
 
         var rig = new SceneObject("CameraManager");
         var manager = rig.AddComponent<RaceCameraManager>();
@@ -94,6 +94,7 @@ public static class GamePlayParts
         jump.FieldOfView = 62f;
         manager.playerCamera = player;
         manager.jumpCamera = jump;
+        guard.riding = new VirtualCamera?[] { player, jump };
         return manager;
     }
 

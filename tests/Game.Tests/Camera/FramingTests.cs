@@ -134,6 +134,38 @@ public class FramingTests
     }
 
     [Fact]
+    public void Under_a_brain_the_guard_frames_the_riding_cameras_only_and_eases_in_as_one_takes_over()
+    {
+        var stage = new Stage();
+        var brain = stage.Camera.Owner.AddComponent<Engine.CameraRig.CameraBrain>();
+        brain.BlendTime = 0.5f;
+        var guard = stage.Camera.Owner.AddComponent<FramingGuard>();
+        // the riding camera far out to the side, where the bike is drawn small and off the centre
+        var ride = new SceneObject("Riding").AddComponent<Engine.CameraRig.VirtualCamera>();
+        ride.Transform.SetPositionAndRotation(new Vector3(20, 2, -60), Quaternion.Identity);
+        // a shot of its own, of higher rank, off the bike altogether
+        var shot = new SceneObject("Shot").AddComponent<Engine.CameraRig.VirtualCamera>();
+        shot.Priority = 40;
+        var shotAt = new Vector3(30, 6, -20);
+        shot.Transform.SetPositionAndRotation(shotAt, Quaternion.Identity);
+        guard.riding = new Engine.CameraRig.VirtualCamera?[] { ride };
+
+        for (int i = 0; i < 3; i++) GameLoop.Current!.RunFrame();
+        Assert.False(guard.OnRidingCamera);
+        Assert.Equal(shotAt, stage.Camera.Transform.Position);
+
+        shot.Enabled = false;
+        GameLoop.Current!.RunFrame();
+        Assert.False(guard.OnRidingCamera);
+        // still near the shot's pose: no jump as the framing comes in
+        Assert.True(Vector3.Distance(shotAt, stage.Camera.Transform.Position) < 1f, stage.Camera.Transform.Position.ToString());
+        for (int i = 0; i < 40; i++) GameLoop.Current!.RunFrame();
+        Assert.True(guard.OnRidingCamera);
+        var framed = stage.Measure();
+        Assert.True(framed.Passed, framed.Describe());
+    }
+
+    [Fact]
     public void A_piece_in_the_way_fades_at_once_and_comes_back_once_clear()
     {
         var stage = new Stage();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.CameraRig;
 using Engine.Mathx;
 using Engine.Rendering;
 using Engine.Scene;
@@ -18,6 +19,13 @@ public sealed class FramingGuard : Behaviour
 {
     /// <summary>The rig whose pose the camera takes each frame; null when something else (a camera brain) poses this object.</summary>
     public Transform? source;
+
+    /// <summary>
+    /// With a camera brain: the virtual cameras that ride with the bike, whose views are framed. Others (a race's
+    /// intro, grid, countdown and end shots) are left as they are, and the framing eases in and out over the brain's
+    /// blend. None given: every view is framed.
+    /// </summary>
+    public VirtualCamera?[]? riding;
 
     public FramingRules rules = FramingRules.Standard;
 
@@ -52,12 +60,19 @@ public sealed class FramingGuard : Behaviour
     public readonly OcclusionFader fader = new();
 
     Camera? cam;
+    CameraBrain? brain;
+    // how much of the framing is applied, 0 to 1; below 0 until the first frame
+    float weight = -1f;
     Vector3 basePosition, written;
     Quaternion baseRotation, writtenRotation;
     bool hasWritten;
     float figureHeight = -1f;
 
-    public override void OnStarted() => cam = GetComponent<Camera>();
+    public override void OnStarted()
+    {
+        cam = GetComponent<Camera>();
+        brain = GetComponent<CameraBrain>();
+    }
 
     public override void OnDisabled() => fader.RestoreAll();
 
@@ -68,7 +83,11 @@ public sealed class FramingGuard : Behaviour
         TakeBase();
         float dt = Clock.DeltaTime;
 
-        if (!check.Track(RiderRoster.Player?.Owner))
+        float wanted = Riding() ? 1f : 0f;
+        float ease = brain != null && brain.BlendTime > 0f ? Clock.UnscaledDeltaTime / brain.BlendTime : 1f;
+        weight = weight < 0f ? wanted : wanted > weight ? MathF.Min(wanted, weight + ease) : MathF.Max(wanted, weight - ease);
+
+        if (weight <= 0f || !check.Track(RiderRoster.Player?.Owner))
         {
             fader.RestoreAll();
             figureHeight = -1f;
@@ -115,8 +134,26 @@ public sealed class FramingGuard : Behaviour
             else rise = MathF.Min(maxRaise, rise + (face - faceTarget) * metres * 2f);
         }
         var final = lens.Looking(e, a);
-        Write(final.Position, final.Rotation);
-        fader.Update(check, cam, final.Position, dt);
+        if (weight >= 1f) Write(final.Position, final.Rotation);
+        else
+        {
+            float k = weight * weight * (3f - 2f * weight);
+            Write(Vector3.Lerp(basePosition, final.Position, k), Quaternion.Slerp(baseRotation, final.Rotation, k));
+        }
+        fader.Update(check, cam, Transform.Position, dt);
+    }
+
+    /// <summary>
+    /// Whether a camera that rides with the bike has the view, the framing wholly eased in (always, with no brain or
+    /// no list): the blend out of a shot of the race's own is that shot's.
+    /// </summary>
+    public bool OnRidingCamera => Riding() && weight >= 1f;
+
+    bool Riding()
+    {
+        if (riding == null || brain == null) return true;
+        var live = brain.ActiveCamera;
+        return live != null && Array.IndexOf(riding, live) >= 0;
     }
 
     /// <summary>

@@ -21,8 +21,17 @@ public sealed class FramingReport
     /// <summary>Share of the measured frames that met every bound, in per cent (100 with none measured).</summary>
     public double PassedPercent => Measured == 0 ? 100 : Passed * 100.0 / Measured;
 
-    /// <summary>Measures the frame just drawn by the main camera with the player's bike.</summary>
-    public FramingSample Sample(int frame) => Add(frame, Check.Measure(Camera.Main, RiderRoster.Player?.Owner));
+    /// <summary>
+    /// Measures the frame just drawn by the main camera with the player's bike; not while a shot of its own (a race's
+    /// intro, countdown or end) has the camera.
+    /// </summary>
+    public FramingSample Sample(int frame)
+    {
+        var main = Camera.Main;
+        var guard = main?.GetComponent<FramingGuard>();
+        if (guard != null && !guard.OnRidingCamera) return default;
+        return Add(frame, Check.Measure(main, RiderRoster.Player?.Owner));
+    }
 
     public FramingSample Add(int frame, FramingSample s)
     {
