@@ -419,7 +419,7 @@ public partial class MenuManager : Behaviour
     /// <summary>Coins the welcome reward pays on the first start.</summary>
     public const int WelcomeCoins = 500;
 
-    public const string WelcomeText = "WELCOME, RIDER!\n500 coins to start with. Come back tomorrow for a daily reward.";
+    public const string WelcomeText = "WELCOME, RIDER!\n500 coins to start with, and a reward every day you ride.";
 
     /// <summary>
     /// The first start's welcome: a notice that pays <see cref="WelcomeCoins"/> and marks the welcome as shown, so

@@ -14,19 +14,40 @@ namespace Game.Presentation;
 /// <summary>
 /// The tutorial's three prompts on a canvas: throttle, brake and lean, each a button over its on-screen control
 /// with a hint card (child 0) and one or two pulsing arrows (children 1 and 2). Pressing the prompt, or its control
-/// on the keyboard or in a script, answers it.
+/// on the keyboard or in a script, answers it. The ring and the arrows show only while the on-screen controls they
+/// point at do.
 /// </summary>
 public class TutorialPrompts : Behaviour
 {
     public SceneObject racetbn, brakebtn, leftrightbtn;
     [RunTime] public Button race, brake, lean;
+    [RunTime] bool marksShown = true, touchChosen;
+
+    public override void OnStarted() => touchChosen = TouchButtonsVisibility.ChosenInSettings;
 
     public override void OnFrame()
     {
+        bool marks = TouchButtonsVisibility.TouchSeen || touchChosen;
+        if (marks != marksShown)
+        {
+            marksShown = marks;
+            Marks(racetbn, marks);
+            Marks(brakebtn, marks);
+            Marks(leftrightbtn, marks);
+        }
         // a fresh press of the prompted control answers a prompt whose hint is up
         Answer(racetbn, race, Input.GetControlDown(BikeInput.Throttle));
         Answer(brakebtn, brake, Input.GetControlDown(BikeInput.Brake));
         Answer(leftrightbtn, lean, Input.GetControlDown(BikeInput.LeanBack) || Input.GetControlDown(BikeInput.LeanForward));
+    }
+
+    /// <summary>The prompt's ring and arrows, over an on-screen control; the hint card (child 0) always shows.</summary>
+    static void Marks(SceneObject prompt, bool on)
+    {
+        if (prompt == null) return;
+        var ring = prompt.GetComponent<Image>();
+        if (ring != null) ring.Enabled = on;
+        for (int i = 1; i < prompt.Transform.ChildCount; i++) prompt.Transform.GetChild(i).Owner.SetActive(on);
     }
 
     static void Answer(SceneObject prompt, Button button, bool pressed)

@@ -43,6 +43,24 @@ public class WordsAndSettingsTests
         Assert.StartsWith("\u2190 LEANS BACK, \u2192 FORWARD", Hint(prompts.leftrightbtn));
         foreach (var label in SceneObject.FindAllOfType<Label>(includeInactive: true))
             Assert.DoesNotContain("TURN", label.Text, StringComparison.OrdinalIgnoreCase);
+
+        // with no on-screen controls the prompts' ring and arrows, which point at them, stay away; a touch brings both
+        ride.Seconds(1.6);
+        Assert.True(prompts.racetbn.ActiveSelf);
+        Assert.False(prompts.racetbn.GetComponent<Image>()!.Enabled);
+        Assert.False(prompts.racetbn.Transform.GetChild(1).Owner.ActiveSelf);
+        Assert.True(prompts.racetbn.Transform.GetChild(0).Owner.ActiveSelf);
+        try
+        {
+            Game.Bike.TouchButtonsVisibility.TouchSeen = true;
+            ride.Seconds(0.1);
+            Assert.True(prompts.racetbn.GetComponent<Image>()!.Enabled);
+            Assert.True(prompts.racetbn.Transform.GetChild(1).Owner.ActiveSelf);
+        }
+        finally
+        {
+            Game.Bike.TouchButtonsVisibility.TouchSeen = false;
+        }
     }
 
     [Fact]
