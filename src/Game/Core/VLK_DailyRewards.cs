@@ -147,9 +147,10 @@ public class VLK_DailyRewards : Behaviour
         StopAllCoroutinesOnThisBehaviour();
         if (isRewardAvailable)
         {
-            dailyRewardsPanel?.SetActive(true);
             if (timeDueText != null) timeDueText.Text = ClaimText;
+            // ready before the panel opens, so it opens with the focus on it
             if (claimBtn != null) claimBtn.Interactable = true;
+            dailyRewardsPanel?.SetActive(true);
         }
         else
         {

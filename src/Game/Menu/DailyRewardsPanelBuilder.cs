@@ -63,6 +63,8 @@ public static class DailyRewardsPanelBuilder
         status.BestFit = true;
         var row = UiKit.ButtonRow(card, 200, ("CLOSE", UiTheme.Neutral, () => panel.SetActive(false)), ("CLAIM", UiTheme.Primary, null));
         var claim = row[1];
+        // the main button while a reward is due; with none, the first key finds CLOSE
+        claim.Owner.AddComponent<UiFocusDefault>();
         UiKit.Cancels(panel, row[0]);
 
         var (collect, collectCard) = UiKit.Dialog("Reward collect panel", holder, "WELL DONE!", UiTheme.Win, 340, 520);

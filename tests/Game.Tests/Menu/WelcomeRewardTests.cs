@@ -31,4 +31,22 @@ public class WelcomeRewardTests
         Assert.False(w.Menu.IsNoticeShown);
         Assert.Equal(MenuManager.WelcomeCoins, CurrencyStore.Balance);
     }
+
+    [Fact]
+    public void A_due_daily_reward_opens_with_the_focus_on_CLAIM_and_Enter_takes_it()
+    {
+        using var w = new MenuWorld(beforeLoad: () =>
+        {
+            SaveData.Instance.dailyRewardsData.lastRewardClaimTime = VLK_DailyRewardsSaveableData.FormatClaimTime(Helper.Now().AddDays(-1));
+            VLK_SaveLoad.SaveProgress();
+        });
+        var daily = SceneObject.FindFirstOfType<VLK_DailyRewards>()!;
+        Assert.True(daily.dailyRewardsPanel.ActiveSelf);
+        int before = CurrencyStore.Balance;
+        // once the panel has popped in
+        w.Loop.RunSeconds(0.6);
+        w.Tap(Engine.Input.Key.Enter);
+        Assert.True(CurrencyStore.Balance > before, "balance " + CurrencyStore.Balance);
+        Assert.True(daily.rewardCollectPanel.ActiveSelf);
+    }
 }

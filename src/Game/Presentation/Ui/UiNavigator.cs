@@ -140,7 +140,8 @@ public class UiNavigator : Behaviour
         if (current != null && !current.IsDestroyed && !current.Transform.IsChildOf(panel.Transform)) returnTo = current;
         var main = panel.Owner.GetComponentInChildren<UiFocusDefault>(includeInactive: true);
         var s = main?.Owner.GetComponent<Selectable>();
-        // no main button: the ring leaves what is under the dialog, and the first key shows the dialog's first control
+        if (s != null && !s.Interactable) s = null;
+        // no main button (or one that cannot be pressed now): the ring leaves what is under the dialog, and the first key shows the dialog's first control
         current = s;
         if (s == null) return;
         // a panel that opens in a ride shows its highlighted button at once
