@@ -47,7 +47,12 @@ public class VLK_PlayerSelection : Behaviour
 
     public override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape)) BackBtn();
+        // Escape closes a dialog first, and only then leaves the screen
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (Presentation.Ui.UiModal.Top is { } dialog) dialog.Dismiss();
+            else BackBtn();
+        }
         var bar = Selection_UI?.FillBar;
         if (async != null && bar != null) bar.FillAmount = async.Progress >= 0.9f ? 1f : async.Progress;
     }

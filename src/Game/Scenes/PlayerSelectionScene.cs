@@ -26,7 +26,7 @@ public static class PlayerSelectionScene
         new PlayerAttributes { Name = "Dune Red", Speed = 70, Handling = 60, Acceleration = 65 },
         new PlayerAttributes
         {
-            Name = "Cactus Green", Info = "Unlock it with 1000 coins", Speed = 80, Handling = 75, Acceleration = 90,
+            Name = "Cactus Green", Info = "Unlock it with 1,000 coins", Speed = 80, Handling = 75, Acceleration = 90,
             Locked = true, UnlockThroughCoins = true, CoinsPrice = 1000,
         },
     };
@@ -73,6 +73,7 @@ public static class PlayerSelectionScene
         ui.PurchaseNote.Rect.Place(UiKit.Center, new Vector2(480, 34), new Vector2(0, -20));
         var row = UiKit.ButtonRow(purchaseCard, 200, ("CLOSE", UiTheme.Neutral, () => purchase.SetActive(false)), ("0", UiTheme.Win, null));
         row[1].Owner.Name = "Coins purchase button";
+        UiKit.Cancels(purchase, row[0]);
         ui.PurchaseButtonWithCoins = row[1];
         ui.PurchaseDialog = purchase;
         PanelAnimation.PopDialog(purchase);
@@ -157,6 +158,7 @@ public static class PlayerSelectionScene
         UiKit.Text(card, "Watch a short video for 1,000 coins", UiTheme.BodySize, UiTheme.Text).Rect.Place(UiKit.Center, new Vector2(500, 34), new Vector2(0, -20));
         var row = UiKit.ButtonRow(card, 200, ("CLOSE", UiTheme.Neutral, () => panel.SetActive(false)), ("WATCH", UiTheme.Primary, wall.ShowRewardedVideo));
         VideoButton.On(row[1]);
+        UiKit.Cancels(panel, row[0]);
         wall.rewardedVideoBtn.OnClick.Add(() => panel.SetActive(true));
         wall.OfferWall = panel;
         PanelAnimation.PopDialog(panel);

@@ -116,7 +116,7 @@ public class FrameworkScreenTests
         Assert.False(s.Players[0].PlayerObject.ActiveSelf);
         Assert.Equal((false, true), (Model(0).ActiveInHierarchy, Model(1).ActiveInHierarchy));
         Assert.False(ui.PlayBtn.ActiveSelf);
-        Assert.Equal("Unlock it with 1000 coins", ui.InfoText.Text);
+        Assert.Equal("Unlock it with 1,000 coins", ui.InfoText.Text);
         Assert.Equal("1,000", UiKitCaption(ui.PurchaseButtonWithCoins));
 
         Assert.True(ui.BuyButton.Click());
@@ -155,6 +155,12 @@ public class FrameworkScreenTests
         Assert.Equal(999, CurrencyStore.Balance);
         Assert.True(s.Players[1].Locked);
         Assert.Equal("You need 1 more coins: get free coins", s.Selection_UI.PurchaseNote.Text);
+        // Escape closes the dialog and leaves the screen where it is; the next one goes back
+        w.Loop.RunSeconds(0.5);
+        w.Tap(Engine.Input.Key.Escape);
+        Assert.False(s.Selection_UI.PurchaseDialog.ActiveSelf);
+        Assert.False(s.Selection_UI.LoadingScreen.ActiveSelf);
+        s.Selection_UI.BuyButton.Click();
         CurrencyStore.AddCurrency(501);
         Assert.True(s.Selection_UI.PurchaseButtonWithCoins.Click());
         Assert.Equal(500, CurrencyStore.Balance);

@@ -151,7 +151,6 @@ public static class UiKit
     /// <summary>The caption label of a kit button.</summary>
     public static Label Caption(Button button) => button.Owner.GetComponentInChildren<Label>(includeInactive: true);
 
-    /// <summary>Buttons side by side along the bottom of a card, centred; a null action leaves the binding to the caller.</summary>
     /// <summary>The button Escape presses while the modal <paramref name="panel"/> is on top.</summary>
     public static Button Cancels(SceneObject panel, Button button)
     {
@@ -160,6 +159,7 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>Buttons side by side along the bottom of a card, centred; a null action leaves the binding to the caller.</summary>
     public static Button[] ButtonRow(SceneObject card, float width, params (string text, Color color, Action click)[] buttons)
     {
         const float gap = 20, height = 62;
