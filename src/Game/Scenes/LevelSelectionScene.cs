@@ -40,6 +40,7 @@ public static class LevelSelectionScene
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var b = UiKit.Button(number, grid, number, UiTheme.Secondary, new Vector2(tile, tile), null, 52);
             b.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(tile, tile), new Vector2((i % columns) * (tile + gap), (i / columns) * (tile + gap)));
+            if (i == 0) b.Owner.AddComponent<UiFocusDefault>();
             UiKit.Caption(b).Rect.Stretch(6, 0, 6, 40);
             var caption = UiKit.Text(b.Owner, titles[i], UiTheme.SmallSize - 2, UiTheme.Text, bold: true);
             caption.Rect.Place(UiKit.BottomCenter, new Vector2(tile - 12, 24), new Vector2(0, -30), new Vector2(0.5f, 1));

@@ -34,6 +34,8 @@ public static class MainMenuScene
             var b = UiKit.Button(entries[i].caption + " button", column, entries[i].caption, entries[i].color, new Vector2(360, 62), null, 28);
             b.GetComponent<UiRect>().Place(UiKit.TopCenter, new Vector2(360, 62), new Vector2(0, i * 76), new Vector2(0.5f, 0));
             b.OnClick.Add(entries[i].click);
+            // Enter on arrival plays; the garage button comes first on the screen but is not the main one
+            if (i == 0) b.Owner.AddComponent<UiFocusDefault>();
         }
 
         BuildCrossPromotion(canvas);

@@ -57,7 +57,10 @@ public static class PlayerSelectionScene
         var play = UiKit.Button("Play button", card, UiKit.BottomCenter, new Vector2(360, 62), new Vector2(0, -36), "RIDE \u2192", UiTheme.Primary, UiTheme.Text);
         play.OnClick.Add(selection.PlayLevel);
         ui.PlayBtn = play.Owner;
+        play.Owner.AddComponent<UiFocusDefault>();
         ui.BuyButton = UiKit.Button("Buy button", card, UiKit.BottomCenter, new Vector2(360, 62), new Vector2(0, -36), "UNLOCK", UiTheme.Win, UiTheme.Text);
+        // one of the two shows: RIDE for an owned bike, UNLOCK for a locked one
+        ui.BuyButton.Owner.AddComponent<UiFocusDefault>();
 
         var prev = MenuUi.Arrow("Previous button", canvas, false, new Vector2(0, 0.55f), new Vector2(40, 0));
         prev.OnClick.Add(selection.Previous);

@@ -26,6 +26,29 @@ public class FrameworkScreenTests
         return b;
     }
 
+    [Fact]
+    public void Enter_alone_goes_from_the_classic_menu_through_the_bike_to_the_first_course()
+    {
+        using var w = At(MainMenuScene.Name);
+        foreach (var (screen, next) in new[]
+        {
+            (MainMenuScene.Name, PlayerSelectionScene.Name),
+            (PlayerSelectionScene.Name, LevelSelectionScene.Name),
+        })
+        {
+            Assert.Equal(screen, SceneManager.ActiveSceneName);
+            // once the screen's buttons have popped in
+            w.Loop.RunSeconds(1);
+            w.Tap(Key.Enter);
+            w.Loop.RunSeconds(2);
+            Assert.Equal(next, SceneManager.ActiveSceneName);
+        }
+        // on the grid the first key shows the focus on the first course
+        w.Loop.RunSeconds(1);
+        w.Tap(Key.Down);
+        Assert.Equal("1", Game.Presentation.Ui.UiNavigator.instance.Current?.Owner.Name);
+    }
+
     [Theory]
     [InlineData(true, new int[0], 1)]
     [InlineData(true, new[] { 0, 1 }, 3)]
