@@ -136,6 +136,27 @@ public class MenuAdsTests
     }
 
     [Fact]
+    public void The_focus_ring_shows_over_the_banner_and_goes_while_a_full_screen_advert_has_the_keys()
+    {
+        using var w = new World();
+        w.Ads.Settle();
+        Assert.True(w.Ads.Overlay.BannerShowing);
+        var nav = Game.Presentation.Ui.UiNavigator.instance;
+        // the banner's close, on the top row: from the first control Up finds nothing higher, Tab goes round to it
+        w.Menu.Tap(Engine.Input.Key.Tab);
+        for (int i = 0; i < 40 && nav.Current?.Owner.Name != "Banner close"; i++) w.Menu.Tap(Engine.Input.Key.Tab);
+        Assert.Equal("Banner close", nav.Current?.Owner.Name);
+        Assert.True(nav.RingShown);
+        var ring = SceneObject.Find("Focus Ring")!.GetComponent<Engine.UI.Canvas>()!;
+        Assert.True(ring.SortOrder > AdOverlay.SortOrder, "ring at " + ring.SortOrder);
+
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        w.Ads.Seconds(0.1);
+        Assert.True(w.Ads.Overlay.IsShowing);
+        Assert.False(nav.RingShown);
+    }
+
+    [Fact]
     public void A_bike_won_by_the_daily_reward_is_owned_on_the_bike_panel_at_once()
     {
         using var w = new World();

@@ -30,6 +30,7 @@ public class UiNavigator : Behaviour
     [RunTime] bool keyboard;
     [RunTime] Image ring;
     [RunTime] UiRect ringRect;
+    [RunTime] Canvas ringCanvas;
     readonly List<Selectable> candidates = new(64);
 
     /// <summary>While set (a key is being chosen for a control), the navigator leaves every key alone.</summary>
@@ -42,6 +43,7 @@ public class UiNavigator : Behaviour
     {
         instance = this;
         var canvas = UiKit.Canvas("Focus Ring", RingSortOrder);
+        ringCanvas = canvas.GetComponent<Canvas>();
         var o = UiKit.Element("Ring", canvas);
         ringRect = o.GetComponent<UiRect>();
         ringRect.AnchorMin = ringRect.AnchorMax = Vector2.Zero;
@@ -119,8 +121,13 @@ public class UiNavigator : Behaviour
     {
         typing = UiSystem.Focused is TextInput;
         bool show = keyboard && current != null && current.IsInteractable && UiSystem.Focused is not TextInput || keyboard && current is TextInput;
+        // a full-screen advert over everything has the keys, and rings of its own
+        if (Input.IsBlocked) show = false;
         if (show && current.Owner.GetComponent<UiRect>() is { } rect)
         {
+            // over the control's own canvas, so a control drawn above most (an open list, the banner) still shows it
+            int order = Math.Max(RingSortOrder, (rect.Canvas?.SortOrder ?? 0) + 1);
+            if (ringCanvas != null && ringCanvas.SortOrder != order) ringCanvas.SortOrder = order;
             var r = rect.ScreenRect;
             float scale = ringRect.Canvas?.ScaleFactor ?? 1f;
             const float pad = 5;
