@@ -26,6 +26,25 @@ public class MenuSettingsTests
     }
 
     [Fact]
+    public void The_arrows_go_to_the_control_straight_above_or_below_on_the_settings_card()
+    {
+        using var w = new MenuWorld();
+        w.Menu.Settings();
+        w.Loop.RunSeconds(0.5);
+        var nav = Game.Presentation.Ui.UiNavigator.instance;
+        string? At() => nav.Current?.Owner.Name;
+        // a first key puts the menu in keyboard mode (it only shows where the focus is)
+        w.Tap(Engine.Input.Key.Tab);
+        nav.Focus(w.Menu.settingsPanel.GetComponentsInChildren<Engine.UI.Toggle>(true).Single(t => t.Owner.Name == "Ghost ride"));
+        // the window's list box is over the switch's end, nearer than the tilt switch two rows up
+        foreach (var (key, then) in new[] { (Engine.Input.Key.Up, "Window size"), (Engine.Input.Key.Up, "Auto acceleration"), (Engine.Input.Key.Down, "Full screen"), (Engine.Input.Key.Right, "Window size") })
+        {
+            w.Tap(key);
+            Assert.Equal(then, At());
+        }
+    }
+
+    [Fact]
     public void Settings_are_stored_at_once_and_restored_when_the_menu_is_made_again()
     {
         using var w = new MenuWorld(() => Prefs.SetInt(PrefKeys.Currency, 0));

@@ -22,8 +22,8 @@ public static class SettingsPanelBuilder
         m.settingsPanel = panel;
         UiKit.Blocker("Dim", panel);
         var (edge, card) = UiKit.EdgedCard("Settings card", panel);
-        // clear of the banner at the top
-        edge.Rect.Place(UiKit.Center, new Vector2(640, 604), new Vector2(0, 26));
+        // the banner steps aside for the settings; the buttons keep a margin under them
+        edge.Rect.Place(UiKit.Center, new Vector2(640, 624), new Vector2(0, 20));
 
         var title = UiKit.Text(card, "SETTINGS", UiTheme.TitleSize, UiTheme.Title, bold: true);
         title.Rect.Place(UiKit.TopCenter, new Vector2(560, 60), new Vector2(0, 16));

@@ -206,6 +206,9 @@ public class UiNavigator : Behaviour
         return clip.Contains(c);
     }
 
+    // what any control out of line scores over one in line
+    const float OutOfLine = 100000f;
+
     Selectable Default()
     {
         foreach (var s in candidates)
@@ -213,19 +216,30 @@ public class UiNavigator : Behaviour
         return candidates[0];
     }
 
+    /// <summary>
+    /// The control the arrow points to: ahead of this one, near along the arrow and little to the side of it. Those in
+    /// line with this one (their extent across the arrow overlaps its own: a list box over the end of a labelled
+    /// switch, the next button of a row) come before any other; among them the centres break ties.
+    /// </summary>
     Selectable Nearest(Selectable from, Vector2 dir)
     {
-        var origin = from.Owner.GetComponent<UiRect>().ScreenRect.Center;
+        var a = from.Owner.GetComponent<UiRect>().ScreenRect;
+        var origin = a.Center;
+        bool vertical = dir.X == 0;
         Selectable best = null;
         float bestScore = float.MaxValue;
         foreach (var s in candidates)
         {
             if (ReferenceEquals(s, from)) continue;
-            var d = s.Owner.GetComponent<UiRect>().ScreenRect.Center - origin;
+            var b = s.Owner.GetComponent<UiRect>().ScreenRect;
+            var d = b.Center - origin;
             float along = Vector2.Dot(d, dir);
             if (along <= 4) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + across * 2.5f;
+            bool inLine = vertical
+                ? MathF.Min(a.XMax, b.XMax) > MathF.Max(a.X, b.X)
+                : MathF.Min(a.YMax, b.YMax) > MathF.Max(a.Y, b.Y);
+            float score = inLine ? along + across * 0.1f : OutOfLine + along + across * 2.5f;
             if (score < bestScore)
             {
                 bestScore = score;
