@@ -42,6 +42,18 @@ public class MenuSettingsTests
             w.Tap(key);
             Assert.Equal(then, At());
         }
+        // Enter opens the list with the focus in it; Escape closes it and the focus is back on the list box
+        var size = (Engine.UI.Dropdown)nav.Current!;
+        int chosen = size.Value;
+        w.Tap(Engine.Input.Key.Enter);
+        Assert.True(size.IsExpanded);
+        w.Tap(Engine.Input.Key.Down);
+        Assert.True(nav.Current!.Transform.IsChildOf(size.List!.Transform));
+        w.Tap(Engine.Input.Key.Escape);
+        Assert.False(size.IsExpanded);
+        Assert.Equal("Window size", At());
+        Assert.Equal(chosen, size.Value);
+        Assert.True(w.Menu.settingsPanel.ActiveSelf);
     }
 
     [Fact]

@@ -117,9 +117,17 @@ public class UiNavigator : Behaviour
 
     [RunTime] bool typing;
 
+    // the list box whose list the keys opened: the focus comes back to it when the list closes
+    [RunTime] Dropdown openList;
+
     public override void OnAfterFrame()
     {
         typing = UiSystem.Focused is TextInput;
+        if (openList != null && !openList.IsExpanded)
+        {
+            if (!openList.IsDestroyed && openList.IsInteractable) current = openList;
+            openList = null;
+        }
         bool show = keyboard && current != null && current.IsInteractable && UiSystem.Focused is not TextInput || keyboard && current is TextInput;
         // a full-screen advert over everything has the keys, and rings of its own
         if (Input.IsBlocked) show = false;
@@ -155,13 +163,20 @@ public class UiNavigator : Behaviour
         if (modalOnly) keyboard = true;
     }
 
-    static void Press(Selectable s)
+    void Press(Selectable s)
     {
         switch (s)
         {
             case Button b: b.Click(); break;
             case Toggle t: t.IsOn = !t.IsOn; break;
-            case Dropdown d: if (d.IsExpanded) d.Hide(); else d.Show(); break;
+            case Dropdown d:
+                if (d.IsExpanded) d.Hide();
+                else
+                {
+                    d.Show();
+                    openList = d;
+                }
+                break;
             case TextInput ti: UiSystem.SetFocus(ti); break;
         }
     }
