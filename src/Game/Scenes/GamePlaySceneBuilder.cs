@@ -83,7 +83,7 @@ public static class GamePlaySceneBuilder
 
         var ui = LevelUiBuilder.Build(controller);
         built.Ui = ui;
-        RideHudBuilder.Build(ui, controller, setup.LevelName, course.Title, setup.ClockTop, course.Medals);
+        RideHudBuilder.Build(ui, controller, setup.LevelName, course.Title, setup.ClockTop, course.Medals, setup.SplitTop);
         Replay.ReplayRecorder.Attach(controller, course);
 
         if (kit) KitHud(built);

@@ -64,6 +64,9 @@ public sealed class GamePlaySetup
     /// <summary>Where the clock card sits below the top edge (under the lives card by default).</summary>
     public float ClockTop = 88;
 
+    /// <summary>Where the split time's card sits below the top edge; null: under the clock.</summary>
+    public float? SplitTop;
+
     /// <summary>Bike templates by paint, and which of them the level's player rides.</summary>
     public Color[] Paints = Array.Empty<Color>();
 

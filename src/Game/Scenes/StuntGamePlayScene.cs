@@ -60,6 +60,8 @@ public static class StuntGamePlayScene
             LooseDelay = 1.5f,
             // the clock takes the place of the lives card, which a stunt level hides; the coins sit under it
             ClockTop = 18,
+            // under the flips card
+            SplitTop = 228,
             Paints = paints,
             ComputerRiders = ComputerRiders,
         };

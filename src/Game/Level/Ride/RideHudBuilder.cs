@@ -11,7 +11,7 @@ public static class RideHudBuilder
 {
     /// <summary><paramref name="clockTop"/>: where the clock card sits below the top edge (under the lives card by default).</summary>
     public static RideHud Build(LevelUi ui, VLK_GameController controller, string levelName, string courseName, float clockTop = 88,
-        Content.MedalTimes medals = null)
+        Content.MedalTimes medals = null, float? splitTop = null)
     {
         var record = controller.Owner.GetComponent<RideRecord>() ?? controller.Owner.AddComponent<RideRecord>();
         record.controller = controller;
@@ -75,7 +75,7 @@ public static class RideHudBuilder
         hud.popupText.Rect.Stretch();
         pop.AddComponent<ShadowCopy>().Set(hud.popupText, shadow);
 
-        Splits(ui, controller, record, clockTop);
+        Splits(ui, controller, record, splitTop ?? clockTop + 84);
 
         var win = controller.Game_Elements?.LevelComplete;
         var card = win != null ? win.Transform.Find("Card edge/Card")?.Owner : null;
@@ -95,11 +95,11 @@ public static class RideHudBuilder
         "<color=#FFD34D>GOLD " + Core.BestTimes.Format(m.Gold) + "</color>   <color=#D7DCE6>SILVER " + Core.BestTimes.Format(m.Silver)
         + "</color>   <color=#E0935A>BRONZE " + Core.BestTimes.Format(m.Bronze) + "</color>";
 
-    /// <summary>The split time's card, under the clock.</summary>
-    static void Splits(LevelUi ui, VLK_GameController controller, RideRecord record, float clockTop)
+    /// <summary>The split time's card, <paramref name="top"/> below the top edge.</summary>
+    static void Splits(LevelUi ui, VLK_GameController controller, RideRecord record, float top)
     {
         var card = UiKit.Panel("Split time", ui.Hud, UiTheme.Hud);
-        card.Rect.Place(UiKit.TopLeft, new Vector2(330, 44), new Vector2(20, clockTop + 84));
+        card.Rect.Place(UiKit.TopLeft, new Vector2(330, 44), new Vector2(20, top));
         card.RaycastTarget = false;
         var split = card.Owner.AddComponent<SplitHud>();
         split.controller = controller;
