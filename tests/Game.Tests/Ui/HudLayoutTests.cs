@@ -20,6 +20,8 @@ public class HudLayoutTests
     [InlineData("stunt", 0, 960, 540)]
     [InlineData("classic", 1, 1280, 720)]
     [InlineData("classic", 1, 960, 540)]
+    [InlineData("track", 1, 1280, 720)]
+    [InlineData("track", 1, 960, 540)]
     public void The_cards_of_a_ride_never_overlap(string mode, int level, int width, int height)
     {
         using var data = new Game.Tests.Core.TempDataFolder();
@@ -27,8 +29,9 @@ public class HudLayoutTests
         GameScenes.RegisterAll();
         SceneManager.LoadNow(PlayModes.SetUp(mode, level));
         run.Loop.RunFrames(3);
-        var hud = SceneObject.FindFirstOfType<RideHud>()!;
-        var parents = new List<SceneObject> { hud.Owner };
+        // a level's interface, and the kit bike's (a stunt level's and a race's, the race's own cards inside)
+        var parents = new List<SceneObject>();
+        if (SceneObject.FindFirstOfType<RideHud>() is { } hud) parents.Add(hud.Owner);
         if (SceneObject.Find("Stunt HUD") is { } kit) parents.Add(kit);
 
         var cards = new List<(string name, Engine.Rendering.Rect rect)>();
@@ -53,9 +56,13 @@ public class HudLayoutTests
                 cards.Add((o.Name, rect));
             }
         }
-        Assert.Contains(cards, c => c.name == "Split time");
-        Assert.Contains(cards, c => c.name == "Level title");
-        if (mode == "stunt") Assert.Contains(cards, c => c.name == "Flips card");
+        if (mode == "track") Assert.Contains(cards, c => c.name == "Lap");
+        else
+        {
+            Assert.Contains(cards, c => c.name == "Split time");
+            Assert.Contains(cards, c => c.name == "Level title");
+        }
+        if (mode is "stunt" or "track") Assert.Contains(cards, c => c.name == "Flips card");
         foreach (var (name, rect) in cards)
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= width && rect.YMax <= height, $"{name} at {rect} leaves the {width}x{height} screen");
         for (int i = 0; i < cards.Count; i++)

@@ -64,6 +64,8 @@ public static class RaceUiBuilder
         coins?.Owner.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(150, 52), new Vector2(20, 156));
         var coinTarget = canvas.Transform.Find("Coin counter/Coin target");
         coinTarget?.Owner.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(1, 1), new Vector2(20 + 12 + 17, 156 + 26), new Vector2(0.5f, 0.5f));
+        // and the flips under the coins
+        canvas.Transform.Find("Flips card")?.Owner.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(150, 52), new Vector2(20, 216));
 
         var clockCard = Card(root, "Clock", UiKit.TopRight, new Vector2(200, 60), new Vector2(-106, 18), new Vector2(1, 0));
         hud.clock = UiKit.Text(clockCard, "0:00.0", 36, UiTheme.Text, bold: true);
