@@ -44,7 +44,7 @@ public static class BikePanelBuilder
         m.watchVideo.Rect.Stretch();
         video.SetActive(false); // the rewarded-video unlock shows it
 
-        m.prevArrow = MenuUi.Arrow("Previous bike", panel, false, new Vector2(0, 0.55f), new Vector2(560, 0));
+        m.prevArrow = MenuUi.Arrow("Previous bike", panel, false, new Vector2(0, 0.55f), new Vector2(524, 0)); // clear of the turntable's rear wheel
         m.prevArrow.OnClick.Add(m.PreviousArrow);
         m.nextArrow = MenuUi.Arrow("Next bike", panel, true, new Vector2(1, 0.55f), new Vector2(-70, 0));
         m.nextArrow.OnClick.Add(m.NextArrow);
