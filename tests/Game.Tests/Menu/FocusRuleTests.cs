@@ -150,6 +150,23 @@ public class AdPacingTests
         Assert.Equal("Network B", ads.Overlay.ShowingNetwork);
         AdPacing.Reset();
     }
+
+    [Fact]
+    public void Pausing_a_race_shows_no_interstitial()
+    {
+        using var ads = new AdsFixture();
+        using var race = new Game.Tests.Racing.RaceFixture(Game.Racing.RaceType.Circuit, 2, player: true);
+        ads.Attach();
+        AdsManager.Pace();
+        race.Ui.Pause();
+        ads.Settle();
+        Assert.False(ads.Overlay.IsShowing);
+        race.Ui.Resume();
+        // the networks had one to show: elsewhere it shows
+        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        Assert.True(ads.Overlay.IsShowing);
+        AdPacing.Reset();
+    }
 }
 
 public class NoVideoTests

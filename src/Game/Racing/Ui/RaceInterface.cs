@@ -56,7 +56,7 @@ public class RaceInterface : Behaviour
     public void Pause()
     {
         if (shown) return;
-        Menu.VLK_AdsManager.ShowInterstitial(Menu.InterstitialAdPriority.NetworkA);
+        Menu.VLK_AdsManager.ShowInterstitial(Menu.InterstitialAdPriority.NetworkA, Menu.AdsManager.PauseOrigin);
         TimeScaleArbiter.Pause(this);
         AudioSettings.Paused = true;
         pausePanel?.SetActive(true);
