@@ -108,7 +108,9 @@ public class VLK_PlayerSelection : Behaviour
             int missing = p.CoinsPrice - CurrencyStore.Balance;
             Log.Info("Not enough coins for " + p.Name + " (" + CurrencyStore.Balance + " of " + p.CoinsPrice + ").");
             if (Selection_UI.PurchaseNote != null)
-                Selection_UI.PurchaseNote.Text = "You need " + missing.ToString("N0", CultureInfo.InvariantCulture) + " more coins: get free coins";
+                // free coins come from a video: with none to be had, the note does not send the player there
+                Selection_UI.PurchaseNote.Text = "You need " + missing.ToString("N0", CultureInfo.InvariantCulture) + (missing == 1 ? " more coin" : " more coins")
+                    + (AdsManager.IsConnected ? ": get free coins" : "");
             return;
         }
         CurrencyStore.DeductCurrency(p.CoinsPrice);

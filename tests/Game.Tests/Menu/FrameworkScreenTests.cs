@@ -177,7 +177,23 @@ public class FrameworkScreenTests
         Assert.True(s.Selection_UI.PurchaseButtonWithCoins.Click());
         Assert.Equal(999, CurrencyStore.Balance);
         Assert.True(s.Players[1].Locked);
-        Assert.Equal("You need 1 more coins: get free coins", s.Selection_UI.PurchaseNote.Text);
+        bool ads = AdsManager.Enabled;
+        try
+        {
+            AdsManager.Enabled = true;
+            Engine.Device.Reachability.Override = true;
+            Assert.True(s.Selection_UI.PurchaseButtonWithCoins.Click());
+            Assert.Equal("You need 1 more coin: get free coins", s.Selection_UI.PurchaseNote.Text);
+            // no video to be had: no free coins to get either
+            Engine.Device.Reachability.Override = false;
+            Assert.True(s.Selection_UI.PurchaseButtonWithCoins.Click());
+            Assert.Equal("You need 1 more coin", s.Selection_UI.PurchaseNote.Text);
+        }
+        finally
+        {
+            AdsManager.Enabled = ads;
+            Engine.Device.Reachability.Override = null;
+        }
         // Escape closes the dialog and leaves the screen where it is; the next one goes back
         w.Loop.RunSeconds(0.5);
         w.Tap(Engine.Input.Key.Escape);
