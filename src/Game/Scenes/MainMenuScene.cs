@@ -48,6 +48,9 @@ public static class MainMenuScene
         menu.HelpScreen = help;
 
         var (exit, exitCard) = UiKit.Dialog("Exit dialogue", canvas, "LEAVE THE GAME?", UiTheme.Title, 260, 520);
+        // as the garage asks it
+        UiKit.Text(exitCard, "Your progress is saved.", UiTheme.BodySize, UiTheme.Text)
+            .Rect.Place(UiKit.TopCenter, new Vector2(440, 40), new Vector2(0, 96), new Vector2(0.5f, 0));
         UiKit.ButtonRow(exitCard, 180, ("STAY", UiTheme.Secondary, () => exit.SetActive(false)), ("QUIT", UiTheme.Loss, menu.Exit));
         menu.ExitDialogue = exit;
 
