@@ -20,6 +20,12 @@ public static class BikeButtonPanel
     /// <summary>The lane buttons' indices, after the five of every bike: a lane further from the camera, and one nearer.</summary>
     public const int LaneUp = 6, LaneDown = 7;
 
+    /// <summary>A race's kick and bomb buttons: kick the rider in the nearer lane, in the farther lane, throw a bomb.</summary>
+    public const int KickLeft = 8, KickRight = 9, BombButton = 10;
+
+    /// <summary>Buttons a panel can have.</summary>
+    public const int Count = BombButton + 1;
+
     static readonly Color Idle = UiTheme.Hud.WithAlpha(0.5f);
     static readonly Color Held = UiTheme.Primary.WithAlpha(0.75f);
     static readonly Color BoostIdle = UiTheme.Primary.WithAlpha(0.5f);
@@ -42,7 +48,7 @@ public static class BikeButtonPanel
 
     /// <summary>
     /// The kit bike's panel, switched on: the player's input on its root writes the player's driver record; a race's
-    /// has the lane buttons too.
+    /// has the lane buttons too, and the kick and bomb buttons, which show in a bomb race only (<see cref="Course.kickOrNot"/>).
     /// </summary>
     public static KitPlayerInput ForKitBike(SceneObject canvas, bool laneButtons = false)
     {
@@ -51,10 +57,17 @@ public static class BikeButtonPanel
         var buttons = Build(root, hands);
         if (laneButtons)
         {
-            // the far lane is higher on the screen
-            float second = Margin + Size + Gap;
-            Button(buttons, hands, "LaneUp", "LANE \u2191", LaneUp, UiKit.BottomLeft, new Vector2(Margin, -(second + LaneSize + Gap)), LaneSize);
+            // the far lane is higher on the screen, and so is the far kick
+            float second = Margin + Size + Gap, high = -(second + LaneSize + Gap);
+            Button(buttons, hands, "LaneUp", "LANE \u2191", LaneUp, UiKit.BottomLeft, new Vector2(Margin, high), LaneSize);
             Button(buttons, hands, "LaneDown", "LANE \u2193", LaneDown, UiKit.BottomLeft, new Vector2(Margin, -second), LaneSize);
+            var far = Button(buttons, hands, "KickFar", "KICK\nFAR \u2191", KickRight, UiKit.BottomLeft, new Vector2(second, high), LaneSize);
+            var near = Button(buttons, hands, "KickNear", "KICK\nNEAR \u2193", KickLeft, UiKit.BottomLeft, new Vector2(second, -second), LaneSize);
+            var bomb = Button(buttons, hands, "Bomb", "BOMB", BombButton, UiKit.BottomRight, new Vector2(-second, -second), LaneSize);
+            var kicks = root.AddComponent<Course.kickOrNot>();
+            kicks.left = near;
+            kicks.right = far;
+            root.AddComponent<Course.kickOrNot>().left = bomb;
         }
         root.SetActive(true);
         return hands;
@@ -81,7 +94,7 @@ public static class BikeButtonPanel
         return buttons;
     }
 
-    static void Button(SceneObject parent, IBikeButtonSink sink, string name, string caption, int index, Vector2 anchor, Vector2 offset,
+    static SceneObject Button(SceneObject parent, IBikeButtonSink sink, string name, string caption, int index, Vector2 anchor, Vector2 offset,
         float size = Size)
     {
         bool boost = index == Motorcycle_UserInput.BoostButton;
@@ -104,5 +117,6 @@ public static class BikeButtonPanel
         b.held = boost ? BoostHeld : Held;
         b.edgeIdle = EdgeIdle;
         b.edgeHeld = EdgeHeld;
+        return fill.Owner;
     }
 }

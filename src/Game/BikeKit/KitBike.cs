@@ -57,6 +57,8 @@ public class KitBike : Behaviour
     /// <summary>km/h, refreshed every physics step.</summary>
     [RunTime] public float speed;
     [RunTime] public bool crashed;
+    /// <summary>The rider has been knocked off (a race's kick or bomb): the bike takes no drive until he is back on.</summary>
+    [RunTime] public bool held;
     /// <summary>Crashes waiting for a reset: 1 from a crash until the bike is put back, 0 otherwise.</summary>
     [RunTime] public int reviveCount;
     [RunTime] public int revives;
@@ -152,7 +154,7 @@ public class KitBike : Behaviour
         CountFlips(wasGrounded, dt);
 
         var d = driver;
-        bool drive = !crashed && d != null;
+        bool drive = !crashed && !held && d != null;
         float throttle = drive ? d.throttle : 0f;
         float brake = drive ? d.brake : 0f;
         float lean = drive ? d.lean : 0f;

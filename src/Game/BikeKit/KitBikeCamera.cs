@@ -65,22 +65,28 @@ public class KitBikeCamera : Behaviour
 
     // ---- the rider's kick and bomb actions
 
-    public void kickLeft() => Kick("KickLeft");
+    [RunTime] IBombThrower thrower;
+    [RunTime] bool throwerMissing;
 
-    public void kickRight() => Kick("KickRight");
+    /// <summary>Kicks the rider in the lane nearer the camera.</summary>
+    public void kickLeft() => Kick("KickLeft", kickCol);
 
-    void Kick(string trigger)
+    /// <summary>Kicks the rider in the lane farther from the camera.</summary>
+    public void kickRight() => Kick("KickRight", kickColRight);
+
+    void Kick(string trigger, SceneObject volume)
     {
         SetFootIK(false);
         bikeManAnim?.SetTrigger(trigger);
-        if (kickCol != null) kickCol.SetActive(true);
-        StartRoutine(KickEnd());
+        if (volume != null) volume.SetActive(true);
+        StartRoutine(KickEnd(volume));
     }
 
-    public IEnumerator KickEnd()
+    /// <summary>The end of one kick: the volume is live for 0.11 s, the foot back on its peg a second later.</summary>
+    public IEnumerator KickEnd(SceneObject volume)
     {
         yield return Wait.Seconds(0.11f);
-        if (kickCol != null) kickCol.SetActive(false);
+        if (volume != null) volume.SetActive(false);
         yield return Wait.Seconds(1f);
         SetFootIK(true);
     }
@@ -91,17 +97,18 @@ public class KitBikeCamera : Behaviour
         if (rider != null) rider.footIK = on;
     }
 
+    /// <summary>Throws a bomb from the bike's launcher, found by what it does wherever it hangs on the bike.</summary>
     public void throwBomb()
     {
         Log.Info("tsdafd");
-        var holder = BikerMan?.Parent;
-        if (holder == null || holder.Transform.ChildCount <= 2)
+        if (thrower == null || (thrower is Behaviour b && b.IsDestroyed)) thrower = Owner.GetComponentInChildren<IBombThrower>();
+        if (thrower != null)
         {
-            Log.Warning("throwBomb: the rider's parent has no third child to throw from; no bomb thrown.");
+            thrower.insTantiateObject();
             return;
         }
-        var thrower = holder.Transform.GetChild(2).Owner.GetComponent<IBombThrower>();
-        if (thrower == null) Log.Warning("throwBomb: no bomb launcher on '" + holder.Transform.GetChild(2).Owner.Name + "'; no bomb thrown.");
-        else thrower.insTantiateObject();
+        if (throwerMissing) return;
+        throwerMissing = true;
+        Log.Warning("throwBomb: '" + Owner.Name + "' carries no bomb launcher; no bomb thrown.");
     }
 }

@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Art;
 using Game.Bike;
+using Game.Course;
 
 namespace Game.BikeKit;
 
@@ -16,7 +17,7 @@ namespace Game.BikeKit;
 /// the rider, two wheel colliders with their drawn wheels, the animated rider "BikerMan", the win flag and the kick
 /// volume, riding as its tuning says. Whoever rides it writes its rider's driver record (the player's input is the
 /// scene's, <see cref="KitPlayerInput"/>). The root stands on the ground between the wheels and faces +x. Children in
-/// order: 0 "Frame", 1 "BikerMan", 2 "WinFlag" (shown at the finish), then the wheels, the sensor and the kick volume.
+/// order: 0 "Frame", 1 "BikerMan", 2 "WinFlag" (shown at the finish), then the wheels, the sensor and the two kick volumes.
 /// </summary>
 public static class KitBikeFactory
 {
@@ -104,16 +105,25 @@ public static class KitBikeFactory
         crash.bike = bike;
         crash.ignoredLayer = ragdoll;
 
-        // the kick volume, live for a moment while the rider kicks
-        var kick = new SceneObject("KickCol", root) { Layer = moto, Tag = "Kick" };
-        var kickBox = kick.AddComponent<BoxCollider>();
-        kickBox.Size = new Vector2(0.6f, 0.6f);
-        kickBox.Center = new Vector3(0.1f, 0.7f, 0f);
-        kickBox.DepthSize = 3f;
-        kickBox.IsTrigger = true;
-        kick.SetActive(false);
-        camera.kickCol = kick;
+        // the kick volumes, live for a moment while the rider kicks: the left one reaches the lane nearer the camera,
+        // the right one the farther lane
+        int combat = Layers.NameToLayer(BikeLayers.Combat);
+        camera.kickCol = KickVolume(root, "KickCol", CrashManager.KickTag, -Content.TrackLayout.DefaultLaneGap, combat);
+        camera.kickColRight = KickVolume(root, "KickColRight", CrashManager.KickRightTag, Content.TrackLayout.DefaultLaneGap, combat);
         return root;
+    }
+
+    static SceneObject KickVolume(SceneObject root, string name, string tag, float side, int layer)
+    {
+        var kick = new SceneObject(name, root) { Layer = layer, Tag = tag };
+        var box = kick.AddComponent<BoxCollider>();
+        box.Size = new Vector2(1.6f, 1f);
+        box.Center = new Vector3(0.1f, 0.8f, side);
+        box.DepthSize = 1.4f;
+        box.IsTrigger = true;
+        kick.AddComponent<throwForce>();
+        kick.SetActive(false);
+        return kick;
     }
 
     static WheelCollider Wheel(SceneObject root, string name, float x, int layer, Material rims)

@@ -14,7 +14,7 @@ public class KitCrashSensor : Behaviour
 
     public override void OnTriggerEntered(Collider other)
     {
-        if (bike == null || bike.crashed || other == null || other.IsTrigger) return;
+        if (bike == null || bike.crashed || bike.held || other == null || other.IsTrigger) return;
         if (other.AttachedBody != null && other.AttachedBody == bike.body) return;
         if (ignoredLayer >= 0 && other.Owner.Layer == ignoredLayer) return;
         bike.Crash();

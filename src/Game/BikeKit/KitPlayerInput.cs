@@ -13,8 +13,8 @@ namespace Game.BikeKit;
 /// </summary>
 public class KitPlayerInput : Behaviour, IBikeButtonSink
 {
-    /// <summary>On-screen buttons held, by button index (<see cref="Motorcycle_UserInput"/>'s numbers, then a race's lane buttons).</summary>
-    [RunTime] public bool[] held = new bool[BikeButtonPanel.LaneDown + 1];
+    /// <summary>On-screen buttons held, by button index (<see cref="Motorcycle_UserInput"/>'s numbers, then a race's lane, kick and bomb buttons).</summary>
+    [RunTime] public bool[] held = new bool[BikeButtonPanel.Count];
 
     BikeRider? rider;
     KitBike? riderBike;

@@ -16,6 +16,8 @@ public class KitRiderAnimation : Behaviour
 {
     public bool handIK = true;
     public bool footIK = true;
+    /// <summary>Off where another component pins the limbs (a race rider's <see cref="Bike.Rider.BikeAnimationAi"/>).</summary>
+    public bool pinLimbs = true;
 
     public KitBike bike;
     public RiderFigure figure;
@@ -51,7 +53,7 @@ public class KitRiderAnimation : Behaviour
 
     public override void OnIKPass(int layer)
     {
-        if (animator == null || bike == null || IsFallen) return;
+        if (animator == null || bike == null || IsFallen || !pinLimbs) return;
         var t = bike.Transform;
         // facing +x, the rider's left is away from the camera (+z)
         Pin(IKGoal.LeftHand, handIK, t.TransformPoint(grip with { Z = grip.Z + gripSide }));

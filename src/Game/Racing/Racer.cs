@@ -62,7 +62,30 @@ public class Racer : Behaviour
     /// <summary>Moving between lanes.</summary>
     public bool ChangingLane => lane != targetLane;
 
-    public bool Crashed => bike != null && bike.crashed;
+    /// <summary>Thrown off, or knocked off by a kick or a bomb and not yet back on.</summary>
+    public bool Crashed => bike != null && (bike.crashed || bike.held);
+
+    /// <summary>Knocked off by a kick or a bomb and not yet back on.</summary>
+    public bool KnockedOff => bike != null && bike.held;
+
+    /// <summary>Degrees the rider leans into a lane change at most.</summary>
+    public float steerLimit = 22f;
+
+    /// <summary>km/h, as the rider's animation reads it.</summary>
+    public float currentSpeed => bike != null ? bike.speed : 0f;
+
+    /// <summary>
+    /// The lean of the move across the lanes under way, for the rider's animation: positive towards the nearer lane (the
+    /// rider's right as he rides to +x), negative towards the farther one, 0 riding in a lane.
+    /// </summary>
+    public float maxSteerAngle
+    {
+        get
+        {
+            float vz = bike?.body != null ? bike.body.Velocity.Z : 0f;
+            return vz < -0.3f ? steerLimit : vz > 0.3f ? -steerLimit : 0f;
+        }
+    }
 
     /// <summary>Crashed, waiting for its reset, or pitched too far to be riding: such a racer crosses no line.</summary>
     public bool Tumbling => bike != null && Course.StuntModeHandler.Tumbling(bike);
@@ -90,6 +113,8 @@ public class Racer : Behaviour
     {
         if (track == null || bike?.body == null) return;
         var body = bike.body;
+        // a bike held for its knocked-off rider stays where it is
+        if (bike.held) return;
         FollowLane(body);
         // soft ground holds the wheels back as a brake would, where they touch it
         float drag = bike.crashed || !bike.grounded ? 0f : track.DragAt(lane, body.Position.X);
@@ -126,6 +151,23 @@ public class Racer : Behaviour
         body.Velocity = new Vector3(vel.X, vel.Y, vz);
         // past the middle it rides the new lane
         if (MathF.Abs(dz) < track.Layout.LaneGap * 0.5f) lane = targetLane;
+    }
+
+    /// <summary>
+    /// Pushed across the lanes, one lane towards <paramref name="side"/> (+1 farther, -1 nearer) when there is one and its
+    /// ground is the ground here; a lane over at the edge of the track or a different ground beside it only shakes it.
+    /// </summary>
+    public bool Shove(int side)
+    {
+        if (track == null || bike?.body == null || side == 0) return false;
+        int from = ChangingLane ? targetLane : lane;
+        int to = from + Math.Sign(side);
+        float x = bike.body.Position.X;
+        if (to < 0 || to >= track.Lanes || !track.SameGround(from, to, x - 2f, x + 6f)) return false;
+        fromLane = lane;
+        targetLane = to;
+        if (bike.driver != null) bike.driver.lane = to;
+        return true;
     }
 
     /// <summary>Back to the lane it came from: a change it could not finish (a bike was there).</summary>

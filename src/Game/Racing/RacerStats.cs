@@ -55,6 +55,9 @@ public sealed class RacerStats
     public int Resets;
     public int Crashes;
 
+    /// <summary>Times the rider was knocked off by a kick or a bomb, and times this rider knocked another off.</summary>
+    public int KnockedOff, KnockOffs;
+
     /// <summary>Places gained or lost since the start (standings changes seen).</summary>
     public int PositionChanges;
 
@@ -72,6 +75,6 @@ public sealed class RacerStats
         Out = RacerOut.None;
         OutOrder = -1;
         Points = TopTrap = ClockLeft = 0f;
-        Resets = Crashes = PositionChanges = 0;
+        Resets = Crashes = PositionChanges = KnockedOff = KnockOffs = 0;
     }
 }

@@ -61,12 +61,15 @@ public static class GamePlaySceneBuilder
 
         if (setup.Race != null)
         {
-            // a race: the track's course, the race manager as the flow, the race's HUD and panels, the grid
+            // a race: the track's course, the race manager as the flow, the race's HUD and panels, the grid, and in a
+            // bomb race its bombs and kicks
+            GameManager.Instance.isBombMode = setup.Race.Bombs;
             var race = RaceParts.Build(setup, setup.Race, built, cameras!);
             KitHud(built);
             built.Templates = KitTemplates(setup);
             RaceParts.Grid(setup, setup.Race, built, race);
             RaceParts.Interface(setup.Race, built, race);
+            if (setup.Race.Bombs) RaceCombatParts.Build(built, race);
             Replay.ReplayRecorder.Attach(race.Owner, new Replay.RaceReplaySource(race, built.CourseRoot), course);
             return built;
         }

@@ -92,4 +92,7 @@ public sealed class RaceSetup
 
     /// <summary>Seeds the computer riders' dice.</summary>
     public int Seed = 1;
+
+    /// <summary>A bomb race: kicks, bombs, bomb crates and the kick zones' slow motion (the game state's bomb mode follows it).</summary>
+    public bool Bombs;
 }

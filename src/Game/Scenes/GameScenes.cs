@@ -25,6 +25,7 @@ public static class GameScenes
         StuntPlayMode.Register();
         SceneManager.Register(ClassicGamePlayScene.Name, ClassicGamePlayScene.Build);
         ClassicPlayMode.Register();
+        SceneManager.Register(Car2dGameScene.Name, Car2dGameScene.Build);
         Replay.ReplayViewerScene.Register();
         MenuPlayModes.Register();
         Presentation.Ui.StorageNotice.Install();

@@ -254,10 +254,12 @@ public static class RaceParts
             }
             racer.autopilot = driver;
             racer.Enter(manager, track, lane);
+            RaceCombatParts.Dress(bike);
             if (!bike.ActiveSelf) bike.SetActive(true);
             racers[slot] = racer;
         }
         manager.Setup(settings, track, racers, player);
+        manager.Owner.AddComponent<Race.WinnerWave>().race = manager;
         Log.Info($"Race on {setup.Course.Title}: {settings.Type}, {settings.Laps} laps, {opponents} opponents ({settings.Difficulty})"
                  + (player != null ? ", the player on the back row" : ", computer riders only"));
     }

@@ -55,7 +55,7 @@ public static class TrackGamePlayScene
             Log.Error($"Track {track + 1} has no course; racing a plain loop");
             course = CourseLoader.Parse(StandIn, TrackCourses.NameOf(track));
         }
-        race ??= new RaceSetup { Settings = RaceDataLoader.Load(track, Count, paints.Length), Track = track };
+        race ??= new RaceSetup { Settings = RaceDataLoader.Load(track, Count, paints.Length), Track = track, Bombs = Core.GameManager.Instance.isBombMode };
         var theme = SceneryTheme.Of(course.Theme);
         return new GamePlaySetup
         {

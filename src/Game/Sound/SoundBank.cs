@@ -23,6 +23,11 @@ public static class SoundBank
     static readonly SoundClip release = Make("Release", 0.6, SoundRecipes.Release);
     static readonly SoundClip bonesCrack = Make("BonesCrack", 0.3, SoundRecipes.BonesCrack);
     static readonly SoundClip crowdOoh = Make("CrowdOoh", 1.1, SoundRecipes.CrowdOoh);
+    static readonly SoundClip kickThump = Make("KickThump", 0.28, SoundRecipes.KickThump);
+    static readonly SoundClip bombWhistle = Make("BombWhistle", 1.1, SoundRecipes.BombWhistle);
+    static readonly SoundClip bombBurst = Make("BombBurst", 1.3, SoundRecipes.BombBurst);
+    static readonly SoundClip riderFall = Make("RiderFall", 0.6, SoundRecipes.RiderFall);
+    static readonly SoundClip crowdCheer = Make("CrowdCheer", 2.2, SoundRecipes.CrowdCheer);
 
     public static SoundClip ButtonClick => buttonClick;
 
@@ -57,6 +62,17 @@ public static class SoundBank
 
     public static SoundClip CrowdOoh => crowdOoh;
 
+    /// <summary>A race's kicks and bombs: the kick landing, the bomb in flight and going off, a rider knocked off, the crowd at the finish.</summary>
+    public static SoundClip KickThump => kickThump;
+
+    public static SoundClip BombWhistle => bombWhistle;
+
+    public static SoundClip BombBurst => bombBurst;
+
+    public static SoundClip RiderFall => riderFall;
+
+    public static SoundClip CrowdCheer => crowdCheer;
+
     /// <summary>A clip by the name course files use ("blast", "appear", "checkpoint", "confetti", "release", "hit", "coin"), or null.</summary>
     public static SoundClip Named(string name) => name?.ToLowerInvariant() switch
     {
@@ -76,7 +92,7 @@ public static class SoundBank
     /// </summary>
     public static Task WarmUp() => Task.Run(() =>
     {
-        foreach (var clip in new[] { musicLoop, engineLoop, buttonClick, hit, coin, countdownBeep, countdownGo, blast, appear, checkPoint, confetti, release, bonesCrack, crowdOoh }) _ = clip.Samples;
+        foreach (var clip in new[] { musicLoop, engineLoop, buttonClick, hit, coin, countdownBeep, countdownGo, blast, appear, checkPoint, confetti, release, bonesCrack, crowdOoh, kickThump, bombWhistle, bombBurst, riderFall, crowdCheer }) _ = clip.Samples;
     });
 
     /// <summary>A clip of <paramref name="seconds"/> that <paramref name="recipe"/> fills when its samples are first asked for.</summary>

@@ -239,4 +239,105 @@ internal static class SoundRecipes
         Synth.LowPass(b, 900);
         Synth.Normalize(b, 0.5f);
     }
+
+    /// <summary>A boot landing on a rider: a short low thump with a slap on top.</summary>
+    public static void KickThump(float[] b)
+    {
+        var noise = Synth.Noise(b.Length, 53);
+        Synth.LowPass(noise, 2400);
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            phase += (70 + 90 * Math.Exp(-t / 0.02)) / Synth.SampleRate;
+            b[i] = (float)(Synth.Sine(phase) * Math.Exp(-t / 0.07) + noise[i] * 3 * Math.Exp(-t / 0.012));
+        }
+        Synth.Normalize(b, 0.85f);
+    }
+
+    /// <summary>A bomb's whistle as it flies: a falling tone with a little air in it.</summary>
+    public static void BombWhistle(float[] b)
+    {
+        double length = b.Length / (double)Synth.SampleRate;
+        var air = Synth.Noise(b.Length, 61);
+        Synth.LowPass(air, 3000);
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            phase += (1900 - 900 * t / length) / Synth.SampleRate;
+            double tone = Synth.Sine(phase) + 0.08 * Synth.Sine(phase * 2);
+            b[i] = (float)((tone + air[i] * 0.6) * Synth.Gate(t, length, 0.08, 0.2));
+        }
+        Synth.Normalize(b, 0.45f);
+    }
+
+    /// <summary>A bomb going off: a sharp crack, a deep boom and rumbling debris.</summary>
+    public static void BombBurst(float[] b)
+    {
+        var noise = Synth.Noise(b.Length, 83);
+        var rumble = Synth.Noise(b.Length, 89);
+        Synth.LowPass(rumble, 400);
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            phase += (30 + 90 * Math.Exp(-t / 0.06)) / Synth.SampleRate;
+            double crack = noise[i] * 2.5 * Math.Exp(-t / 0.015);
+            double boom = Synth.Sine(phase) * 1.4 * Math.Exp(-t / 0.35);
+            double debris = rumble[i] * 4 * Math.Exp(-t / 0.5) * (0.7 + 0.3 * Synth.Sine(t * 17));
+            b[i] = (float)(crack + boom + debris);
+        }
+        Synth.Normalize(b, 0.95f);
+    }
+
+    /// <summary>A rider hitting the dirt: a heavy body thud, a scrape, and a grunt.</summary>
+    public static void RiderFall(float[] b)
+    {
+        var noise = Synth.Noise(b.Length, 97);
+        Synth.LowPass(noise, 1500);
+        double thud = 0, grunt = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.SampleRate;
+            thud += (55 + 50 * Math.Exp(-t / 0.03)) / Synth.SampleRate;
+            grunt += (150 - 40 * t) / Synth.SampleRate;
+            double body = Synth.Sine(thud) * Math.Exp(-t / 0.09);
+            double scrape = t > 0.05 ? noise[i] * 1.6 * Math.Exp(-(t - 0.05) / 0.18) : 0;
+            double voice = t > 0.02 && t < 0.3 ? (Synth.Saw(grunt, 6) * 0.35) * Synth.Gate(t - 0.02, 0.28, 0.02, 0.12) : 0;
+            b[i] = (float)(body + scrape + voice);
+        }
+        Synth.LowPass(b, 2800);
+        Synth.Normalize(b, 0.8f);
+    }
+
+    /// <summary>The crowd at the finish: many voices rising in a cheer over clapping.</summary>
+    public static void CrowdCheer(float[] b)
+    {
+        double length = b.Length / (double)Synth.SampleRate;
+        double[] voices = { 262, 277, 294, 311, 330, 349, 370, 392 };
+        for (int v = 0; v < voices.Length; v++)
+        {
+            double phase = v * 0.17;
+            for (int i = 0; i < b.Length; i++)
+            {
+                double t = i / (double)Synth.SampleRate;
+                double wobble = 1 + 0.02 * Synth.Sine(t * (4 + v * 0.7));
+                phase += voices[v] * (1.0 + 0.12 * Math.Min(t / 0.5, 1)) * wobble / Synth.SampleRate;
+                double voice = Synth.Sine(phase) + 0.4 * Synth.Sine(phase * 2) + 0.2 * Synth.Sine(phase * 3);
+                b[i] += (float)(voice * 0.5 * Synth.Gate(t, length, 0.25, 0.9));
+            }
+        }
+        var claps = Synth.Noise(b.Length, 101);
+        var rng = new Random(7);
+        for (int c = 0; c < 90; c++)
+        {
+            int at = rng.Next(0, b.Length - Synth.Samples(0.03));
+            double gain = 0.8 * Synth.Gate(at / (double)Synth.SampleRate, length, 0.2, 0.8);
+            for (int k = 0; k < Synth.Samples(0.03); k++)
+                b[at + k] += (float)(claps[at + k] * gain * Math.Exp(-k / (double)Synth.Samples(0.006)));
+        }
+        Synth.LowPass(b, 3500);
+        Synth.Normalize(b, 0.55f);
+    }
 }

@@ -19,6 +19,23 @@ public static class RiderAnimatorController
     /// <summary>One controller for all riders (it holds no per-rider state).</summary>
     public static AnimatorController Shared => shared ??= Create();
 
+    static AnimatorController racing;
+
+    /// <summary>
+    /// The race riders' controller: the same states, and on the wave of "winAnim1" the event "PlaySoundOnANim" at the
+    /// wave's first peak (a race rider's <see cref="bikeSoundAnim"/> plays the crowd's cheer).
+    /// </summary>
+    public static AnimatorController Racing => racing ??= CreateRacing();
+
+    public const float CheerAt = 0.3f;
+
+    static AnimatorController CreateRacing()
+    {
+        var c = Create();
+        c.FindState("Win2")?.AddEvent(CheerAt, nameof(bikeSoundAnim.PlaySoundOnANim));
+        return c;
+    }
+
     public static AnimatorController Create(string defaultState = "Seated")
     {
         var c = new AnimatorController("Rider")

@@ -1,0 +1,20 @@
+#nullable disable
+using Engine.Physics;
+using Engine.Scene;
+using Game.Bike;
+
+namespace Game.Course;
+
+/// <summary>The crate's side of a bomb pickup: the first rider's bike that comes in takes it.</summary>
+public class BombRefill : Behaviour
+{
+    [RunTime] public BombPickup pickup;
+    [RunTime] public bool used;
+
+    public override void OnTriggerEntered(Collider other)
+    {
+        if (used || pickup == null) return;
+        var rider = BikeRider.Of(other?.AttachedBody?.Owner);
+        if (rider != null) pickup.Give(rider, this);
+    }
+}
