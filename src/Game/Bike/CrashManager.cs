@@ -51,11 +51,13 @@ public class CrashManager : Behaviour
     /// <summary>Knock-offs so far; each routine knows its own, so an earlier one does not seat a rider a later one threw.</summary>
     [RunTime] public int knocks;
 
+    /// <summary>The thrown rider's body: the rider rides in it, off the bike, from the hit until the bike is let go.</summary>
+    [RunTime] public SceneObject thrownRider;
+
     [RunTime] KitBike kit;
     [RunTime] BikeRider identity;
     [RunTime] Racer racer;
     [RunTime] BikeAnimationAi riderAnimation;
-    [RunTime] RiderFigure figure;
     [RunTime] SoundSource voice;
 
     bool IsPlayers => identity != null && identity.isPlayer;
@@ -64,12 +66,10 @@ public class CrashManager : Behaviour
     {
         BikeRigidBody = GetComponent<RigidBody>();
         anim = bikerMan?.GetComponent<Animator>();
-        figure = bikerMan?.GetComponent<RiderFigure>();
         riderAnimation = bikerMan?.GetComponent<BikeAnimationAi>();
         kit = GetComponent<KitBike>();
         identity = GetComponent<BikeRider>();
         racer = GetComponent<Racer>();
-        rigid = figure?.PartBody(HumanBone.Hips);
         voice = Owner.AddComponent<SoundSource>(s =>
         {
             s.PlayOnCreate = false;
@@ -125,13 +125,17 @@ public class CrashManager : Behaviour
         isCollided = true;
         Log.Info("gameObject name is " + Owner.Name);
 
-        // the rider goes limp where he is, then takes the throw
-        figure?.SetRagdoll(true);
-        rigid = figure?.PartBody(HumanBone.Hips);
+        // the rider leaves the bike in his own body, which takes the throw
+        rigid = Release();
         if (BikeRigidBody != null) BikeRigidBody.Locks = BodyLocks.All;
         if (kit != null) kit.held = true;
         Log.Info(" name is " + (rigid != null ? rigid.IsKinematic.ToString() : "False"));
-        Throw((Vector3.UnitY + Travel()) * hitForce);
+        if (rigid != null)
+        {
+            rigid.AddForce((Vector3.UnitY + Travel()) * hitForce, ForceMode.Impulse);
+            // tumbling forwards, the faster the harder the throw
+            rigid.AngularVelocity = new Vector3(0f, 0f, -Math.Clamp(hitForce / 80f, 0f, 5f));
+        }
     }
 
     /// <summary>The way the bike rides: a bike faces +x, so its travel is its local x, not its local forward (depth).</summary>
@@ -142,32 +146,61 @@ public class CrashManager : Behaviour
         return flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitX;
     }
 
-    /// <summary>One impulse for the whole rider, shared out by mass so every part starts at the same speed.</summary>
-    void Throw(Vector3 impulse)
+    /// <summary>Mass of the thrown rider, kg.</summary>
+    public const float RiderMass = 70f;
+
+    /// <summary>
+    /// The rider off the bike, at rest where he sits, in a body of his own (made at the first knock-off, kept for the
+    /// next): the figure rides in it as it flies and tumbles, playing its fall.
+    /// </summary>
+    RigidBody Release()
     {
-        if (figure == null) return;
-        float total = 0f;
-        foreach (var bone in Parts)
+        if (bikerMan == null || bikerMan.IsDestroyed) return null;
+        var man = bikerMan.Transform;
+        var at = man.Position;
+        // the body turns only about z; the figure keeps its own facing inside it
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Transform.EulerAngles.Z * MathF.PI / 180f);
+        if (thrownRider == null || thrownRider.IsDestroyed)
         {
-            var b = figure.PartBody(bone);
-            if (b != null) total += b.Mass;
+            thrownRider = new SceneObject(Owner.Name + " ThrownRider") { Layer = Layers.NameToLayer(BikeLayers.Ragdoll) is int l && l >= 0 ? l : 0 };
+            thrownRider.SetActive(false);
+            thrownRider.AddComponent<RigidBody>(b =>
+            {
+                b.Mass = RiderMass;
+                b.AngularDrag = 0.8f;
+                b.Drag = 0.05f;
+            });
+            thrownRider.AddComponent<CapsuleCollider>(c =>
+            {
+                c.Axis = CapsuleAxis.Y;
+                c.Radius = 0.26f;
+                c.Height = 1.3f;
+                c.Center = new Vector3(0f, 0.7f, 0f);
+                c.DepthSize = 0.5f;
+                c.Friction = 0.7f;
+            });
         }
-        if (total <= 0f) return;
-        var v = impulse / total;
-        foreach (var bone in Parts)
-        {
-            var b = figure.PartBody(bone);
-            if (b == null) continue;
-            b.Velocity = v;
-            b.AngularVelocity = Vector3.Zero;
-        }
+        thrownRider.Transform.SetPositionAndRotation(at, turn);
+        thrownRider.SetActive(true);
+        man.SetParent(thrownRider.Transform, true);
+        var body = thrownRider.GetComponent<RigidBody>();
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        return body;
     }
 
-    static readonly HumanBone[] Parts =
+    /// <summary>The rider rides with his bike again (not yet in his seat); his own body is put away.</summary>
+    void Catch()
     {
-        HumanBone.Hips, HumanBone.Torso, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.RightUpperArm, HumanBone.RightLowerArm,
-        HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg,
-    };
+        rigid = null;
+        if (bikerMan != null && !bikerMan.IsDestroyed && !Owner.IsDestroyed && bikerMan.Transform.Parent != Transform)
+        {
+            bikerMan.Transform.SetParent(Transform, false);
+            bikerMan.Transform.LocalPosition = temPos + new Vector3(0f, Lift, 0f);
+            bikerMan.Transform.LocalRotation = tempRot;
+        }
+        if (thrownRider != null && !thrownRider.IsDestroyed) thrownRider.SetActive(false);
+    }
 
     public IEnumerator RestBiker()
     {
@@ -176,8 +209,7 @@ public class CrashManager : Behaviour
         Log.Info("1.  This is PoS X " + Text(temPos) + "/n" + Text(tempRot));
         isCollided = false;
         // the rider rides with the bike again, not yet in his seat; the bike is let go
-        figure?.SetRagdoll(false);
-        rigid = null;
+        Catch();
         if (BikeRigidBody != null) BikeRigidBody.Locks = BodyLocks.None;
         Log.Info("2.  This is PoS X " + Text(temPos) + "/n" + Text(tempRot));
         yield return Wait.Seconds(BackOnSeconds);
@@ -210,15 +242,18 @@ public class CrashManager : Behaviour
         if (!riderOff) return;
         knocks++;
         StopAllRoutines();
-        if (figure != null && !figure.IsDestroyed) figure.SetRagdoll(false);
-        rigid = null;
+        Catch();
         if (BikeRigidBody != null && !BikeRigidBody.IsDestroyed) BikeRigidBody.Locks = BodyLocks.None;
         BackOn();
     }
 
     public override void OnDisabled() => EndKnockOff();
 
-    public override void OnDestroyed() => EndKnockOff();
+    public override void OnDestroyed()
+    {
+        EndKnockOff();
+        if (thrownRider != null && !thrownRider.IsDestroyed) SceneObject.Destroy(thrownRider);
+    }
 
     static string Text(Vector3 v) => "(" + F(v.X) + ", " + F(v.Y) + ", " + F(v.Z) + ")";
 

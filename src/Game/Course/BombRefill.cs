@@ -14,7 +14,8 @@ public class BombRefill : Behaviour
     public override void OnTriggerEntered(Collider other)
     {
         if (used || pickup == null) return;
-        var rider = BikeRider.Of(other?.AttachedBody?.Owner);
+        // the bike itself, not a rider thrown off it
+        var rider = other?.AttachedBody?.Owner.GetComponent<BikeRider>();
         if (rider != null) pickup.Give(rider, this);
     }
 }

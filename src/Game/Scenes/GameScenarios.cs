@@ -18,6 +18,7 @@ public static class GameScenarios
         {
             if (!File.Exists(CourseLoader.PathOf(TrackCourses.NameOf(track)))) continue;
             Scenarios.Add(RaceScenario.Race(track));
+            Scenarios.Add(RaceScenario.Knockout(track));
             if (File.Exists(TrackCourses.DemoPath(track))) Scenarios.Add(RaceScenario.Demo(track));
         }
         Scenarios.Add(new Scenario(PhysicsDeterminismScene.Name, PhysicsDeterminismScene.Build) { Frames = 600, Golden = true });

@@ -9,7 +9,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The races of the scenario catalogue: "race-N", six computer riders of mixed skill on track N with a fixed seed, to
-/// the end of the race; and "track-N", the player's demo ride on track N as `--play track:N` sets it up, to the win.
+/// the end of the race; "knockout-N", the same field in a lap knockout in bomb mode, kicking and bombing each other,
+/// to its end; and "track-N", the player's demo ride on track N as `--play track:N` sets it up, to the win.
 /// </summary>
 public static class RaceScenario
 {
@@ -32,6 +33,24 @@ public static class RaceScenario
         EndName = "race over",
         End = RaceOver,
         // four laps of ninety seconds with room to spare, at 60 frames a second
+        Frames = 60 * 60 * 8,
+        Golden = true,
+    };
+
+    public static Scenario Knockout(int track) => new("knockout-" + track, () =>
+    {
+        race = null;
+        var record = Menu.MenuCatalogue.Tracks()[track];
+        var settings = new RaceSettings
+        {
+            Laps = record.laps, Opponents = Riders, Difficulty = AIDifficulty.Custom, Type = RaceType.LapKnockout, TrackIndex = track,
+        };
+        TrackGamePlayScene.Build(TrackGamePlayScene.Setup(track,
+            new RaceSetup { Settings = settings, Track = track, WithPlayer = false, Seed = 1, Bombs = true }));
+    })
+    {
+        EndName = "race over",
+        End = RaceOver,
         Frames = 60 * 60 * 8,
         Golden = true,
     };

@@ -31,13 +31,13 @@ public sealed class RaceRun : IDisposable
 
     /// <summary>Track <paramref name="track"/> with <paramref name="settings"/>; the player rides when <paramref name="player"/>.</summary>
     public static RaceRun With(int track, RaceSettings settings, bool player = false, InputScript? script = null, int seed = 1,
-        CourseData? course = null, Action? before = null) =>
+        CourseData? course = null, Action? before = null, bool bombs = false) =>
         new(script, () =>
         {
             before?.Invoke();
             TrackGamePlayScene.CourseOverride = course;
             settings.TrackIndex = track;
-            var setup = TrackGamePlayScene.Setup(track, new RaceSetup { Settings = settings, Track = track, WithPlayer = player, Seed = seed });
+            var setup = TrackGamePlayScene.Setup(track, new RaceSetup { Settings = settings, Track = track, WithPlayer = player, Seed = seed, Bombs = bombs });
             SceneManager.LoadNow(Loader(setup));
         }, seed);
 

@@ -1,0 +1,42 @@
+#nullable enable
+using Engine.Scene;
+using Game.Bike;
+using Game.Course;
+using Game.Racing;
+
+namespace Game.Tests.Racing;
+
+public class KnockoutFieldTests
+{
+    public static TheoryData<int> Tracks()
+    {
+        var d = new TheoryData<int>();
+        for (int t = 0; t < Game.Menu.MenuCatalogue.TrackCount; t++) d.Add(t);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void Computer_riders_fight_through_a_knockout_and_leave_nothing_behind(int track)
+    {
+        var laps = Game.Menu.MenuCatalogue.Tracks()[track].laps;
+        var settings = new RaceSettings { Laps = laps, Opponents = 6, Difficulty = AIDifficulty.Custom, Type = RaceType.LapKnockout };
+        using var run = RaceRun.With(track, settings, bombs: true);
+        Assert.True(run.ToTheEnd(), "the race did not end");
+        var racers = run.Race.Racers;
+        int knockedOff = racers.Sum(r => r.Stats.KnockedOff);
+        var lines = string.Join("\n", racers.Select(r => $"{r.RacerName}: laps {r.Stats.Laps} finished {r.Stats.Finished} out {r.Stats.Out} knocked off {r.Stats.KnockedOff} knocks {r.Stats.KnockOffs} resets {r.Stats.Resets}"));
+        Assert.True(knockedOff > 0, "no one was knocked off:\n" + lines);
+        Assert.All(racers, r => Assert.True(r.Stats.Finished || r.Stats.Out == RacerOut.KnockedOut, lines));
+        run.Run.RunFrames(2);
+        Assert.Empty(SceneObject.FindAllOfType<Bomb>());
+        Assert.All(SceneObject.FindAllOfType<CrashManager>(), c =>
+        {
+            Assert.False(c.riderOff);
+            Assert.True(c.thrownRider == null || !c.thrownRider.ActiveSelf);
+            Assert.Equal(c.Transform, c.bikerMan.Transform.Parent);
+        });
+        Assert.All(racers, r => Assert.False(r.bike.held));
+        Console.WriteLine($"track {track}: " + lines.Replace("\n", " | "));
+    }
+}
