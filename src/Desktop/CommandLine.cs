@@ -6,13 +6,13 @@ namespace Desktop;
 /// <summary>Reads the executable's options. Bad arguments throw <see cref="CommandLineException"/>.</summary>
 public static class CommandLine
 {
-    public static readonly string[] PlayModeNames = { "desert", "stunt", "track", "classic" };
+    public static readonly string[] PlayModeNames = { "desert", "stunt", "track", "bombs", "classic" };
 
     public const string Usage = """
         Usage: MotoStunt [options]
 
           --scene NAME        start in this scene (default: Consent)
-          --play MODE:N       set up level N as the menu would (MODE: desert, stunt, track or classic), then load it
+          --play MODE:N       set up level N as the menu would (MODE: desert, stunt, track, bombs or classic), then load it
           --course FILE       ride a course file from anywhere in desert mode (level N of --play desert:N, else 0)
           --check-course FILE print the course file as the game writes courses, or its faults (exit 1); no window
           --replay FILE       play a replay file in the replay viewer (with --headless: to its end, then quit)
@@ -202,7 +202,7 @@ public static class CommandLine
         if (colon <= 0) throw new CommandLineException($"--play: expected MODE:N (for example stunt:1), got \"{v}\"");
         string mode = v[..colon].ToLowerInvariant();
         if (Array.IndexOf(PlayModeNames, mode) < 0)
-            throw new CommandLineException($"--play: unknown mode \"{v[..colon]}\" (desert, stunt, track or classic)");
+            throw new CommandLineException($"--play: unknown mode \"{v[..colon]}\" (desert, stunt, track, bombs or classic)");
         string n = v[(colon + 1)..];
         if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
             throw new CommandLineException($"--play: level \"{n}\" is not a whole number");

@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public static class PlayModes
 {
-    public static readonly string[] Names = { "desert", "stunt", "track", "classic" };
+    public static readonly string[] Names = { "desert", "stunt", "track", "bombs", "classic" };
 
     static readonly Dictionary<string, Func<int, string>> SetUps = new(StringComparer.OrdinalIgnoreCase);
 

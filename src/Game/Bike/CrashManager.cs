@@ -89,18 +89,20 @@ public class CrashManager : Behaviour
         var bomb = tag == BombTag ? other.Owner.GetComponent<Bomb>() : null;
         if (bomb != null && bomb.thrower == Owner) return;
         if (racer != null && racer.race != null && !racer.Stats.Running) return;
-        Credit(bomb != null ? bomb.thrower : BikeRider.Of(other.Owner)?.Owner);
+        Credit(bomb != null ? bomb.thrower : BikeRider.Of(other.Owner)?.Owner, bomb != null);
         CrashBike();
         StartRoutine(RestBiker());
         if (voice != null) voice.PlayOneShot(tag == BombTag ? SoundBank.RiderFall : SoundBank.KickThump);
         if (voice != null && tag != BombTag) voice.PlayOneShot(SoundBank.RiderFall, 0.7f);
     }
 
-    void Credit(SceneObject by)
+    void Credit(SceneObject by, bool bombed)
     {
         if (racer != null) racer.Stats.KnockedOff++;
         var other = by?.GetComponent<Racer>();
-        if (other != null && other != racer) other.Stats.KnockOffs++;
+        if (other == null || other == racer) return;
+        other.Stats.KnockOffs++;
+        if (bombed) other.Stats.BombKnockOffs++;
     }
 
     public void CrashBike()

@@ -79,6 +79,8 @@ public class KitBikeCamera : Behaviour
         SetFootIK(false);
         bikeManAnim?.SetTrigger(trigger);
         if (volume != null) volume.SetActive(true);
+        // a bike at rest sleeps, and a sleeping body's new volume meets no one
+        bike?.body?.WakeUp();
         StartRoutine(KickEnd(volume));
     }
 

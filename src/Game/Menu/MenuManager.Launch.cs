@@ -86,6 +86,20 @@ public partial class MenuManager
         }
     }
 
+    /// <summary>
+    /// The race-type choice (<see cref="SelectRaceType"/>) of a race of <paramref name="type"/>: knockouts and
+    /// eliminations are bomb races, an elimination a rally too; a speed trap or a drift race has no choice of its own.
+    /// </summary>
+    public static int RaceTypeChoice(RaceType type) => type switch
+    {
+        RaceType.Circuit => 1,
+        RaceType.LapKnockout => 2,
+        RaceType.Elimination => 3,
+        RaceType.Checkpoints => 4,
+        RaceType.TimeTrial => 5,
+        _ => 0,
+    };
+
     static void ModeEvent(string name)
     {
         LogEvents.Instance.Event(name, name, "started");
@@ -121,6 +135,7 @@ public partial class MenuManager
         state = State.Loading;
         UpdateUI();
         WriteChoices();
+        SelectRaceType(RaceTypeChoice(CurrentTrack.raceType));
         string scene = MenuLaunch.SetUpCareerRace(CurrentTrack, trackIndex, chosenVehicle, menuVehicles[chosenVehicle].resourceName);
         if (StartLoad(scene, from)) AnalyticsReporter.Event("career_mode_started", "career_mode_started", "started");
     }
@@ -138,6 +153,7 @@ public partial class MenuManager
         UpdateUI();
         trackIndex = level;
         WriteChoices();
+        SelectRaceType(RaceTypeChoice(CurrentTrack.raceType));
         string scene = MenuLaunch.SetUpCareerRace(CurrentTrack, trackIndex, chosenVehicle, menuVehicles[chosenVehicle].resourceName);
         if (!StartLoad(scene, from)) return;
         string name = "mode1_level_" + trackIndex + "1" + " _started";

@@ -58,6 +58,9 @@ public sealed class RacerStats
     /// <summary>Times the rider was knocked off by a kick or a bomb, and times this rider knocked another off.</summary>
     public int KnockedOff, KnockOffs;
 
+    /// <summary>Of <see cref="KnockOffs"/>, those done with a bomb (the rest were kicks).</summary>
+    public int BombKnockOffs;
+
     /// <summary>Places gained or lost since the start (standings changes seen).</summary>
     public int PositionChanges;
 
@@ -75,6 +78,6 @@ public sealed class RacerStats
         Out = RacerOut.None;
         OutOrder = -1;
         Points = TopTrap = ClockLeft = 0f;
-        Resets = Crashes = PositionChanges = KnockedOff = KnockOffs = 0;
+        Resets = Crashes = PositionChanges = KnockedOff = KnockOffs = BombKnockOffs = 0;
     }
 }

@@ -21,6 +21,7 @@ public static class GameScenarios
             Scenarios.Add(RaceScenario.Knockout(track));
             if (File.Exists(TrackCourses.DemoPath(track))) Scenarios.Add(RaceScenario.Demo(track));
         }
+        if (File.Exists(RaceScenario.BombDemoPath)) Scenarios.Add(RaceScenario.BombDemo());
         Scenarios.Add(new Scenario(PhysicsDeterminismScene.Name, PhysicsDeterminismScene.Build) { Frames = 600, Golden = true });
         Scenarios.Add(new Scenario(PhysicsPileScene.Name, PhysicsPileScene.Build) { Frames = 300 });
         Scenarios.Add(new Scenario(LevelFixtureScene.Name, LevelFixtureScene.Build) { Frames = 300 });

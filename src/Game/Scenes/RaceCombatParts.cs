@@ -112,10 +112,11 @@ public static class RaceCombatParts
             launcherObject.Transform.LocalPosition = new Vector3(-0.25f, 1.35f, 0f);
             var launcher = launcherObject.AddComponent<ThrowObject>();
             launcher.bombObject = bomb;
-            launcher.carrier = racer.bike?.body;
+            // the racers' own references come alive with the scene; the bike's are there from its template
+            launcher.carrier = bike.GetComponent<KitBike>()?.body;
             launcher.bag = bag;
             bike.AddComponent<RacerBombs>().launcher = launcher;
-            if (racer.IsPlayer)
+            if (racer == race.Player)
             {
                 playersBag = bag;
                 bike.AddComponent<RacerCombatInput>();

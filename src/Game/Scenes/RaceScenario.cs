@@ -55,6 +55,26 @@ public static class RaceScenario
         Golden = true,
     };
 
+    /// <summary>The bomb race's demo: a lap knockout on this track, won by kicking and bombing, as `--play bombs:N` sets it up.</summary>
+    public const int BombTrack = 0;
+
+    public const string BombDemoName = "bombs-0";
+
+    public static string BombDemoPath => Path.Combine(Path.GetDirectoryName(TrackCourses.DemoPath(BombTrack))!, BombDemoName + ".txt");
+
+    public static Scenario BombDemo() => new(BombDemoName, () =>
+    {
+        ui = null;
+        MenuPlayModes.SetUpBombRace(BombTrack);
+        TrackGamePlayScene.Build(BombTrack);
+    })
+    {
+        InputFile = BombDemoPath,
+        EndName = "win panel",
+        End = PlayerWon,
+        Golden = true,
+    };
+
     public static Scenario Demo(int track) => new(TrackCourses.NameOf(track), () =>
     {
         ui = null;

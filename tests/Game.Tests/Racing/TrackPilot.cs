@@ -18,7 +18,10 @@ public sealed class TrackPilot
     readonly Dictionary<string, bool> held = new();
     public float Pace = 1f;
     public bool UseBoost = true;
-    int laneWait;
+    /// <summary>In a bomb race: kick a rider level with it in the next lane, throw a bomb at one ahead or close behind in its lane.</summary>
+    public bool Fight;
+    int laneWait, kickWait, bombWait;
+    public int Kicks, Bombs;
 
     public TrackPilot(RaceRun run, InputScript script)
     {
@@ -32,6 +35,7 @@ public sealed class TrackPilot
         var me = race.Player;
         var bike = me?.bike;
         bool throttle = false, brake = false, back = false, forward = false, boost = false, up = false, down = false;
+        bool kickNear = false, kickFar = false, bomb = false;
         if (me != null && bike != null && bike.activeControl && !bike.crashed && race.Track != null)
         {
             var track = race.Track;
@@ -41,7 +45,7 @@ public sealed class TrackPilot
             float ahead = MathF.Max(3f, speed / 3.6f * 0.45f);
             float cap = plan.CapAhead(lane, x, x + ahead);
             float need = plan.Need(lane, x + ahead * 0.5f);
-            float target = MathF.Min(bike.topSpeed * Pace, cap < SpeedPlan.Open - 1f ? cap : 400f);
+            float target = MathF.Min(bike.topSpeed * (Fight ? FightPace(race, me) : Pace), cap < SpeedPlan.Open - 1f ? cap : 400f);
             if (need > 0f) target = MathF.Max(target, need);
             throttle = speed < target - 1.5f;
             brake = speed > target + 4f;
@@ -59,10 +63,12 @@ public sealed class TrackPilot
                 forward = wanted < -14f;
                 back = wanted > 14f;
             }
+            if (Fight) Combat(race, me, ref kickNear, ref kickFar, ref bomb);
             if (laneWait > 0) laneWait--;
             else if (bike.grounded && !me.ChangingLane)
             {
                 int change = Overtake(race, me, speed);
+                if (change == 0 && Fight) change = IntoTheirLane(race, me);
                 up = change > 0;
                 down = change < 0;
                 if (change != 0) laneWait = 40;
@@ -75,7 +81,79 @@ public sealed class TrackPilot
         Set(BikeInput.Boost, boost);
         Set(BikeInput.LaneUp, up);
         Set(BikeInput.LaneDown, down);
+        Set(BikeInput.KickLeft, kickNear);
+        Set(BikeInput.KickRight, kickFar);
+        Set(BikeInput.Bomb, bomb);
         run.Run.RunFrame();
+    }
+
+    /// <summary>On the first lap with bombs in the bag, it waits for the field when it is well clear of it, to bomb and kick it.</summary>
+    float FightPace(RaceManager race, Racer me)
+    {
+        var bag = me.GetComponent<Game.Course.BombBag>();
+        if (me.Stats.Laps > 0 || bag == null || bag.bombs == 0) return Pace;
+        float nearest = float.MaxValue;
+        foreach (var r in race.Racers)
+            if (r != me && r.Stats.Running && r.X < me.X) nearest = MathF.Min(nearest, me.X - r.X);
+        return nearest > 15f && nearest < float.MaxValue ? Pace * 0.55f : Pace;
+    }
+
+    /// <summary>Out from behind a rider right in front, to kick him as it passes; with bombs, into the lane of one a little way ahead.</summary>
+    static int IntoTheirLane(RaceManager race, Racer me)
+    {
+        var bag = me.GetComponent<Game.Course.BombBag>();
+        var track = race.Track;
+        float x = me.X;
+        // a rider right in front: alongside him, to kick him
+        foreach (var r in race.Racers)
+        {
+            if (r == me || !r.Stats.Running || r.Crashed || r.lane != me.lane || r.X < x + 0.5f || r.X > x + 8f) continue;
+            foreach (int dir in new[] { 1, -1 })
+            {
+                int l = me.lane + dir;
+                if (l >= 0 && l < track.Lanes && track.SameGround(me.lane, l, x - 2f, x + 6f) && !race.LaneTaken(me, l, x - 4f, x + 8f)) return dir;
+            }
+        }
+        foreach (var r in race.Racers)
+        {
+            if (r == me || !r.Stats.Running || r.Crashed || Math.Abs(r.lane - me.lane) != 1) continue;
+            float gap = r.X - x;
+            if (bag == null || bag.bombs == 0 || (gap < 12f || gap > 35f) && (gap > -8f || gap < -25f)) continue;
+            int dir = r.lane - me.lane;
+            if (!track.SameGround(me.lane, r.lane, x - 2f, x + 6f) || race.LaneTaken(me, r.lane, x - 4f, x + 8f)) continue;
+            return dir;
+        }
+        return 0;
+    }
+
+    void Combat(RaceManager race, Racer me, ref bool kickNear, ref bool kickFar, ref bool bomb)
+    {
+        if (kickWait > 0) kickWait--;
+        if (bombWait > 0) bombWait--;
+        if (race.State != RaceState.Racing || !me.bike!.grounded) return;
+        float x = me.X;
+        foreach (var r in race.Racers)
+        {
+            if (r == me || !r.Stats.Running || r.Crashed) continue;
+            float gap = r.X - x;
+            if (kickWait == 0 && Math.Abs(r.lane - me.lane) == 1 && MathF.Abs(gap) < 0.8f && !me.ChangingLane && !r.ChangingLane)
+            {
+                kickNear = r.lane < me.lane;
+                kickFar = !kickNear;
+                kickWait = 50;
+                Kicks++;
+                return;
+            }
+        }
+        // at whoever the bike's own aim would pick in its lane
+        var bag = me.GetComponent<Game.Course.BombBag>();
+        var aim = me.GetComponent<Game.Race.RacerBombs>();
+        if (bombWait == 0 && bag != null && bag.bombs > 0 && aim != null && aim.Target() is Racer target && MathF.Abs(target.X - x) > 8f)
+        {
+            bomb = true;
+            bombWait = 90;
+            Bombs++;
+        }
     }
 
     /// <summary>+1 or -1 to move over past a slower rider close ahead in this lane, when the lane beside is free and level with this one.</summary>

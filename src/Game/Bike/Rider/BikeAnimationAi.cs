@@ -108,22 +108,18 @@ public class BikeAnimationAi : Behaviour
     public override void OnIKPass(int layer)
     {
         if (animator == null || !animator.Enabled) return;
-        if (!ikActive)
-        {
-            animator.SetIKPositionWeight(IKGoal.RightHand, 0f);
-            animator.SetIKRotationWeight(IKGoal.RightHand, 0f);
-            return;
-        }
+        // off, only the right hand leaves its grip (to wave); the left hand and the feet stay where they were pinned
         foreach (var goal in Goals)
         {
-            animator.SetIKPositionWeight(goal, 1f);
-            animator.SetIKRotationWeight(goal, 1f);
+            float w = goal == IKGoal.RightHand && !ikActive ? 0f : 1f;
+            animator.SetIKPositionWeight(goal, w);
+            animator.SetIKRotationWeight(goal, w);
         }
         // a kick takes the foot off its peg for a moment
         bool feet = kitRider == null || kitRider.footIK;
         Pin(IKGoal.LeftHand, IKPoints.leftHand);
         if (!(speed > -1f)) return;
-        Pin(IKGoal.RightHand, IKPoints.rightHand);
+        if (ikActive) Pin(IKGoal.RightHand, IKPoints.rightHand);
         if (feet) Pin(IKGoal.RightFoot, IKPoints.rightFoot);
         if (feet && AiBikeScript != null && IKPoints.leftFoot != null && AiBikeScript.currentSpeed > FootDownSpeed) Pin(IKGoal.LeftFoot, IKPoints.leftFoot);
     }

@@ -164,28 +164,42 @@ public static class RaceUiBuilder
 
     // ---------------------------------------------------------------- panels
 
-    /// <summary>The riding controls with the keys they are on now (the player may have bound others), and the host's full-screen key.</summary>
-    static (string keys, string action)[] Bound()
+    /// <summary>
+    /// The riding controls with the keys they are on now (the player may have bound others), and the host's
+    /// full-screen key; a bomb race's also have the kicks, one lane nearer and one farther, and the bomb.
+    /// </summary>
+    static (string keys, string action)[] Bound(bool bombs)
     {
         static string Keys(string control, string fallback) => InputControls.IsDefined(control) ? InputControls.KeysText(control) : fallback;
-        return new[]
+        var riding = new List<(string, string)>
         {
             (Keys(BikeInput.Throttle, "\u2191 / W"), "throttle"), (Keys(BikeInput.Brake, "\u2193 / S"), "brake"),
             (Keys(BikeInput.LeanBack, "\u2190 / A"), "lean back"), (Keys(BikeInput.LeanForward, "\u2192 / D"), "lean forward"),
             (Keys(BikeInput.Boost, "Shift / Space"), "boost"), (Keys(BikeInput.LaneUp, "X / PgUp"), "lane away"),
-            (Keys(BikeInput.LaneDown, "Z / PgDn"), "lane nearer"), (Keys(BikeInput.Restart, "R"), "restart"),
-            (Keys(BikeInput.Pause, "Esc / P"), "resume"), ("F11", "full screen"),
+            (Keys(BikeInput.LaneDown, "Z / PgDn"), "lane nearer"),
         };
+        if (bombs)
+        {
+            riding.Add((Keys(BikeInput.KickLeft, "Q"), "kick nearer lane"));
+            riding.Add((Keys(BikeInput.KickRight, "E"), "kick farther lane"));
+            riding.Add((Keys(BikeInput.Bomb, "F"), "throw a bomb"));
+        }
+        riding.Add((Keys(BikeInput.Restart, "R"), "restart"));
+        riding.Add((Keys(BikeInput.Pause, "Esc / P"), "resume"));
+        riding.Add(("F11", "full screen"));
+        return riding.ToArray();
     }
 
     static void PausePanel(RaceInterface ui, SceneObject root)
     {
-        var (panel, card) = UiKit.Dialog("Pause panel", root, "PAUSED", UiTheme.Title, 470, 700);
-        var controls = Bound();
+        var controls = Bound(Core.GameManager.Instance.isBombMode);
+        int rows = (controls.Length + 1) / 2;
+        float step = rows > 5 ? 32 : 36;
+        var (panel, card) = UiKit.Dialog("Pause panel", root, "PAUSED", UiTheme.Title, 470 + Math.Max(0, rows - 5) * 32, 700);
         for (int i = 0; i < controls.Length; i++)
         {
-            int column = i / 5, row = i % 5;
-            float x = column == 0 ? -170 : 170, y = 104 + row * 36;
+            int column = i / rows, row = i % rows;
+            float x = column == 0 ? -170 : 170, y = 104 + row * step;
             var keys = UiKit.Text(card, controls[i].keys, UiTheme.SmallSize, UiTheme.Title, TextAlignment.MiddleRight, bold: true);
             keys.Rect.Place(UiKit.TopCenter, new Vector2(150, 32), new Vector2(x - 80, y), new Vector2(0.5f, 0));
             keys.BestFit = true;
