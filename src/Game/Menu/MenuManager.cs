@@ -161,6 +161,8 @@ public partial class MenuManager : Behaviour
             GameManager.Instance.Initialized = true;
         }
         SaveData.Instance ??= new SaveData();
+        // a test drive lasts the race or level launched after the offer, not until some later one
+        GameManager.Instance.testDriveAvailable = false;
         CurrencyStore.LoadCurrency();
         soundOn();
         RestoreSettings();

@@ -49,5 +49,7 @@ public static class StuntGridPanelBuilder
         var close = UiKit.Button("Stunt back button", card, "\u2190 BACK", UiTheme.Neutral, new Vector2(180, 54), null, 22);
         close.GetComponent<UiRect>().Place(UiKit.BottomCenter, new Vector2(180, 54), new Vector2(0, -24), new Vector2(0.5f, 1));
         close.OnClick.Add(m.CloseStuntGrid);
+        // beside the grid, on the panel that dims the menu
+        m.stuntTestDrive = TestDriveCardBuilder.Build(m, panel, "Stunt test drive", UiKit.MiddleRight, new Vector2(-8, 0), new Vector2(1, 0.5f), m.TestDriveStunt);
     }
 }

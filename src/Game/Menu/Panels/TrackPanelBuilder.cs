@@ -67,6 +67,8 @@ public static class TrackPanelBuilder
         m.nextArrowTrack = next;
 
         BestTimes(m, panel);
+        // above the best times
+        m.trackTestDrive = TestDriveCardBuilder.Build(m, panel, "Track test drive", UiKit.BottomRight, new Vector2(-24, -20 - 84 - 12), new Vector2(1, 1), m.TestDriveRace);
 
         // one numbered level button per track
         var levels = UiKit.Node("Levels", panel, UiKit.BottomLeft, new Vector2(m.menuTracks.Length * 60, 56), new Vector2(MenuUi.SideLeft, -24), new Vector2(0, 1));
