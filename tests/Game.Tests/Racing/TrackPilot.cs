@@ -20,6 +20,7 @@ public sealed class TrackPilot
     public bool UseBoost = true;
     /// <summary>In a bomb race: kick a rider level with it in the next lane, throw a bomb at one ahead or close behind in its lane.</summary>
     public bool Fight;
+    public float WaitPace = 0.5f;
     int laneWait, kickWait, bombWait;
     public int Kicks, Bombs;
 
@@ -87,6 +88,9 @@ public sealed class TrackPilot
         run.Run.RunFrame();
     }
 
+    /// <summary>Close enough that the burst is in the camera's view, far enough that the bomb clears the bike.</summary>
+    static bool InView(float gap) => gap > 8f && gap < 16f || gap < -5f && gap > -10f;
+
     /// <summary>On the first lap with bombs in the bag, it waits for the field when it is well clear of it, to bomb and kick it.</summary>
     float FightPace(RaceManager race, Racer me)
     {
@@ -95,7 +99,7 @@ public sealed class TrackPilot
         float nearest = float.MaxValue;
         foreach (var r in race.Racers)
             if (r != me && r.Stats.Running && r.X < me.X) nearest = MathF.Min(nearest, me.X - r.X);
-        return nearest > 15f && nearest < float.MaxValue ? Pace * 0.55f : Pace;
+        return nearest > 15f && nearest < float.MaxValue ? Pace * WaitPace : Pace;
     }
 
     /// <summary>Out from behind a rider right in front, to kick him as it passes; with bombs, into the lane of one a little way ahead.</summary>
@@ -148,7 +152,7 @@ public sealed class TrackPilot
         // at whoever the bike's own aim would pick in its lane
         var bag = me.GetComponent<Game.Course.BombBag>();
         var aim = me.GetComponent<Game.Race.RacerBombs>();
-        if (bombWait == 0 && bag != null && bag.bombs > 0 && aim != null && aim.Target() is Racer target && MathF.Abs(target.X - x) > 8f)
+        if (bombWait == 0 && bag != null && bag.bombs > 0 && aim != null && aim.Target() is Racer target && InView(target.X - x))
         {
             bomb = true;
             bombWait = 90;
