@@ -36,8 +36,8 @@ public static class BikeInput
         InputControls.Define(LeanBack, Group, "LEAN BACK", new[] { Key.Left, Key.A }, Array.Empty<int>());
         InputControls.Define(LeanForward, Group, "LEAN FORWARD", new[] { Key.Right, Key.D }, Array.Empty<int>());
         InputControls.Define(Boost, Group, "BOOST", new[] { Key.LeftShift, Key.Space }, new[] { 3 });
-        InputControls.Define(KickLeft, Group, "KICK LEFT", new[] { Key.Q }, new[] { 4 });
-        InputControls.Define(KickRight, Group, "KICK RIGHT", new[] { Key.E }, new[] { 5 });
+        InputControls.Define(KickLeft, Group, "KICK NEARER", new[] { Key.Q }, new[] { 4 });
+        InputControls.Define(KickRight, Group, "KICK FARTHER", new[] { Key.E }, new[] { 5 });
         InputControls.Define(Bomb, Group, "BOMB", new[] { Key.F }, new[] { 0 });
         InputControls.Define(Pause, Group, "PAUSE", new[] { Key.Escape, Key.P }, new[] { 7 });
         InputControls.Define(Restart, Group, "RESTART", new[] { Key.R }, new[] { 6 });
