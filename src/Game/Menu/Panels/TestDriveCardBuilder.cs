@@ -42,7 +42,7 @@ public static class TestDriveCardBuilder
             offer.bikes[i] = entry;
         }
 
-        var watch = MenuUi.Button(name + " watch button", card, "\u25B6 WATCH VIDEO", UiTheme.Secondary, 14, 70, Width - 28, 40, 18);
+        var watch = MenuUi.Button(name + " watch button", card, "\u2605 WATCH VIDEO", UiTheme.Secondary, 14, 70, Width - 28, 40, 18);
         watch.OnClick.Add(() => m.WatchTestDriveVideo(offer));
         offer.watchVideoBtn = watch.Owner;
         var ride = MenuUi.Button(name + " drive button", card, "DRIVE IT!", UiTheme.Win, 14, 70, Width - 28, 40, 20);
