@@ -308,4 +308,24 @@ public class RaceCombatTests
         Assert.Equal(1f, TimeScaleArbiter.Scale);
         Assert.Equal(0f, me.Body.Drag);
     }
+
+    [Fact]
+    public void A_bike_that_falls_to_the_land_below_the_track_ends_the_ride_in_a_scene_that_says_where_and_goes_back_to_the_menu()
+    {
+        using var run = BombRace();
+        Assert.True(run.Until(() => run.Race.State == RaceState.Racing, 20));
+        var me = run.Race.Player!;
+        var land = SceneObject.Find("Land")!;
+        // a crashed bike is not put back on the track as it falls: it falls to the land
+        var body = me.bike.body;
+        me.bike.crashed = true;
+        body.Position = new Vector3(120f, land.Transform.Position.Y + 3f, body.Position.Z);
+        Assert.True(run.Until(() => SceneManager.ActiveSceneName == Game.Scenes.Car2dGameScene.Name, 2), "no drop scene");
+        Assert.True(run.Log.Contains("Dropped off RaceRunScene at "));
+        run.Until(() => false, 0.1);
+        var labels = SceneObject.FindAllOfType<Engine.UI.Label>().Select(l => l.Text).ToList();
+        Assert.Contains("On RaceRunScene, 120 m along", labels);
+        Assert.Equal("On TRACK 3, 412 m along", Game.Scenes.Car2dGameScene.Where("RaceTrack3", 412.3f));
+        Assert.True(run.Until(() => SceneManager.ActiveSceneName == Game.Race.RaceHooks.MenuScene, Game.Scenes.Car2dGameScene.BackAfter + 1), "not back in the menu");
+    }
 }
