@@ -39,4 +39,30 @@ public class KnockoutFieldTests
         Assert.All(racers, r => Assert.False(r.bike.held));
         Console.WriteLine($"track {track}: " + lines.Replace("\n", " | "));
     }
+
+    [Fact]
+    public void Harder_computer_riders_fight_more_often_and_their_bombs_hit_more_often()
+    {
+        (double triesPerMinute, double bombHits) Fights(AIDifficulty difficulty)
+        {
+            int tries = 0, throws = 0, bombed = 0;
+            double seconds = 0;
+            foreach (int track in new[] { 1, 3, 5 })
+            {
+                var settings = new RaceSettings { Laps = 2, Opponents = 6, Difficulty = difficulty, Type = RaceType.LapKnockout };
+                using var run = RaceRun.With(track, settings, bombs: true);
+                Assert.True(run.ToTheEnd(), "the race did not end");
+                var fighters = SceneObject.FindAllOfType<Game.Race.ComputerFighter>();
+                tries += fighters.Sum(f => f.kicks + f.throws);
+                throws += fighters.Sum(f => f.throws);
+                bombed += run.Race.Racers.Sum(r => r.Stats.BombKnockOffs);
+                seconds += run.Race.RaceSeconds;
+            }
+            return (tries * 60 / seconds, bombed / (double)Math.Max(1, throws));
+        }
+        var easy = Fights(AIDifficulty.Easy);
+        var hard = Fights(AIDifficulty.Hard);
+        Assert.True(hard.triesPerMinute > easy.triesPerMinute, $"Easy fought {easy.triesPerMinute:0.0} times a minute, Hard {hard.triesPerMinute:0.0}");
+        Assert.True(hard.bombHits > easy.bombHits, $"Easy's bombs hit {easy.bombHits:P0} of the time, Hard's {hard.bombHits:P0}");
+    }
 }
