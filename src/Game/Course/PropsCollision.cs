@@ -22,6 +22,14 @@ public class PropsCollision : Behaviour
     /// <summary>Bikes shoved so far.</summary>
     [RunTime] public int shoves;
 
+    /// <summary>Metres below which a prop knocked off the track has fallen off the world and is gone.</summary>
+    public float floor = Bomb.Floor;
+
+    public override void OnPhysicsStep()
+    {
+        if (Transform.Position.Y < floor) SceneObject.Destroy(Owner);
+    }
+
     public override void OnCollisionEntered(Collision collision)
     {
         var other = collision.Collider;

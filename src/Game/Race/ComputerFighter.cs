@@ -30,7 +30,8 @@ public class ComputerFighter : Behaviour
     [RunTime] public KitBikeCamera hands;
     [RunTime] public RacerBombs bombs;
     [RunTime] public BombBag bag;
-    [RunTime] public int kicks, throws;
+    /// <summary>Kicks given, bombs thrown, and presses of the bomb action (a throw the aim cannot make throws nothing).</summary>
+    [RunTime] public int kicks, throws, bombPresses;
 
     [RunTime] System.Random dice;
     [RunTime] float nextLook, nextKick, nextBomb;
@@ -113,6 +114,7 @@ public class ComputerFighter : Behaviour
         if (target == null || target.X < racer.X || dice.NextDouble() >= bombChance) return;
         nextBomb = now + bombCooldown;
         int before = bag.bombs;
+        bombPresses++;
         hands.throwBomb();
         if (bag.bombs < before) throws++;
     }

@@ -181,6 +181,19 @@ public class RaceCombatTests
     }
 
     [Fact]
+    public void A_cone_knocked_off_the_track_is_gone_once_it_has_fallen_off_the_world()
+    {
+        using var run = BombRace();
+        run.Until(() => false, 0.1);
+        var cone = SceneObject.FindFirstOfType<PropsCollision>()!;
+        var body = cone.GetComponent<RigidBody>()!;
+        body.Position = body.Position with { Y = cone.floor + 5f };
+        run.Until(() => false, 0.1);
+        Assert.False(cone.IsDestroyed);
+        Assert.True(run.Until(() => cone.IsDestroyed, 2), "the cone falls for ever");
+    }
+
+    [Fact]
     public void A_crate_touched_twice_inside_its_last_fifth_of_a_second_pops_twice_and_fills_the_bag_once()
     {
         using var run = BombRace();
