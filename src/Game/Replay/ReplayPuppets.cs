@@ -42,6 +42,8 @@ public static class ReplayPuppets
                 ReplayBike.Classic => ClassicBikeFactory.BuildTemplate(parent, name, paint, rims),
                 _ => BikeFactory.BuildTemplate(parent, name, paint, rims),
             };
+            // a race's riders ride dressed for racing: their hands' and feet's points are parts of the bike
+            if (r.Bike == ReplayBike.Kit && file.Info.Mode.StartsWith("race-", StringComparison.Ordinal)) Scenes.RaceCombatParts.Dress(root);
             foreach (var helmet in root.GetComponentsInChildren<helmetTextureSetting>(true))
                 if (helmet.helmetMat != null && r.Helmet < helmet.textures.Length) helmet.helmetMat.MainTexture = helmet.textures[r.Helmet];
             MakeStill(root);
