@@ -231,7 +231,7 @@ public sealed class BudgetsBench : IBenchCommand
         else notes.Add($"{build}: no rewarded video came up: {Tail(advert.Output)}");
     }
 
-    static double LoadAverage()
+    internal static double LoadAverage()
     {
         try
         {

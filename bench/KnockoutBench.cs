@@ -57,7 +57,7 @@ public sealed class KnockoutBench : IBenchCommand
                 double median = speeds[speeds.Count / 2];
                 medians.Add(median);
                 if (median < 300) slow = true;
-                Console.WriteLine(Text($"knockout-{track}: {last.seconds:0} s of racing, over {last.over}, {last.knockOffs} knock-offs, {last.bursts} bursts: median {median:0}x real time, slowest {speeds[0]:0}x"));
+                Console.WriteLine(Text($"knockout-{track}: {last.seconds:0} s of racing, over {last.over}, {last.knockOffs} knock-offs, {last.bursts} bursts: median {median:0}x real time, slowest {speeds[0]:0}x (load average {BudgetsBench.LoadAverage():0.0})"));
             }
         }
         finally
@@ -123,7 +123,7 @@ public sealed class KnockoutBench : IBenchCommand
             }
             double median = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), p99 = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
             bool ok = median < 6 && p99 < 16;
-            Console.WriteLine(Text($"bomb race frame time: median {median:0.00} ms (budget 6), p99 {p99:0.00} ms (budget 16): {(ok ? "within" : "OVER")}"));
+            Console.WriteLine(Text($"bomb race frame time: median {median:0.00} ms (budget 6), p99 {p99:0.00} ms (budget 16): {(ok ? "within" : "OVER")} (load average {BudgetsBench.LoadAverage():0.0})"));
             return ok ? 0 : 1;
         }
         finally
