@@ -166,6 +166,7 @@ public class CrashManager : Behaviour
         {
             thrownRider = new SceneObject(Owner.Name + " ThrownRider") { Layer = Layers.NameToLayer(BikeLayers.Ragdoll) is int l && l >= 0 ? l : 0 };
             thrownRider.SetActive(false);
+            thrownRider.AddComponent<ThrownRider>(t => t.rider = GetComponentInParent<BikeRider>());
             thrownRider.AddComponent<RigidBody>(b =>
             {
                 b.Mass = RiderMass;

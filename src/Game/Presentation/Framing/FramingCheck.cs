@@ -116,7 +116,7 @@ public sealed class FramingCheck
     bool IsRiderPart(MeshRenderer r)
     {
         if (riderParts.TryGetValue(r, out bool rider)) return rider;
-        rider = BikeRider.Of(r.Owner) != null;
+        rider = ThrownRider.RiderOf(r.Owner) != null;
         riderParts[r] = rider;
         return rider;
     }
