@@ -6,8 +6,19 @@ namespace Game.Content;
 /// <summary>One course as its file describes it: ground lines, hazards, finish, spawn and camera placement.</summary>
 public sealed class CourseData
 {
+    public const string DesertMode = "desert", StuntMode = "stunt";
+
+    /// <summary>The modes a course file can ask to be ridden in (its <c>mode</c> line).</summary>
+    public static readonly string[] Modes = { DesertMode, StuntMode };
+
     public string Name = "";
     public string Title = "";
+
+    /// <summary>Who made the course (its <c>author</c> line), or empty.</summary>
+    public string Author = "";
+
+    /// <summary>How the course is ridden: one of <see cref="Modes"/>.</summary>
+    public string Mode = DesertMode;
 
     /// <summary>Ground polylines, left to right; a gap lies between two consecutive lines.</summary>
     public readonly List<Vector2[]> Ground = new();
@@ -29,6 +40,12 @@ public sealed class CourseData
 
     /// <summary>Every fault found while reading, as logged ("Course SOURCE line N: …"); empty for a clean file.</summary>
     public readonly List<string> Problems = new();
+
+    /// <summary>
+    /// What makes the course unsound though every line reads: no ground to start on, no finish, a piece outside the
+    /// world, checkpoints on top of each other ("Course SOURCE line N: …", or without a line for the whole course).
+    /// </summary>
+    public readonly List<string> Warnings = new();
 
     public CourseZone Finish;
     public bool HasFinish;

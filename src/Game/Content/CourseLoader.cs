@@ -100,7 +100,9 @@ public static class CourseLoader
             if (piece == null) continue;
             c.Lines.Add(piece);
             walk.BeginPiece();
+            piece.WalkStart = walk.Cursor;
             piece.Lay(walk);
+            piece.WalkEnd = walk.Cursor;
             if (bounded && OutOfBounds(walk, piece) is string why)
             {
                 reader.Problem(node, why + "; the rest of the file is not read");
@@ -111,6 +113,7 @@ public static class CourseLoader
             reader.Problem(lineCount, "the file lays no ground (start X Y and a piece such as flat L, or ground X Y X Y …)");
         walk.End();
         CheckSpawn(c, reader);
+        CourseSoundness.Check(c, reader);
         return c;
     }
 

@@ -16,6 +16,9 @@ public abstract class CoursePiece
     /// <summary>When the x was written ~D: the walk's x it was counted from, so the writer writes it that way again.</summary>
     public float? XFrom;
 
+    /// <summary>Where the ground walk stood before and after a top-level line was laid.</summary>
+    public Vector2 WalkStart, WalkEnd;
+
     /// <summary>Pieces written in this piece's block.</summary>
     public readonly List<CoursePiece> Children = new();
 

@@ -44,6 +44,10 @@ public sealed class CourseReader
 
     public void Problem(CourseNode node, string message) => Problem(node.Line, message);
 
+    /// <summary>A finding about a course whose lines all read (see <see cref="CourseData.Warnings"/>); line 0 is the whole course.</summary>
+    public void Warning(int line, string message) =>
+        Course.Warnings.Add(line > 0 ? $"Course {Source} line {line}: {message}" : $"Course {Source}: {message}");
+
     /// <summary>Positional value <paramref name="index"/> (0 is the first after the keyword) as a number.</summary>
     public bool Float(CourseNode node, int index, out float value)
     {

@@ -10,9 +10,15 @@ namespace Game.Content.Pieces;
 /// <c>boat X Y [z=Z] { point DX DY [DZ] … }</c>: a boat starting at (X, Y, Z) that sails round the points of its
 /// block (relative to its start) for ever.
 /// </summary>
-public sealed class BoatKeyword : ICourseKeyword
+public sealed class BoatKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "boat";
+
+    public string Usage => "boat X Y [z=Z] { point … }";
+
+    public string Sample => "boat X Y {\n  point 8 0\n  point 0 0\n}";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Boat : CoursePiece
     {

@@ -12,11 +12,17 @@ namespace Game.Content.Pieces;
 /// bike rides into the patch, so a rider in a hurry finds a hole; a blasting one loses them one by one behind a
 /// rider who does not hurry.
 /// </summary>
-public sealed class BridgeKeyword : ICourseKeyword
+public sealed class BridgeKeyword : ICourseKeyword, ICourseKeywordForm
 {
     static readonly string[] Kinds = { "appear", "blast" };
 
     public string Keyword => "bridge";
+
+    public string Usage => "bridge X L [planks=N] [at=D] [time=T] [kind=appear|blast]";
+
+    public string Sample => "bridge X 12";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Bridge : CoursePiece
     {

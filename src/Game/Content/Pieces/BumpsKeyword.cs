@@ -2,9 +2,15 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>bumps N L H</c>: N small hills, each L long and H high.</summary>
-public sealed class BumpsKeyword : ICourseKeyword
+public sealed class BumpsKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "bumps";
+
+    public string Usage => "bumps N L H";
+
+    public string Sample => "bumps 3 6 0.8";
+
+    public PaletteGroup Palette => PaletteGroup.Ground;
 
     sealed class Bumps : WalkPiece
     {

@@ -6,9 +6,15 @@ using Game.Course;
 namespace Game.Content.Pieces;
 
 /// <summary><c>camangle X [w=W] height=H dis=D</c>: from X on, the follow camera eases to H higher and D farther.</summary>
-public sealed class CamAngleKeyword : ICourseKeyword
+public sealed class CamAngleKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "camangle";
+
+    public string Usage => "camangle X [w=W] [height=UP] [dis=D]";
+
+    public string Sample => "camangle X height=2 dis=3";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class CamAngle : CoursePiece
     {

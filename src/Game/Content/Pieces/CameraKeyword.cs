@@ -4,9 +4,15 @@ using System.Numerics;
 namespace Game.Content.Pieces;
 
 /// <summary><c>camera X Y Z</c>: the camera's place when the level starts (default: behind the spawn at the follow distance).</summary>
-public sealed class CameraKeyword : ICourseKeyword
+public sealed class CameraKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "camera";
+
+    public string Usage => "camera CX CY CZ";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Course;
 
     sealed class Camera : WalkPiece
     {

@@ -7,9 +7,18 @@ using Game.Course;
 namespace Game.Content.Pieces;
 
 /// <summary><c>checkpoint X [time=T]</c>: a flag on the ground at X that lights up and becomes the respawn place.</summary>
-public sealed class CheckpointKeyword : ICourseKeyword
+public sealed class CheckpointKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "checkpoint";
+
+    /// <summary>How wide a checkpoint's volume is: two closer than this are on top of each other.</summary>
+    public const float Width = 2.5f;
+
+    public string Usage => "checkpoint X [time=T]";
+
+    public string Sample => "checkpoint X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class CheckPoint : CoursePiece
     {
@@ -18,7 +27,7 @@ public sealed class CheckpointKeyword : ICourseKeyword
         public override SceneObject Build(CourseBuildContext context, SceneObject parent)
         {
             var at = new Vector2(Position.X, PieceKit.GroundAt(context, Position.X, Position.Y));
-            var patch = PieceKit.Patch(parent, "CheckPoint", at, PatchType.CheckPoint, new Vector2(2.5f, 6f), Time, "checkpoint");
+            var patch = PieceKit.Patch(parent, "CheckPoint", at, PatchType.CheckPoint, new Vector2(Width, 6f), Time, "checkpoint");
             var off = new SceneObject("Flag", patch.Owner);
             var on = new SceneObject("FlagLit", patch.Owner);
             if (context.WithArt)

@@ -9,9 +9,15 @@ using Game.Art;
 namespace Game.Content.Pieces;
 
 /// <summary><c>coins X N [GAP] [UP]</c>: N spinning coins from X, GAP apart (1.5), UP above the ground (1.2).</summary>
-public sealed class CoinsKeyword : ICourseKeyword
+public sealed class CoinsKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "coins";
+
+    public string Usage => "coins X N [GAP] [UP]";
+
+    public string Sample => "coins X 5";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     static Mesh mesh;
     static Material material;

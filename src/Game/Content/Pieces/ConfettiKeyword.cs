@@ -8,7 +8,7 @@ using Game.Course;
 namespace Game.Content.Pieces;
 
 /// <summary><c>confetti X</c>: four confetti cannons on the ground at X that go off when the bike passes.</summary>
-public sealed class ConfettiKeyword : ICourseKeyword
+public sealed class ConfettiKeyword : ICourseKeyword, ICourseKeywordForm
 {
     static readonly Color[] Colours =
     {
@@ -17,6 +17,12 @@ public sealed class ConfettiKeyword : ICourseKeyword
     static readonly Vector3[] Places = { new(-1.5f, 0, 2.5f), new(1.5f, 0, 2.5f), new(-1.5f, 0, -2.5f), new(1.5f, 0, -2.5f) };
 
     public string Keyword => "confetti";
+
+    public string Usage => "confetti X";
+
+    public string Sample => "confetti X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Confetti : CoursePiece
     {

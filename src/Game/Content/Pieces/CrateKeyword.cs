@@ -8,9 +8,15 @@ using Game.Art;
 namespace Game.Content.Pieces;
 
 /// <summary><c>crates X [N]</c>: N loose crates stacked from X, tagged "Object": the stunt bike knocks them along.</summary>
-public sealed class CrateKeyword : ICourseKeyword
+public sealed class CrateKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "crates";
+
+    public string Usage => "crates X [N]";
+
+    public string Sample => "crates X 3";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     static Material wood;
 

@@ -10,12 +10,18 @@ namespace Game.Content.Pieces;
 /// gate over a landing, drawn as a striped bar on two poles: a rider who comes off the kicker too fast flies into it.
 /// The pits of a stunt course fail the level anyway.
 /// </summary>
-public sealed class FailKeyword : ICourseKeyword
+public sealed class FailKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "fail";
 
     /// <summary>The name of a raised fail volume: the gate a rider too fast flies into.</summary>
     public const string GateName = "SpeedGate";
+
+    public string Usage => "fail X W [UP] [H]";
+
+    public string Sample => "fail X 4";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Fail : CoursePiece
     {

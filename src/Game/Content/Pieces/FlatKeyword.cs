@@ -2,9 +2,15 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>flat L</c>: level ground L metres long.</summary>
-public sealed class FlatKeyword : ICourseKeyword
+public sealed class FlatKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "flat";
+
+    public string Usage => "flat L";
+
+    public string Sample => "flat 20";
+
+    public PaletteGroup Palette => PaletteGroup.Ground;
 
     sealed class Flat : WalkPiece
     {

@@ -2,9 +2,15 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>follow DISTANCE HEIGHT</c>: the follow camera's distance and height.</summary>
-public sealed class FollowKeyword : ICourseKeyword
+public sealed class FollowKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "follow";
+
+    public string Usage => "follow DISTANCE HEIGHT";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Course;
 
     sealed class Follow : WalkPiece
     {

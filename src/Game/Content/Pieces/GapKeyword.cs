@@ -2,11 +2,17 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>gap L DY [DEPTH]</c>: a hole L wide, its walls down DEPTH (8) to a floor with a dead zone, the landing DY higher.</summary>
-public sealed class GapKeyword : ICourseKeyword
+public sealed class GapKeyword : ICourseKeyword, ICourseKeywordForm
 {
     const float DefaultDepth = 8f;
 
     public string Keyword => "gap";
+
+    public string Usage => "gap L DY [DEPTH]";
+
+    public string Sample => "gap 8 0";
+
+    public PaletteGroup Palette => PaletteGroup.Ground;
 
     sealed class Gap : WalkPiece
     {

@@ -7,9 +7,15 @@ namespace Game.Content.Pieces;
 /// <c>ground X Y X Y …</c>: a ground line through these points, in world coordinates, at least two of them and left to
 /// right; it ends the line being walked, and the walk goes on from its last point.
 /// </summary>
-public sealed class GroundKeyword : ICourseKeyword
+public sealed class GroundKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "ground";
+
+    public string Usage => "ground X Y X Y …";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Ground;
 
     sealed class Ground : WalkPiece
     {

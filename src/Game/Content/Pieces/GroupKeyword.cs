@@ -4,9 +4,15 @@ using Engine.Scene;
 namespace Game.Content.Pieces;
 
 /// <summary><c>group [X Y] [hidden] { … }</c>: an empty object holding pieces (the pieces a patch blasts or shows).</summary>
-public sealed class GroupKeyword : ICourseKeyword
+public sealed class GroupKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "group";
+
+    public string Usage => "group [GX] [GY] [hidden] { … }";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Child;
 
     sealed class Group : CoursePiece
     {

@@ -11,9 +11,15 @@ namespace Game.Content.Pieces;
 /// <c>hang X Y W H [rope=L] [mass=M]</c>: a crate hanging still on a rope, its centre at (X, Y), that falls when a
 /// physicseffects patch lets it go.
 /// </summary>
-public sealed class HangKeyword : ICourseKeyword
+public sealed class HangKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "hang";
+
+    public string Usage => "hang X Y W H [rope=R] [mass=M]";
+
+    public string Sample => "hang X Y 1.2 1.2";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Hang : CoursePiece
     {

@@ -2,9 +2,15 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>clock M S</c>: a stunt level's countdown, M minutes and S seconds; it builds nothing.</summary>
-public sealed class LevelClockKeyword : ICourseKeyword
+public sealed class LevelClockKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "clock";
+
+    public string Usage => "clock MINUTES [SECONDS]";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Course;
 
     public sealed class LevelClock : WalkPiece
     {

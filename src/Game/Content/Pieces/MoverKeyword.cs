@@ -10,11 +10,17 @@ namespace Game.Content.Pieces;
 /// a platform that travels by (DX, DY) in T seconds. Under a move patch it waits for the patch; with auto it runs from
 /// the start.
 /// </summary>
-public sealed class MoverKeyword : ICourseKeyword
+public sealed class MoverKeyword : ICourseKeyword, ICourseKeywordForm
 {
     static readonly string[] Looks = { "plank", "stone", "crate", "steel" };
 
     public string Keyword => "mover";
+
+    public string Usage => $"mover X Y W H [by=DX,DY] [time=T] [ease={string.Join('|', Enum.GetNames<MovementProperties.EaseType>())}] [loop=none|loop|pingPong] [delay=S] [random=MIN,MAX] [look=plank|stone|crate|steel] [auto]";
+
+    public string Sample => "mover X Y 4 0.5 by=0,3 auto";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Mover : CoursePiece
     {

@@ -8,9 +8,15 @@ namespace Game.Content.Pieces;
 /// <c>overhang X L [h=H] [thick=T]</c>: a sandstone ledge over the track from X, L long, its underside H above the
 /// ground at X: a rider who jumps into it is thrown off.
 /// </summary>
-public sealed class OverhangKeyword : ICourseKeyword
+public sealed class OverhangKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "overhang";
+
+    public string Usage => "overhang X L [h=UP] [thick=T]";
+
+    public string Sample => "overhang X 12";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Overhang : CoursePiece
     {

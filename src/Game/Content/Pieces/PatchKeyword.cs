@@ -12,9 +12,15 @@ namespace Game.Content.Pieces;
 /// order. KIND is one of blast, move, appear, transparent, camangle, checkpoint, rotate, physicseffects, boost,
 /// confetti. A blast gets a dust effect; the pieces an appear patch shows start hidden.
 /// </summary>
-public sealed class PatchKeyword : ICourseKeyword
+public sealed class PatchKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "patch";
+
+    public string Usage => $"patch KIND:{string.Join('|', Enum.GetNames<PatchType>()).ToLowerInvariant()} X [DY] [w=W] [h=H] [time=T] [height=UP] [dis=D] [sound=NAME] [hidemesh] {{ … }}";
+
+    public string Sample => "patch blast X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Patch : CoursePiece
     {

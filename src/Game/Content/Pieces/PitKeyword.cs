@@ -2,9 +2,15 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>pit L DEPTH</c>: a gap L wide with the landing at the same height.</summary>
-public sealed class PitKeyword : ICourseKeyword
+public sealed class PitKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "pit";
+
+    public string Usage => "pit L DEPTH";
+
+    public string Sample => "pit 6 4";
+
+    public PaletteGroup Palette => PaletteGroup.Ground;
 
     sealed class Pit : WalkPiece
     {

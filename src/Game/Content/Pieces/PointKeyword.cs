@@ -5,9 +5,15 @@ using Engine.Scene;
 namespace Game.Content.Pieces;
 
 /// <summary><c>point X Y [Z]</c>: a marker (a boat's waypoint), relative to the piece it is written in.</summary>
-public sealed class PointKeyword : ICourseKeyword
+public sealed class PointKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "point";
+
+    public string Usage => "point X Y [Z]";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Child;
 
     sealed class Point : CoursePiece
     {

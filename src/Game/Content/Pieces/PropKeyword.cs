@@ -2,11 +2,17 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>prop KIND X [SCALE]</c>: a decoration (cactus, rock, sign, flag) standing on the ground at X.</summary>
-public sealed class PropKeyword : ICourseKeyword
+public sealed class PropKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "prop";
 
     const float MaxScale = 20f;
+
+    public string Usage => "prop KIND:cactus|rock|sign|flag X [SCALE]";
+
+    public string Sample => "prop cactus X";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Prop : WalkPiece
     {

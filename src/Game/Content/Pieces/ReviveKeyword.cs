@@ -5,9 +5,15 @@ using Engine.Scene;
 namespace Game.Content.Pieces;
 
 /// <summary><c>revive X W</c>: a tall "ReviveCol" volume W wide from X: a crashed bike inside is put back at once.</summary>
-public sealed class ReviveKeyword : ICourseKeyword
+public sealed class ReviveKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "revive";
+
+    public string Usage => "revive X W";
+
+    public string Sample => "revive X 4";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Revive : CoursePiece
     {

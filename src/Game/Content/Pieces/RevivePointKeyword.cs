@@ -6,9 +6,15 @@ using Game.BikeKit;
 namespace Game.Content.Pieces;
 
 /// <summary><c>revivepoint X</c>: a kit bike that rides through X is revived there after a later crash.</summary>
-public sealed class RevivePointKeyword : ICourseKeyword
+public sealed class RevivePointKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "revivepoint";
+
+    public string Usage => "revivepoint X";
+
+    public string Sample => "revivepoint X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class RevivePoint : CoursePiece
     {

@@ -8,11 +8,17 @@ namespace Game.Content.Pieces;
 /// <c>slab X Y W H [angle=A] [look=plank|stone|crate|steel]</c>: a solid block, its centre at (X, Y) (in a patch,
 /// relative to the patch).
 /// </summary>
-public sealed class SlabKeyword : ICourseKeyword
+public sealed class SlabKeyword : ICourseKeyword, ICourseKeywordForm
 {
     static readonly string[] Looks = { "plank", "stone", "crate", "steel" };
 
     public string Keyword => "slab";
+
+    public string Usage => "slab X Y W H [angle=ANGLE] [look=plank|stone|crate|steel]";
+
+    public string Sample => "slab X Y 4 0.5";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Slab : CoursePiece
     {

@@ -12,9 +12,15 @@ namespace Game.Content.Pieces;
 /// <c>slowjump X</c>: a jump at X in slow motion with the jump camera: the "Track1jump" volume and beside it, as the
 /// second child of their group, the effect the jump shows (a spray of sparks).
 /// </summary>
-public sealed class SlowJumpKeyword : ICourseKeyword
+public sealed class SlowJumpKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "slowjump";
+
+    public string Usage => "slowjump X";
+
+    public string Sample => "slowjump X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class SlowJump : CoursePiece
     {

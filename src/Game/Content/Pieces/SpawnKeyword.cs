@@ -4,9 +4,15 @@ using System.Numerics;
 namespace Game.Content.Pieces;
 
 /// <summary><c>spawn X Y [ANGLE]</c>: where the bike appears, turned ANGLE degrees (default: 3 m into the first ground line).</summary>
-public sealed class SpawnKeyword : ICourseKeyword
+public sealed class SpawnKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "spawn";
+
+    public string Usage => "spawn X Y [ANGLE]";
+
+    public string Sample => "spawn X Y";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Spawn : WalkPiece
     {

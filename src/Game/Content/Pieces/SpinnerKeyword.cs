@@ -11,9 +11,15 @@ namespace Game.Content.Pieces;
 /// <c>spinner X Y L [w=W] [speed=DEG] [auto]</c>: a striped bar L long turning about its centre at DEG degrees a
 /// second (clockwise for a positive speed). Under a rotate patch it waits for the patch; with auto it turns from the start.
 /// </summary>
-public sealed class SpinnerKeyword : ICourseKeyword
+public sealed class SpinnerKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "spinner";
+
+    public string Usage => "spinner X Y L [w=THICK] [speed=DEG] [auto]";
+
+    public string Sample => "spinner X Y 6 auto";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Spinner : CoursePiece
     {

@@ -4,9 +4,15 @@ using System.Numerics;
 namespace Game.Content.Pieces;
 
 /// <summary><c>start X Y</c>: a new ground line begins at (X, Y).</summary>
-public sealed class StartKeyword : ICourseKeyword
+public sealed class StartKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "start";
+
+    public string Usage => "start X Y";
+
+    public string Sample => "start X Y";
+
+    public PaletteGroup Palette => PaletteGroup.Ground;
 
     sealed class Start : WalkPiece
     {

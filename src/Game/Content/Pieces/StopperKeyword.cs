@@ -7,9 +7,15 @@ using Game.Course;
 namespace Game.Content.Pieces;
 
 /// <summary><c>stopper X W</c>: a sharp-turn zone W wide from X, marked by striped boards: a fast bike is braked and warned.</summary>
-public sealed class StopperKeyword : ICourseKeyword
+public sealed class StopperKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "stopper";
+
+    public string Usage => "stopper X W";
+
+    public string Sample => "stopper X 6";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     /// <summary>The stopper as read: races plan their pace through it.</summary>
     public sealed class Stopper : CoursePiece

@@ -2,9 +2,15 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>title TEXT</c>: the course's shown name, the rest of the line.</summary>
-public sealed class TitleKeyword : ICourseKeyword
+public sealed class TitleKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "title";
+
+    public string Usage => "title TEXT...";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Course;
 
     sealed class Title : WalkPiece
     {

@@ -10,9 +10,15 @@ namespace Game.Content.Pieces;
 /// <c>tunnel X L [h=H] [time=T]</c>: a sandstone tunnel over the track from X, L long and H high, that turns
 /// see-through while the bike is inside.
 /// </summary>
-public sealed class TunnelKeyword : ICourseKeyword
+public sealed class TunnelKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "tunnel";
+
+    public string Usage => "tunnel X L [h=H] [time=T]";
+
+    public string Sample => "tunnel X 10";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Tunnel : CoursePiece
     {

@@ -9,9 +9,15 @@ namespace Game.Content.Pieces;
 /// <c>tutorial ROLE X</c>: a tutorial trigger at X with its role (race, brake, leftright or raceup); the stunt scene
 /// gives every trigger the scene's prompts.
 /// </summary>
-public sealed class TutorialKeyword : ICourseKeyword
+public sealed class TutorialKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "tutorial";
+
+    public string Usage => "tutorial ROLE:race|brake|leftright|raceup X";
+
+    public string Sample => "tutorial race X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     static readonly string[] roles = { "race", "brake", "leftright", "raceup" };
 

@@ -9,9 +9,15 @@ namespace Game.Content.Pieces;
 /// <c>water X L [level=Y] [depth=D]</c>: still water from X, L wide, its surface at Y (default: the ground at X); a
 /// bike that falls in is wrecked (a dead zone under the surface). Boats sail on it.
 /// </summary>
-public sealed class WaterKeyword : ICourseKeyword
+public sealed class WaterKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "water";
+
+    public string Usage => "water X L [level=Y] [depth=D]";
+
+    public string Sample => "water X 8";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Water : CoursePiece
     {
