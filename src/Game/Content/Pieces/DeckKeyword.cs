@@ -11,11 +11,17 @@ namespace Game.Content.Pieces;
 /// listed (the farthest by default): riders in those lanes go up a ramp R long (6) and over it, the others ride the
 /// ground beneath. With "drop" it ends in a drop instead of a ramp down.
 /// </summary>
-public sealed class DeckKeyword : ICourseKeyword
+public sealed class DeckKeyword : ICourseKeyword, ICourseKeywordForm
 {
     const float DefaultRamp = 6f;
 
     public string Keyword => "deck";
+
+    public string Usage => "deck X L H [ramp=R:6] [lanes=A,B] [drop]";
+
+    public string Sample => "deck X 20 1.5";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class DeckPiece : CoursePiece
     {

@@ -10,11 +10,17 @@ namespace Game.Content.Pieces;
 /// <c>gridgirl X</c>: a girl with the start board behind the lanes at X; when the countdown is over she walks off
 /// along the track to a marker a few metres on and is gone.
 /// </summary>
-public sealed class GridGirlKeyword : ICourseKeyword
+public sealed class GridGirlKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public const float WalkTo = 6f;
 
     public string Keyword => "gridgirl";
+
+    public string Usage => "gridgirl X";
+
+    public string Sample => "gridgirl X";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class GridGirl : CoursePiece
     {

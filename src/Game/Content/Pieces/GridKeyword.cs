@@ -9,12 +9,18 @@ namespace Game.Content.Pieces;
 /// <c>grid X [gap=G]</c>: a track's start grid, its front row at X (behind the lap gate) with one slot a lane, each
 /// further row G metres back (6).
 /// </summary>
-public sealed class GridKeyword : ICourseKeyword
+public sealed class GridKeyword : ICourseKeyword, ICourseKeywordForm
 {
     /// <summary>Rows painted on the ground: enough for six racers on two lanes.</summary>
     const int PaintedRows = 3;
 
     public string Keyword => "grid";
+
+    public string Usage => "grid X [gap=G:6]";
+
+    public string Sample => "grid X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Grid : CoursePiece
     {

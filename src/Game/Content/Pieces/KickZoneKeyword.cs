@@ -9,9 +9,15 @@ namespace Game.Content.Pieces;
 /// <c>kickzone X L</c>: a stretch from X, L long, where riders side by side may kick each other off (orange signs at
 /// both ends); racers know whether they ride in one.
 /// </summary>
-public sealed class KickZoneKeyword : ICourseKeyword
+public sealed class KickZoneKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "kickzone";
+
+    public string Usage => "kickzone X L";
+
+    public string Sample => "kickzone X 20";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class KickZone : CoursePiece
     {

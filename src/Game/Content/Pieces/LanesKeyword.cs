@@ -2,9 +2,15 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>lanes N [gap=G]</c>: a track's depth lanes side by side, G metres apart (1.8), centred on the course.</summary>
-public sealed class LanesKeyword : ICourseKeyword
+public sealed class LanesKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "lanes";
+
+    public string Usage => "lanes N [gap=G:1.8]";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Course;
 
     sealed class Lanes : WalkPiece
     {

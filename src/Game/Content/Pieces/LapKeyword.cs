@@ -10,12 +10,18 @@ namespace Game.Content.Pieces;
 /// on from X at the same speed, so the ground from X to X + L is one lap; the ground around X + L must look as it
 /// does around X. The start and finish line at X is the course's finish; an arch stands at both ends.
 /// </summary>
-public sealed class LapKeyword : ICourseKeyword
+public sealed class LapKeyword : ICourseKeyword, ICourseKeywordForm
 {
     /// <summary>The shortest lap a track may have.</summary>
     public const float MinLength = 100f;
 
     public string Keyword => "lap";
+
+    public string Usage => "lap X L";
+
+    public string Sample => "lap X 200";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Lap : CoursePiece
     {

@@ -6,9 +6,15 @@ using Game.Presentation;
 namespace Game.Content.Pieces;
 
 /// <summary><c>marshal X</c>: a marshal behind the lanes at X, facing the track, who starts waving half a second into the scene.</summary>
-public sealed class MarshalKeyword : ICourseKeyword
+public sealed class MarshalKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "marshal";
+
+    public string Usage => "marshal X";
+
+    public string Sample => "marshal X";
+
+    public PaletteGroup Palette => PaletteGroup.Piece;
 
     sealed class Marshal : CoursePiece
     {

@@ -2,11 +2,17 @@
 namespace Game.Content.Pieces;
 
 /// <summary><c>theme N</c>: the scenery's look, 0 desert (the default), 1 canyon at sunset, 2 night, 3 meadow, 4 dusk.</summary>
-public sealed class ThemeKeyword : ICourseKeyword
+public sealed class ThemeKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public const int Count = 5;
 
     public string Keyword => "theme";
+
+    public string Usage => "theme THEME:0|1|2|3|4";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Course;
 
     sealed class Theme : WalkPiece
     {

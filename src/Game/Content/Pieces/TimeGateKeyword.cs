@@ -6,11 +6,17 @@ using Game.Art;
 namespace Game.Content.Pieces;
 
 /// <summary><c>timegate X [seconds=S]</c>: a green gantry at X that gives S more seconds (15) in a checkpoint race.</summary>
-public sealed class TimeGateKeyword : ICourseKeyword
+public sealed class TimeGateKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public const float DefaultSeconds = 15f;
 
     public string Keyword => "timegate";
+
+    public string Usage => "timegate X [seconds=S:15]";
+
+    public string Sample => "timegate X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class TimeGate : CoursePiece
     {

@@ -6,9 +6,15 @@ using Game.Art;
 namespace Game.Content.Pieces;
 
 /// <summary><c>trap X</c>: a speed trap at X under a striped gantry; speed-trap races add up the speeds measured here.</summary>
-public sealed class TrapKeyword : ICourseKeyword
+public sealed class TrapKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "trap";
+
+    public string Usage => "trap X";
+
+    public string Sample => "trap X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Trap : CoursePiece
     {

@@ -7,9 +7,15 @@ namespace Game.Content.Pieces;
 /// <c>waypoint X [speed=S]</c>: a point of a track's line on the ground at X; progress runs along the waypoints, and
 /// a computer rider keeps below S km/h there. Tracks without waypoints get one every few metres.
 /// </summary>
-public sealed class WaypointKeyword : ICourseKeyword
+public sealed class WaypointKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "waypoint";
+
+    public string Usage => "waypoint X [speed=S:0]";
+
+    public string Sample => "waypoint X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Waypoint : WalkPiece
     {
