@@ -68,14 +68,9 @@ public static class CourseLoader
     public static CourseData LoadFile(string path, string name = null)
     {
         name ??= Path.GetFileNameWithoutExtension(path);
-        string text;
-        try
+        if (!TryReadText(path, out string text, out string why))
         {
-            text = BoundedRead.Text(path, MaxBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Course file {path} cannot be read: {e.Message}");
+            Log.Error($"Course file {path} cannot be read: {why}");
             return null;
         }
         var course = Parse(text, name, path);
@@ -83,14 +78,36 @@ public static class CourseLoader
     }
 
     /// <summary>
-    /// Reads a course from its text. Unbounded, its size is not held to <see cref="CourseLimits"/>: only for courses
-    /// made in code, such as a benchmark's repeated course; a file is always read bounded.
+    /// A course file's text, read with the limits every course file is read with (the editor opens files so); false
+    /// with the reason when it cannot be read.
     /// </summary>
-    public static CourseData Parse(string text, string name, string source = null, bool bounded = true)
+    public static bool TryReadText(string path, out string text, out string why)
+    {
+        text = null;
+        why = null;
+        try
+        {
+            text = BoundedRead.Text(path, MaxBytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads a course from its text. Unbounded, its size is not held to <see cref="CourseLimits"/>: only for courses
+    /// made in code, such as a benchmark's repeated course; a file is always read bounded. <paramref name="quiet"/>:
+    /// nothing goes to the log (the editor reads the course it edits at every step and shows the faults on the pieces
+    /// instead); the faults are kept all the same.
+    /// </summary>
+    public static CourseData Parse(string text, string name, string source = null, bool bounded = true, bool quiet = false)
     {
         var c = new CourseData { Name = name, Title = name };
-        var reader = new CourseReader(c, source ?? name, bounded);
-        var walk = new CourseWalk(c);
+        var reader = new CourseReader(c, source ?? name, bounded) { Quiet = quiet };
+        var walk = new CourseWalk(c) { Quiet = quiet };
         var nodes = Nodes(text, reader, out int lineCount);
         foreach (var node in nodes)
         {

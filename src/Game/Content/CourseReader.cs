@@ -22,6 +22,9 @@ public sealed class CourseReader
     /// <summary>False when the course's size is not held to <see cref="CourseLimits"/> (numbers, lengths, counts).</summary>
     public readonly bool Bounded;
 
+    /// <summary>Faults are kept but not logged.</summary>
+    public bool Quiet;
+
     public CourseReader(CourseData course, string source, bool bounded = true)
     {
         Course = course;
@@ -39,7 +42,7 @@ public sealed class CourseReader
             text += $" (fault {CourseLimits.MaxProblems}: the rest of the file is not read)";
         }
         Course.Problems.Add(text);
-        Log.Warning(text);
+        if (!Quiet) Log.Warning(text);
     }
 
     public void Problem(CourseNode node, string message) => Problem(node.Line, message);

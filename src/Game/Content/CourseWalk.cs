@@ -19,6 +19,9 @@ public sealed class CourseWalk
     readonly List<(CoursePiece source, string kind, float x, float scale)> props = new();
     bool spawnSet, cameraSet;
 
+    /// <summary>What <see cref="End"/> fills in is not logged.</summary>
+    public bool Quiet;
+
     public CourseWalk(CourseData course) => Course = course;
 
     /// <summary>Where the walk has got to: the end of the ground laid so far.</summary>
@@ -128,14 +131,14 @@ public sealed class CourseWalk
         Flush();
         if (c.Ground.Count == 0)
         {
-            Log.Error($"Course {c.Name} has no ground; a flat stretch stands in");
+            if (!Quiet) Log.Error($"Course {c.Name} has no ground; a flat stretch stands in");
             c.Ground.Add(new[] { new Vector2(-10, 0), new Vector2(200, 0) });
             c.GroundSources.Add(null);
         }
         Bounds(c);
         if (!c.HasFinish)
         {
-            Log.Error($"Course {c.Name} has no finish; it is placed at the end of the ground");
+            if (!Quiet) Log.Error($"Course {c.Name} has no finish; it is placed at the end of the ground");
             var last = c.Ground[^1][^1];
             c.Finish = CourseZone.FromCorners(last.X - 3f, last.Y - 1f, last.X - 2f, last.Y + 12f);
             c.HasFinish = true;
@@ -150,7 +153,10 @@ public sealed class CourseWalk
         foreach (var (source, kind, x, scale) in props)
         {
             float? y = c.GroundHeightAt(x);
-            if (y == null) Log.Warning($"Course {c.Name}: prop {kind} at x {x} stands over no ground, skipped");
+            if (y == null)
+            {
+                if (!Quiet) Log.Warning($"Course {c.Name}: prop {kind} at x {x} stands over no ground, skipped");
+            }
             else
             {
                 c.Props.Add(new CourseProp(kind, new Vector2(x, y.Value), scale));

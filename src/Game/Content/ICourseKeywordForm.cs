@@ -11,8 +11,8 @@ public interface ICourseKeywordForm
     /// <summary>
     /// The keyword and its values: upper-case words are positional values (<c>X</c>, <c>Y</c>, <c>W</c>, <c>L</c>,
     /// <c>H</c>, <c>ANGLE</c> and <c>SCALE</c> say where the piece stands and how big it is), <c>[…]</c> is optional,
-    /// <c>name=V</c> a named value, <c>NAME:a|b</c> or <c>name=a|b</c> a choice, a bare lower-case word a flag,
-    /// <c>TEXT...</c> the rest of the line. For example <c>slab X Y W H [angle=ANGLE] [look=plank|stone]</c>.
+    /// <c>:N</c> after a placeholder the number taken when the value is not written, <c>name=V</c> a named value, <c>NAME:a|b</c> or <c>name=a|b</c> a choice, a bare lower-case word a flag,
+    /// <c>TEXT...</c> the rest of the line. For example <c>slab X Y W H [angle=ANGLE:0] [look=plank|stone]</c>.
     /// </summary>
     string Usage { get; }
 

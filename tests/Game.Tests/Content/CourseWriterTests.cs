@@ -224,7 +224,7 @@ public class CourseWriterTests
     }
 
     /// <summary>Every object the course builds, one line each: path, tag, layer, state, pose, and what its colliders and bodies hold.</summary>
-    static List<string> Scene(CourseData course)
+    internal static List<string> Scene(CourseData course)
     {
         _ = LoopSystems.NewLoop(0.02);
         var root = course.Name.StartsWith("stunt-", StringComparison.Ordinal)

@@ -14,7 +14,7 @@ public sealed class BoatKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "boat";
 
-    public string Usage => "boat X Y [z=Z] { point … }";
+    public string Usage => "boat X Y [z=Z:6] { point … }";
 
     public string Sample => "boat X Y {\n  point 8 0\n  point 0 0\n}";
 

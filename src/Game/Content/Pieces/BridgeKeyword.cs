@@ -18,7 +18,7 @@ public sealed class BridgeKeyword : ICourseKeyword, ICourseKeywordForm
 
     public string Keyword => "bridge";
 
-    public string Usage => "bridge X L [planks=N] [at=D] [time=T] [kind=appear|blast]";
+    public string Usage => "bridge X L [planks=N:6] [at=D:20] [time=T:0.5] [kind=appear|blast]";
 
     public string Sample => "bridge X 12";
 

@@ -10,7 +10,7 @@ public sealed class CamAngleKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "camangle";
 
-    public string Usage => "camangle X [w=W] [height=UP] [dis=D]";
+    public string Usage => "camangle X [w=W:3] [height=UP:0] [dis=D:0]";
 
     public string Sample => "camangle X height=2 dis=3";
 

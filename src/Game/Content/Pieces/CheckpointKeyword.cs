@@ -14,7 +14,7 @@ public sealed class CheckpointKeyword : ICourseKeyword, ICourseKeywordForm
     /// <summary>How wide a checkpoint's volume is: two closer than this are on top of each other.</summary>
     public const float Width = 2.5f;
 
-    public string Usage => "checkpoint X [time=T]";
+    public string Usage => "checkpoint X [time=T:0.25]";
 
     public string Sample => "checkpoint X";
 

@@ -13,7 +13,7 @@ public sealed class CoinsKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "coins";
 
-    public string Usage => "coins X N [GAP] [UP]";
+    public string Usage => "coins X N [GAP:1.5] [UP:1.2]";
 
     public string Sample => "coins X 5";
 

@@ -12,7 +12,7 @@ public sealed class CrateKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "crates";
 
-    public string Usage => "crates X [N]";
+    public string Usage => "crates X [N:1]";
 
     public string Sample => "crates X 3";
 

@@ -17,7 +17,7 @@ public sealed class FailKeyword : ICourseKeyword, ICourseKeywordForm
     /// <summary>The name of a raised fail volume: the gate a rider too fast flies into.</summary>
     public const string GateName = "SpeedGate";
 
-    public string Usage => "fail X W [UP] [H]";
+    public string Usage => "fail X W [UP:0] [H:2]";
 
     public string Sample => "fail X 4";
 

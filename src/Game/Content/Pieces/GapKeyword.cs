@@ -8,7 +8,7 @@ public sealed class GapKeyword : ICourseKeyword, ICourseKeywordForm
 
     public string Keyword => "gap";
 
-    public string Usage => "gap L DY [DEPTH]";
+    public string Usage => "gap L DY [DEPTH:8]";
 
     public string Sample => "gap 8 0";
 

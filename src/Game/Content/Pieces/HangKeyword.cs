@@ -15,7 +15,7 @@ public sealed class HangKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "hang";
 
-    public string Usage => "hang X Y W H [rope=R] [mass=M]";
+    public string Usage => "hang X Y W H [rope=R:2] [mass=M:40]";
 
     public string Sample => "hang X Y 1.2 1.2";
 

@@ -6,7 +6,7 @@ public sealed class LevelClockKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "clock";
 
-    public string Usage => "clock MINUTES [SECONDS]";
+    public string Usage => "clock MINUTES [SECONDS:0]";
 
     public string Sample => "";
 

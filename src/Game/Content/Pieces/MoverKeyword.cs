@@ -16,7 +16,7 @@ public sealed class MoverKeyword : ICourseKeyword, ICourseKeywordForm
 
     public string Keyword => "mover";
 
-    public string Usage => $"mover X Y W H [by=DX,DY] [time=T] [ease={string.Join('|', Enum.GetNames<MovementProperties.EaseType>())}] [loop=none|loop|pingPong] [delay=S] [random=MIN,MAX] [look=plank|stone|crate|steel] [auto]";
+    public string Usage => $"mover X Y W H [by=DX,DY] [time=T:2] [ease={string.Join('|', Enum.GetNames<MovementProperties.EaseType>())}] [loop=none|loop|pingPong] [delay=S:0] [random=MIN,MAX] [look=plank|stone|crate|steel] [auto]";
 
     public string Sample => "mover X Y 4 0.5 by=0,3 auto";
 

@@ -12,7 +12,7 @@ public sealed class OverhangKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "overhang";
 
-    public string Usage => "overhang X L [h=UP] [thick=T]";
+    public string Usage => "overhang X L [h=UP:5] [thick=T:2]";
 
     public string Sample => "overhang X 12";
 

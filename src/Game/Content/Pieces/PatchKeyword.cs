@@ -16,7 +16,7 @@ public sealed class PatchKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "patch";
 
-    public string Usage => $"patch KIND:{string.Join('|', Enum.GetNames<PatchType>()).ToLowerInvariant()} X [DY] [w=W] [h=H] [time=T] [height=UP] [dis=D] [sound=NAME] [hidemesh] {{ … }}";
+    public string Usage => $"patch KIND:{string.Join('|', Enum.GetNames<PatchType>()).ToLowerInvariant()} X [DY:0] [w=W:6] [h=H:6] [time=T:0.2] [height=UP:0] [dis=D:0] [sound=NAME] [hidemesh] {{ … }}";
 
     public string Sample => "patch blast X";
 

@@ -9,7 +9,7 @@ public sealed class PointKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "point";
 
-    public string Usage => "point X Y [Z]";
+    public string Usage => "point X Y [Z:0]";
 
     public string Sample => "";
 

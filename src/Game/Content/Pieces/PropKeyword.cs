@@ -8,7 +8,7 @@ public sealed class PropKeyword : ICourseKeyword, ICourseKeywordForm
 
     const float MaxScale = 20f;
 
-    public string Usage => "prop KIND:cactus|rock|sign|flag X [SCALE]";
+    public string Usage => "prop KIND:cactus|rock|sign|flag X [SCALE:1]";
 
     public string Sample => "prop cactus X";
 

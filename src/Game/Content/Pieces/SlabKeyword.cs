@@ -14,7 +14,7 @@ public sealed class SlabKeyword : ICourseKeyword, ICourseKeywordForm
 
     public string Keyword => "slab";
 
-    public string Usage => "slab X Y W H [angle=ANGLE] [look=plank|stone|crate|steel]";
+    public string Usage => "slab X Y W H [angle=ANGLE:0] [look=plank|stone|crate|steel]";
 
     public string Sample => "slab X Y 4 0.5";
 

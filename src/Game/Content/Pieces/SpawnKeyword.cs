@@ -8,7 +8,7 @@ public sealed class SpawnKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "spawn";
 
-    public string Usage => "spawn X Y [ANGLE]";
+    public string Usage => "spawn X Y [ANGLE:0]";
 
     public string Sample => "spawn X Y";
 

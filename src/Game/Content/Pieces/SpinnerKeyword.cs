@@ -15,7 +15,7 @@ public sealed class SpinnerKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "spinner";
 
-    public string Usage => "spinner X Y L [w=THICK] [speed=DEG] [auto]";
+    public string Usage => "spinner X Y L [w=THICK:0.4] [speed=DEG:90] [auto]";
 
     public string Sample => "spinner X Y 6 auto";
 

@@ -14,7 +14,7 @@ public sealed class TunnelKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "tunnel";
 
-    public string Usage => "tunnel X L [h=H] [time=T]";
+    public string Usage => "tunnel X L [h=H:4] [time=T:0.1]";
 
     public string Sample => "tunnel X 10";
 

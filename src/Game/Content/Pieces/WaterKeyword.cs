@@ -13,7 +13,7 @@ public sealed class WaterKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "water";
 
-    public string Usage => "water X L [level=Y] [depth=D]";
+    public string Usage => "water X L [level=Y] [depth=D:3]";
 
     public string Sample => "water X 8";
 
