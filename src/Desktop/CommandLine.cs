@@ -14,6 +14,7 @@ public static class CommandLine
           --scene NAME        start in this scene (default: Consent)
           --play MODE:N       set up level N as the menu would (MODE: desert, stunt, track, bombs or classic), then load it
           --course FILE       ride a course file from anywhere in desert mode (level N of --play desert:N, else 0)
+          --edit FILE         open the course editor on FILE (a new course saved there when it does not exist)
           --check-course FILE print the course file as the game writes courses, or its faults (exit 1); no window
           --replay FILE       play a replay file in the replay viewer (with --headless: to its end, then quit)
           --data-dir DIR      keep the save file, preferences, analytics and log in DIR
@@ -68,6 +69,7 @@ public static class CommandLine
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
                 case "--play": (o.PlayMode, o.PlayLevel) = ParsePlay(Value()); break;
                 case "--course": o.CourseFile = NonEmpty(arg, Value()); break;
+                case "--edit": o.EditFile = NonEmpty(arg, Value()); break;
                 case "--check-course": o.CheckCourse = NonEmpty(arg, Value()); break;
                 case "--replay": o.ReplayFile = NonEmpty(arg, Value()); break;
                 case "--data-dir": o.DataDir = Text(arg, NonEmpty(arg, Value())); break;
@@ -116,6 +118,12 @@ public static class CommandLine
             {
                 throw new CommandLineException($"--replay: {o.ReplayFile} cannot be played: {e.Message}");
             }
+        }
+        if (o.EditFile != null)
+        {
+            if (o.Scene != null || o.PlayMode != null || o.ReplayFile != null) throw new CommandLineException("--edit opens the editor; drop --scene, --play, --course and --replay");
+            if (Directory.Exists(o.EditFile)) throw new CommandLineException($"--edit: {o.EditFile} is a folder; name a course file");
+            if (File.Exists(o.EditFile)) Refuse("--edit", () => Engine.Storage.BoundedRead.Text(o.EditFile, MaxCourseBytes));
         }
         if (o.Headless && o.ScreenshotFile != null) throw new CommandLineException("--screenshot needs a window; drop --headless");
         if (o.Headless && (seen.Contains("--window") || o.Fullscreen))

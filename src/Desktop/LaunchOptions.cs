@@ -9,6 +9,8 @@ public sealed class LaunchOptions
     public int PlayLevel;
     /// <summary>A course file to ride instead of the level's own (desert mode).</summary>
     public string CourseFile;
+    /// <summary>--edit: the course file the editor opens (it need not exist yet).</summary>
+    public string EditFile;
     /// <summary>A course file to check and print as the course writer writes it; nothing else runs.</summary>
     public string CheckCourse;
     /// <summary>A replay file to play in the replay viewer.</summary>

@@ -17,6 +17,17 @@ public static class StartScene
         string name = o.Scene ?? Default;
         if (o.Replay != null) name = Game.Replay.ReplayViewerScene.Show(o.Replay, quitAtEnd: o.Headless && o.Frames == 0);
         if (o.CourseFile != null && !DesertPlayMode.RideCourseFile(o.CourseFile)) return false;
+        if (o.EditFile != null)
+        {
+            var session = Game.Editor.EditorSession.Open(o.EditFile, out string? why);
+            if (session == null)
+            {
+                Log.Error($"--edit: {o.EditFile} cannot be opened: {why}");
+                return false;
+            }
+            Game.Editor.EditorSession.Current = session;
+            name = EditorScene.Name;
+        }
         if (o.PlayMode != null)
         {
             name = PlayModes.SetUp(o.PlayMode, o.PlayLevel);

@@ -21,6 +21,8 @@ public class CommandLineTests
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen && o.Bench && !o.Headless);
 
+        Assert.Equal("/nonexistent/new.course", CommandLine.Parse(new[] { "--edit", "/nonexistent/new.course" }).EditFile);
+
         var h = CommandLine.Parse(new[] { "--headless", "--play=Track:3", "--record", "r.txt" });
         Assert.True(h.Headless);
         Assert.Equal(("track", 3), (h.PlayMode, h.PlayLevel));
@@ -74,6 +76,8 @@ public class CommandLineTests
     [InlineData("--course", "no such file", "--course", "/nonexistent/edited.course")]
     [InlineData("--course", "desert mode", "--course", "/nonexistent/edited.course", "--play", "stunt:1")]
     [InlineData("--course", "cannot be used together", "--course", "a.course", "--scene", "Consent")]
+    [InlineData("--edit", "drop --scene, --play, --course and --replay", "--edit", "a.course", "--play", "desert:1")]
+    [InlineData("--edit", "is a folder", "--edit", "/tmp")]
     [InlineData("--check-course", "needs a value", "--check-course")]
     [InlineData("--check-course", "takes no other options", "--check-course", "a.course", "--headless")]
     public void Bad_arguments_say_what_is_wrong(string option, string expected, params string[] args)
@@ -158,7 +162,7 @@ public class CommandLineTests
     {
         Assert.True(CommandLine.Parse(new[] { "--headless", "--screenshot", "x.png", "--help" }).Help);
         foreach (var option in new[] { "--scene", "--play", "--data-dir", "--headless", "--frames", "--fixed-dt", "--seed",
-                     "--input", "--record", "--screenshot", "--window", "--fullscreen", "--help" })
+                     "--input", "--record", "--screenshot", "--window", "--fullscreen", "--edit", "--help" })
             Assert.Contains(option + " ", CommandLine.Usage);
     }
 }

@@ -7,7 +7,7 @@ namespace Game.Art;
 /// <summary>Procedural interface sprites: rounded panels (sliced, so they stretch to any size), soft shadows, gradients.</summary>
 public static class UiSprites
 {
-    static Sprite rounded, roundedSmall, card, shadow, pill, ring;
+    static Sprite rounded, roundedSmall, card, shadow, pill, ring, frame;
 
     /// <summary>A white rounded rectangle, corner radius 24 pixels; tint it with the image colour.</summary>
     public static Sprite Rounded => rounded ??= RoundedRect(64, 24, 0, "Rounded");
@@ -26,6 +26,9 @@ public static class UiSprites
 
     /// <summary>The outline of a rounded rectangle, 4 pixels wide: focus rings.</summary>
     public static Sprite Ring => ring ??= RoundedRect(64, 20, 0, "Ring", outline: 4);
+
+    /// <summary>The outline of a square with barely rounded corners, 2 pixels wide: the editor's frames round pieces.</summary>
+    public static Sprite Frame => frame ??= RoundedRect(32, 3, 0, "Frame", outline: 2);
 
     /// <summary>A vertical gradient, top colour first.</summary>
     public static Sprite VerticalGradient(Color top, Color bottom, string name = "Gradient") =>

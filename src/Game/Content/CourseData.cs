@@ -6,10 +6,10 @@ namespace Game.Content;
 /// <summary>One course as its file describes it: ground lines, hazards, finish, spawn and camera placement.</summary>
 public sealed class CourseData
 {
-    public const string DesertMode = "desert", StuntMode = "stunt";
+    public const string DesertMode = "desert", StuntMode = "stunt", ClassicMode = "classic";
 
     /// <summary>The modes a course file can ask to be ridden in (its <c>mode</c> line).</summary>
-    public static readonly string[] Modes = { DesertMode, StuntMode };
+    public static readonly string[] Modes = { DesertMode, StuntMode, ClassicMode };
 
     public string Name = "";
     public string Title = "";

@@ -17,7 +17,8 @@ public sealed class StuntCourse
 
     public static StuntCourse Parse(string text, string name) => From(CourseLoader.Parse(text, name));
 
-    static StuntCourse From(CourseData course)
+    /// <summary>The stunt course of a course already read (its clock line, if any).</summary>
+    public static StuntCourse From(CourseData course)
     {
         var s = new StuntCourse { Course = course };
         foreach (var p in course.Lines)

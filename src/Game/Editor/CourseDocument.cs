@@ -35,6 +35,16 @@ public sealed class CourseDocument
         Revision++;
         text = null;
         course = null;
+        points.Clear();
+    }
+
+    readonly Dictionary<EditLine, List<System.Numerics.Vector2>?> points = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A ground line's points as they stand now (kept until the next change), or null when a word is not a number.</summary>
+    public IReadOnlyList<System.Numerics.Vector2>? PointsOf(EditLine ground)
+    {
+        if (!points.TryGetValue(ground, out var p)) points[ground] = p = CourseEdits.Points(ground);
+        return p;
     }
 
     /// <summary>The lines as the text of a course file.</summary>

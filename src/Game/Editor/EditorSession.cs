@@ -203,6 +203,20 @@ public sealed class EditorSession
         PointTo = -1;
     }
 
+    string? riddenText;
+    float riddenSeconds;
+
+    /// <summary>The best time of a test ride from the start to the finish of the course as it stands now, or null.</summary>
+    public float? TestRideTime => riddenText == Document.Text ? riddenSeconds : null;
+
+    /// <summary>A test ride of <paramref name="text"/> from the start reached the finish in <paramref name="seconds"/>.</summary>
+    public void RiddenIn(string text, float seconds)
+    {
+        if (!(seconds > 0)) return;
+        if (riddenText != text || seconds < riddenSeconds) (riddenText, riddenSeconds) = (text, seconds);
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Course editor: test ride of {Name} finished in {seconds:0.00} s"));
+    }
+
     // ---------------------------------------------------------------- files
 
     /// <summary>Why the course cannot be saved as it stands, or null: a line the loader refuses is named with the loader's words.</summary>
@@ -222,9 +236,12 @@ public sealed class EditorSession
         path ??= FilePath;
         if (path == null) return "Name the course to save it.";
         if (SaveRefusal() is string refused) return Status = refused;
+        var medals = Document.Lines.Exists(l => l.Keyword == "medals") || TestRideTime is not float ridden ? null : MedalTimes.FromDemo(ridden);
         Edit(() =>
         {
             bool added = false;
+            if (medals != null)
+                added |= CourseEdits.SetHeader(Document, "medals", string.Join(' ', CourseEdits.Format(medals.Gold), CourseEdits.Format(medals.Silver), CourseEdits.Format(medals.Bronze))) != null;
             if (!Document.Lines.Exists(l => l.Keyword == "title"))
                 added |= CourseEdits.SetHeader(Document, "title", Path.GetFileNameWithoutExtension(path)) != null;
             if (!Document.Lines.Exists(l => l.Keyword == "author")) added |= CourseEdits.SetHeader(Document, "author", PlayerName()) != null;
@@ -247,7 +264,9 @@ public sealed class EditorSession
         CourseStore.DeleteAutosave(FilePath);
         autosavedText = null;
         Log.Info($"Course editor: saved {FilePath}");
-        Status = "Saved " + Path.GetFileName(path) + ".";
+        Status = "Saved " + Path.GetFileName(path) + "."
+            + (medals != null ? $" Medal times from your test ride: gold {BestTimes.Format(medals.Gold)}, silver {BestTimes.Format(medals.Silver)}, bronze {BestTimes.Format(medals.Bronze)}."
+               : Document.Course.Medals == null ? " Ride it from the start to the finish, then save, to give it medal times." : "");
         return null;
     }
 

@@ -32,7 +32,11 @@ public sealed class KeywordForm
         Usage = form?.Usage ?? keyword + " …";
         Sample = form?.Sample ?? "";
         Palette = form?.Palette ?? PaletteGroup.Piece;
-        if (form == null) return;
+        if (form == null)
+        {
+            (Sample, Palette) = Probe(keyword);
+            return;
+        }
         var words = Usage.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int positional = 0;
         for (int i = 1; i < words.Length; i++)
@@ -51,7 +55,16 @@ public sealed class KeywordForm
             if (v.Kind == FormValueKind.Positional) v.Index = positional++;
             Values.Add(v);
         }
+        foreach (var v in Values)
+        {
+            if (v.Role != ValueRole.None) roles[(int)v.Role] ??= v;
+            if (v.Kind == FormValueKind.Text) TakesText = true;
+        }
+        PositionalCount = positional;
     }
+
+    // the value of each role, looked up in every frame of the editor
+    readonly FormValue?[] roles = new FormValue?[Enum.GetValues<ValueRole>().Length];
 
     /// <summary>The form of a keyword of the registry (or a bare one for an unknown keyword).</summary>
     public static KeywordForm For(string keyword)
@@ -73,21 +86,49 @@ public sealed class KeywordForm
 
     public IEnumerable<FormValue> Positional => Values.Where(v => v.Kind == FormValueKind.Positional);
 
-    public int PositionalCount => Values.Count(v => v.Kind == FormValueKind.Positional);
+    public readonly int PositionalCount;
 
-    public bool IsFlag(string word) =>
-        Values.Any(v => v.Kind == FormValueKind.Flag && string.Equals(v.Name, word, StringComparison.OrdinalIgnoreCase));
+    public bool IsFlag(string word)
+    {
+        foreach (var v in Values)
+            if (v.Kind == FormValueKind.Flag && string.Equals(v.Name, word, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
 
-    public bool TakesText => Values.Any(v => v.Kind == FormValueKind.Text);
+    /// <summary>The line is its keyword and the rest of it as text (a title).</summary>
+    public readonly bool TakesText;
 
     /// <summary>The value that plays <paramref name="role"/>, or null.</summary>
-    public FormValue? Role(ValueRole role) => Values.FirstOrDefault(v => v.Role == role);
+    public FormValue? Role(ValueRole role) => roles[(int)role];
 
-    public FormValue? Named(string name) =>
-        Values.FirstOrDefault(v => v.Kind == FormValueKind.Named && string.Equals(v.Name, name, StringComparison.OrdinalIgnoreCase));
+    public FormValue? Named(string name)
+    {
+        foreach (var v in Values)
+            if (v.Kind == FormValueKind.Named && string.Equals(v.Name, name, StringComparison.OrdinalIgnoreCase)) return v;
+        return null;
+    }
 
     /// <summary>The form moves with the mouse: it has a place of its own.</summary>
     public bool Placed => Role(ValueRole.X) != null;
+
+    static readonly string[] Probes = { "X", "X Y", "X 4", "X Y 4", "X Y 4 1", "4", "4 1", "" };
+
+    /// <summary>
+    /// For a keyword that does not describe itself: the first of a few plain lines that the loader reads without a
+    /// fault, and whether it lays ground; no sample when none does.
+    /// </summary>
+    static (string, PaletteGroup) Probe(string keyword)
+    {
+        foreach (var values in Probes)
+        {
+            string line = (keyword + " " + values).Trim();
+            var c = CourseLoader.Parse("start 0 0\nflat 50\n" + line.Replace("X", "10").Replace("Y", "1") + "\n", "probe", quiet: true);
+            if (c.Problems.Count > 0 || c.Lines.Count < 3) continue;
+            var p = c.Lines[2];
+            return (line, p is WalkPiece && p.WalkEnd.X > p.WalkStart.X ? PaletteGroup.Ground : PaletteGroup.Piece);
+        }
+        return ("", PaletteGroup.Piece);
+    }
 
     static FormValue? Read(string w)
     {

@@ -13,7 +13,7 @@ public class LevelPauseKey : Behaviour
     public override void OnFrame()
     {
         if (controller == null || controller.IsDestroyed || !Input.GetControlDown(BikeInput.Pause)) return;
-        if (controller.LevelEnded) return;
+        if (controller.LevelEnded || controller.Rules?.OnPauseKey(controller) == true) return;
         var pause = controller.Game_Elements?.PauseMenu;
         if (pause != null && pause.ActiveSelf)
         {

@@ -16,7 +16,7 @@ public partial class VLK_GameController
     public void PauseGame()
     {
         // asked for, as ever; the networks' pacing shows nothing on pausing
-        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA, AdsManager.PauseOrigin);
+        if (Rules?.ShowsAdverts != false) VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA, AdsManager.PauseOrigin);
         TimeScaleArbiter.Pause(this);
         AudioSettings.Paused = true;
         SetActive(Game_Elements?.PauseMenu, true);
@@ -35,11 +35,14 @@ public partial class VLK_GameController
         TimeScaleArbiter.Withdraw(endPanel);
     }
 
-    public void ShowAds() => VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+    public void ShowAds()
+    {
+        if (Rules?.ShowsAdverts != false) VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+    }
 
     public void RetryLevel()
     {
-        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        ShowAds();
         LoadScene(SceneManager.ActiveSceneName);
         SendLevelEvent(" _replay", Decimal(currentLevel));
     }
@@ -54,7 +57,7 @@ public partial class VLK_GameController
 
     public void NextLevel()
     {
-        VLK_AdsManager.ShowInterstitial(InterstitialAdPriority.NetworkA);
+        ShowAds();
         // past the last level the road goes back to the menu rather than nowhere
         if (Rules == null || Rules.IsLastLevel(this))
         {

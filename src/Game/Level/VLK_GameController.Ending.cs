@@ -103,7 +103,7 @@ public partial class VLK_GameController
             }
             else
             {
-                int amount = 300 * GM.CurrentLevel + 300;
+                int amount = Rules?.WinCoins(this) ?? 300 * GM.CurrentLevel + 300;
                 CoinsReward = amount;
                 CurrencyStore.AddCurrency(amount);
                 SetText(ui?.levelReward, amount.ToString("N0", CultureInfo.InvariantCulture));

@@ -98,7 +98,9 @@ public class CoinCollector : Behaviour
     void Arrive()
     {
         collected++;
-        CurrencyStore.AddCurrency(coinValue);
+        // a course of the player's own pays nothing
+        var level = SceneObject.FindFirstOfType<Level.VLK_GameController>();
+        if (level?.Rules == null || level.Rules.WinCoins(level) > 0) CurrencyStore.AddCurrency(coinValue);
         Show();
     }
 

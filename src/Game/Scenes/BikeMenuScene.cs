@@ -23,6 +23,7 @@ public static class BikeMenuScene
 
     public static void Build()
     {
+        Level.Rules.OwnCourseRide.End();
         RenderSettings.AmbientColor = new Color(0.5f, 0.5f, 0.58f);
         RenderSettings.Fog = false;
         var sun = new SceneObject("Key Light");

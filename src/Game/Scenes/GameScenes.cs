@@ -22,6 +22,7 @@ public static class GameScenes
         SceneManager.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         SceneManager.Register(StuntGamePlayScene.Name, StuntGamePlayScene.Build);
         TrackGamePlayScene.Register();
+        SceneManager.Register(EditorScene.Name, EditorScene.Build);
         StuntPlayMode.Register();
         SceneManager.Register(ClassicGamePlayScene.Name, ClassicGamePlayScene.Build);
         ClassicPlayMode.Register();

@@ -61,6 +61,14 @@ public static class LevelSelectionScene
             }
         }
         selection.LevelsPanel = grid;
+        // the player's own Classic courses under the grid
+        float under = 360 + 50 + rows * (tile + gap) / 2f + 14;
+        Menu.Panels.OwnCoursesRowBuilder.Build(course =>
+        {
+            string scene = Editor.OwnCourses.Play(course, out var why);
+            if (scene != null) SceneManager.Load(scene);
+            else Engine.Diagnostics.Log.Warning("Classic grid: " + why);
+        }, canvas, CourseData.ClassicMode, under);
         (selection.LoadingScreen, selection.FillBar) = FrameworkScreen.Loading(canvas);
         FrameworkScreen.Finish(canvas);
     }

@@ -47,7 +47,7 @@ public static class MyGamePlayScene
             Course = courses[level],
             Courses = courses,
             Bike = GamePlayBike.JointBike,
-            LevelName = "LEVEL " + (level + 1),
+            LevelName = OwnName() ?? "LEVEL " + (level + 1),
             Ambient = new Color(0.55f, 0.50f, 0.48f),
             Sun = new Color(1f, 0.95f, 0.85f),
             PlayableLevels = count - 1,
@@ -59,6 +59,10 @@ public static class MyGamePlayScene
             ComputerRiders = ComputerRiders,
         };
     }
+
+    /// <summary>"TEST RIDE" or "MY COURSE" while one of the player's courses is ridden.</summary>
+    internal static string OwnName() =>
+        Level.Rules.OwnCourseRide.Current is { } own ? own.BestKey == null ? "TEST RIDE" : "MY COURSE" : null;
 
     public static void Build()
     {

@@ -51,7 +51,7 @@ public static class StuntGamePlayScene
             Course = stunt.Course,
             Stunt = stunt,
             Bike = GamePlayBike.KitBike,
-            LevelName = tutorial ? "TUTORIAL" : "STUNT LEVEL " + level,
+            LevelName = MyGamePlayScene.OwnName() ?? (tutorial ? "TUTORIAL" : "STUNT LEVEL " + level),
             Instruction = tutorial ? "Learn the ropes: reach the finish" : stunt.Course.Title + ": reach the finish",
             Ambient = new Color(0.55f, 0.52f, 0.55f),
             Sun = new Color(1f, 0.96f, 0.88f),

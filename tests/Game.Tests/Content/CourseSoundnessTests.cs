@@ -46,6 +46,6 @@ public class CourseSoundnessTests
         Assert.Equal("author Ana  Lima\nmode stunt\n" + Sound, CourseWriter.Write(c));
         Assert.Equal(CourseData.DesertMode, CourseLoader.Parse(Sound, "t").Mode);
         var bad = CourseLoader.Parse("mode rally\n" + Sound, "t");
-        Assert.Equal("Course t line 1: mode 'rally' is not one of desert, stunt", Assert.Single(bad.Problems));
+        Assert.Equal("Course t line 1: mode 'rally' is not one of desert, stunt, classic", Assert.Single(bad.Problems));
     }
 }

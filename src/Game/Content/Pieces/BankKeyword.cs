@@ -12,9 +12,15 @@ namespace Game.Content.Pieces;
 /// <c>bank X</c>: a checkpoint of the older bike's courses on the ground at X. Riding through it banks the score;
 /// a fall after it starts again there with the banked score.
 /// </summary>
-public sealed class BankKeyword : ICourseKeyword
+public sealed class BankKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "bank";
+
+    public string Usage => "bank X";
+
+    public string Sample => "bank X";
+
+    public PaletteGroup Palette => PaletteGroup.Trigger;
 
     sealed class Bank : CoursePiece
     {

@@ -7,12 +7,18 @@ namespace Game.Content.Pieces;
 /// <c>halfpipe L D [lip=A]</c>: a dip L long and D deep that rolls down in an easy curve and rises again up a round
 /// wall standing at A degrees at its lip (70 unless written): ridden fast, the wall throws the bike high into the air.
 /// </summary>
-public sealed class HalfpipeKeyword : ICourseKeyword
+public sealed class HalfpipeKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public const float DefaultLip = 70f;
     const float Step = 0.3f;
 
     public string Keyword => "halfpipe";
+
+    public string Usage => "halfpipe L DEPTH [lip=LIP:70]";
+
+    public string Sample => "halfpipe 24 4";
+
+    public PaletteGroup Palette => PaletteGroup.Ground;
 
     sealed class Halfpipe : WalkPiece
     {

@@ -5,9 +5,15 @@ namespace Game.Content.Pieces;
 /// <c>medals GOLD SILVER BRONZE</c>: the course's medal times in seconds, fastest first (see <see cref="MedalTimes"/>);
 /// it builds nothing.
 /// </summary>
-public sealed class MedalsKeyword : ICourseKeyword
+public sealed class MedalsKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "medals";
+
+    public string Usage => "medals GOLD SILVER BRONZE";
+
+    public string Sample => "";
+
+    public PaletteGroup Palette => PaletteGroup.Course;
 
     public sealed class Medals : WalkPiece
     {

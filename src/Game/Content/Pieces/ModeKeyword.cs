@@ -1,7 +1,7 @@
 #nullable enable
 namespace Game.Content.Pieces;
 
-/// <summary><c>mode desert|stunt</c>: how the course is ridden (desert when not written).</summary>
+/// <summary><c>mode desert|stunt|classic</c>: how the course is ridden (desert when not written).</summary>
 public sealed class ModeKeyword : ICourseKeyword, ICourseKeywordForm
 {
     public string Keyword => "mode";

@@ -60,6 +60,7 @@ public class RideRecord : Behaviour
     {
         mode = controller.Rules?.Mode ?? "track";
         level = controller.currentLevel;
+        if (controller.Rules?.KeepsBestTimes == false) return;
         bestTime = BestTimes.Get(mode, level);
         if (cleanedIn != DataFolder.Path)
         {
@@ -160,7 +161,7 @@ public class RideRecord : Behaviour
         finished = true;
         finishTime = steps * Clock.FixedDeltaTime;
         if (ghostRoot != null) ghostRoot.SetActive(false);
-        if (GameManager.Instance.GameStatus == GameManager.LooseStatus || steps == 0) return;
+        if (GameManager.Instance.GameStatus == GameManager.LooseStatus || steps == 0 || controller.Rules?.KeepsBestTimes == false) return;
         if (!BestTimes.Beats(mode, level, finishTime)) return;
         // the ghost first: a kill between the two leaves a ride faster than the table, which the next ride takes up;
         // a ride too long to keep takes the old ghost with it, so no ride is ever ridden as a time it is not

@@ -13,7 +13,7 @@ namespace Game.Level.Rules;
 /// them, a crash goes back to the last checkpoint with the banked score (before the first one it loses the run), and
 /// the finish keeps the best score of the course, which also opens the next course of the framework's level grid.
 /// </summary>
-public sealed class ClassicLevelRules : LevelRules
+public class ClassicLevelRules : LevelRules
 {
     public const string ModeName = "classic";
     public const string GridScene = "LevelSelection";
@@ -121,7 +121,7 @@ public sealed class ClassicLevelRules : LevelRules
     public override void UpdateLevel(VLK_GameController level, SaveData save)
     {
         FinalScore = Motorcycle_Controller.score;
-        NewBest = BestScores.Offer(Mode, level.currentLevel, FinalScore);
+        NewBest = KeepsBestTimes && BestScores.Offer(Mode, level.currentLevel, FinalScore);
         Log.Info("Classic level " + level.currentLevel + " finished with " + FinalScore + " points" + (NewBest ? " (best)" : ""));
     }
 

@@ -12,7 +12,7 @@ namespace Game.Level.Rules;
 /// Desert levels: one task from the desert level set, the bike spawned here from the player's template, three lives
 /// with respawns at the last checkpoint, the distance bar, and a win that opens the next desert level.
 /// </summary>
-public sealed class DesertLevelRules : LevelRules
+public class DesertLevelRules : LevelRules
 {
     public override string Mode => "desert";
 

@@ -18,9 +18,10 @@ public abstract class LevelRules
     /// <summary>A level that is one task, ended by the first completion or loss (no objectives, no timer).</summary>
     public virtual bool SingleTask => false;
 
-    /// <summary>The rules the game state asks for: Classic, stunt mode, desert mode, else a track level.</summary>
+    /// <summary>The rules the game state asks for: a ride of the player's own course, Classic, stunt mode, desert mode, else a track level.</summary>
     public static LevelRules For(GameManager gm)
     {
+        if (OwnCourseRide.Current is { } own) return own.Rules();
         if (gm.modes == GameManager.Modes.classicMode) return new ClassicLevelRules();
         if (gm.modes == GameManager.Modes.stuntMode) return new StuntLevelRules();
         if (gm.isDesertMode) return new DesertLevelRules();
@@ -51,8 +52,20 @@ public abstract class LevelRules
     /// <summary>The next-level button, once the game state's level has moved on: the scene to load.</summary>
     public abstract string NextLevelScene(VLK_GameController level, SaveData save);
 
-    /// <summary>Where the panels' menu button goes.</summary>
+    /// <summary>Where the panels' menu button leads.</summary>
     public virtual string MenuScene => VLK_GameController.MenuScene;
+
+    /// <summary>The pause key in the ride: true when the rules took it (the pause panel does not open).</summary>
+    public virtual bool OnPauseKey(VLK_GameController level) => false;
+
+    /// <summary>The panels' buttons show the house adverts between rides.</summary>
+    public virtual bool ShowsAdverts => true;
+
+    /// <summary>Best times and ghosts are kept under <see cref="Mode"/>.</summary>
+    public virtual bool KeepsBestTimes => true;
+
+    /// <summary>The coins a win pays (the coins picked up on the way are paid only when this pays too).</summary>
+    public virtual int WinCoins(VLK_GameController level) => 300 * GameManager.Instance.CurrentLevel + 300;
 
     /// <summary>Whether rider X riding into Y means something in this kind of level: in a level, only the player's.</summary>
     public virtual bool Counts(BikeRider rider, CourseVolume volume) => rider.isPlayer;

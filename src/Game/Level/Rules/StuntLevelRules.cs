@@ -4,7 +4,7 @@ using Game.Core;
 namespace Game.Level.Rules;
 
 /// <summary>Stunt levels: the level table of the scene, objectives and timer; a win opens the next stunt level.</summary>
-public sealed class StuntLevelRules : LevelRules
+public class StuntLevelRules : LevelRules
 {
     public override string Mode => "stunt";
 

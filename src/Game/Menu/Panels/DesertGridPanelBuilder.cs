@@ -17,7 +17,7 @@ public static class DesertGridPanelBuilder
     public static void Build(MenuManager m, SceneObject canvas, int courses, SceneObject gridObject)
     {
         int rows = Math.Max(1, (courses + PerRow - 1) / PerRow);
-        float height = 200 + rows * (Tile + Gap);
+        float height = 200 + rows * (Tile + Gap) + OwnCoursesRowBuilder.Height;
         var (panel, card) = UiKit.Dialog("Desert panel", canvas, "DESERT LEVELS", UiTheme.Title, height, 740);
         m.desertPanel = panel;
         UiKit.Text(card, "Ride each course to open the next.", UiTheme.BodySize, UiTheme.Muted)
@@ -37,6 +37,8 @@ public static class DesertGridPanelBuilder
             locked.Rect.Stretch(0, 0, 0, 10);
             MenuUi.MedalTag(b.Owner);
         }
+
+        m.desertOwnCourses = OwnCoursesRowBuilder.Build(m, card, Content.CourseData.DesertMode, 130 + rows * (Tile + Gap));
 
         var close = UiKit.Button("Desert back button", card, "\u2190 BACK", UiTheme.Neutral, new Vector2(180, 54), null, 22);
         close.GetComponent<UiRect>().Place(UiKit.BottomCenter, new Vector2(180, 54), new Vector2(0, -24), new Vector2(0.5f, 1));

@@ -48,7 +48,12 @@ public static class MainPanelBuilder
         race.Owner.AddComponent<UiFocusDefault>();
         Entry(column, 1, "Desert button", "DESERT", UiTheme.Secondary, m.OpenDesertGrid);
         Entry(column, 2, "Stunt button", "STUNT", UiTheme.Secondary, m.OpenStuntGrid);
-        Entry(column, 3, "Free ride button", "FREE RIDE", UiTheme.Secondary, m.FreeRide);
+        var free = Entry(column, 3, "Free ride button", "FREE RIDE", UiTheme.Secondary, m.FreeRide);
+        // the course editor shares the free ride's row
+        const float half = (ButtonWidth - Gap) / 2;
+        free.GetComponent<UiRect>().SizeDelta = new Vector2(half, ButtonHeight);
+        var editor = Entry(column, 3, "Editor button", "EDITOR", UiTheme.Secondary, m.OpenEditor);
+        editor.GetComponent<UiRect>().Place(UiKit.TopLeft, new Vector2(half, ButtonHeight), new Vector2(half + Gap, 3 * (ButtonHeight + Gap)));
         Entry(column, 4, "Replays button", "REPLAYS", UiTheme.Secondary, m.OpenReplays);
         Entry(column, 5, "Quit button", "QUIT", UiTheme.Neutral, m.QuitGame);
 

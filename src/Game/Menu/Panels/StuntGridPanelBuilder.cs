@@ -19,7 +19,7 @@ public static class StuntGridPanelBuilder
     {
         int tiles = StuntCourses.Count + 1;
         int rows = (tiles + PerRow - 1) / PerRow;
-        float height = 200 + rows * (Tile + Gap);
+        float height = 200 + rows * (Tile + Gap) + OwnCoursesRowBuilder.Height;
         var (panel, card) = UiKit.Dialog("Stunt panel", canvas, "STUNT LEVELS", UiTheme.Title, height, 740);
         m.stuntPanel = panel;
         UiKit.Text(card, "Win a level to open the next. The tutorial is always open.", UiTheme.BodySize, UiTheme.Muted)
@@ -45,6 +45,8 @@ public static class StuntGridPanelBuilder
             b.OnClick.Add(() => m.PlayStuntLevel(level));
             m.stuntTiles.Add(b);
         }
+
+        m.stuntOwnCourses = OwnCoursesRowBuilder.Build(m, card, CourseData.StuntMode, 130 + rows * (Tile + Gap));
 
         var close = UiKit.Button("Stunt back button", card, "\u2190 BACK", UiTheme.Neutral, new Vector2(180, 54), null, 22);
         close.GetComponent<UiRect>().Place(UiKit.BottomCenter, new Vector2(180, 54), new Vector2(0, -24), new Vector2(0.5f, 1));

@@ -24,6 +24,12 @@ public class UiNavigator : Behaviour
     /// <summary>Only while a modal panel is up: in a ride the arrows, Space and Enter drive the bike.</summary>
     public bool modalOnly;
 
+    /// <summary>
+    /// Outside a modal panel only Tab moves the focus and Enter or Space press it once the ring shows: the course
+    /// editor's arrows move its view.
+    /// </summary>
+    public bool arrowsInDialogsOnly;
+
     [RunTime] Selectable current;
     /// <summary>The control that had the focus when the dialog on top opened.</summary>
     [RunTime] Selectable returnTo;
@@ -78,6 +84,11 @@ public class UiNavigator : Behaviour
         bool tab = Input.GetKeyDown(Key.Tab);
         bool press = MenuInput.Pressed(MenuInput.Select, Key.Enter, GamepadA) || Input.GetKeyDown(Key.KeypadEnter)
             || (!InputControls.IsDefined(MenuInput.Select) && Input.GetKeyDown(Key.Space));
+        if (arrowsInDialogsOnly && UiModal.Top == null)
+        {
+            dir = Vector2.Zero;
+            if (!keyboard) press = false;
+        }
         if (dir == Vector2.Zero && !tab && !press) return;
 
         Collect();
@@ -122,13 +133,20 @@ public class UiNavigator : Behaviour
 
     public override void OnAfterFrame()
     {
+        // a field pressed with Enter takes the keys from the next frame on: in this one the Enter would end its edit
+        if (pendingField != null)
+        {
+            if (pendingField.IsInteractable) UiSystem.SetFocus(pendingField);
+            pendingField = null;
+        }
         typing = UiSystem.Focused is TextInput;
         if (openList != null && !openList.IsExpanded)
         {
             if (!openList.IsDestroyed && openList.IsInteractable) current = openList;
             openList = null;
         }
-        bool show = keyboard && current != null && current.IsInteractable && UiSystem.Focused is not TextInput || keyboard && current is TextInput;
+        // a closed dialog's field keeps no ring
+        bool show = keyboard && current != null && current.IsInteractable && (UiSystem.Focused is not TextInput || current is TextInput);
         // a full-screen advert over everything has the keys, and rings of its own
         if (Input.IsBlocked) show = false;
         if (show && current.Owner.GetComponent<UiRect>() is { } rect)
@@ -159,9 +177,11 @@ public class UiNavigator : Behaviour
         // no main button (or one that cannot be pressed now): the ring leaves what is under the dialog, and the first key shows the dialog's first control
         current = s;
         if (s == null) return;
-        // a panel that opens in a ride shows its highlighted button at once
-        if (modalOnly) keyboard = true;
+        // a panel that opens in a ride (or over the editor) shows its highlighted button at once
+        if (modalOnly || arrowsInDialogsOnly) keyboard = true;
     }
+
+    [RunTime] TextInput pendingField;
 
     void Press(Selectable s)
     {
@@ -177,7 +197,7 @@ public class UiNavigator : Behaviour
                     openList = d;
                 }
                 break;
-            case TextInput ti: UiSystem.SetFocus(ti); break;
+            case TextInput ti: pendingField = ti; break;
         }
     }
 
