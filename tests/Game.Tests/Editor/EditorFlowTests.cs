@@ -156,4 +156,36 @@ public class EditorFlowTests : IDisposable
         Assert.Null(MyGamePlayScene.CourseOverride);
         game.AssertNoErrors();
     }
+
+    [Fact]
+    public void By_keys_alone_a_piece_is_placed_its_value_typed_and_the_course_saved()
+    {
+        var session = EditorSession.New();
+        foreach (var l in CourseDocument.Read("ground -10 0 80 0\nfinish 10\n", "untitled").Lines) session.Document.Lines.Add(l);
+        session.Document.Changed();
+        var e = EditorDriver.Open(game, session);
+        string Focus() => UiNavigator.instance?.Current?.Owner.Name ?? "none";
+        void TabTo(string name)
+        {
+            for (int i = 0; i < 90 && Focus() != name; i++) game.Tap("tab");
+            Assert.Equal(name, Focus());
+        }
+        TabTo("Palette slab");
+        game.Tap("enter").Tap("enter");                          // armed, then placed in the middle of the view
+        var slab = e.Line("slab");
+        TabTo("Field X");
+        game.Tap("enter");                                        // into the field
+        Assert.IsType<TextInput>(UiSystem.Focused);
+        for (int i = 0; i < 8; i++) game.Tap("backspace");
+        game.Input.TypeText("42");
+        game.Frames(2).Tap("enter").Frames(2);
+        Assert.Equal("42", slab.Values[0]);
+        e.Chord("leftcontrol", "s");
+        Assert.True(e.Editor.Ui.Dialogs.NamePanel.ActiveSelf);
+        game.Tap("enter").Frames(2);                              // the field has the focus: Enter saves under the title
+        Assert.True(File.Exists(CourseStore.PathFor("my-course")), game.LastLines());
+        e.Chord("leftcontrol", "z");
+        Assert.NotEqual("42", e.Line("slab").Values[0]);
+        game.AssertNoErrors();
+    }
 }
