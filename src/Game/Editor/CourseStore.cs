@@ -57,7 +57,6 @@ public static class CourseStore
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var f in files)
         {
-            if (!FileKindOk(f)) continue;
             if (!CourseLoader.TryReadText(f, out var text, out var why))
             {
                 Log.Warning($"My course {f} cannot be read: {why}");
@@ -70,8 +69,6 @@ public static class CourseStore
         found.Sort((a, b) => string.Compare(a.Title, b.Title, StringComparison.OrdinalIgnoreCase));
         return found;
     }
-
-    static bool FileKindOk(string path) => !Directory.Exists(path);
 
     /// <summary>Writes the course whole and atomically; null when done, otherwise why it could not be.</summary>
     public static string? Save(string path, string text)

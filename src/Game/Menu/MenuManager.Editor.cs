@@ -1,7 +1,6 @@
 #nullable enable
 using Engine.Scene;
 using Game.Editor;
-using Game.Level.Rules;
 using Game.Scenes;
 
 namespace Game.Menu;
@@ -36,19 +35,4 @@ public partial class MenuManager
 
     /// <summary>The name a course of the player's keeps its best times and ghosts under.</summary>
     public static string OwnCourseKey(string slug) => OwnCourses.Key(slug);
-
-    /// <summary>Opens one of the player's courses in the editor.</summary>
-    public void EditOwnCourse(OwnCourse course)
-    {
-        ButtonSFX();
-        var s = EditorSession.Open(course.Path, out var why);
-        if (s == null)
-        {
-            ShowNotice("This course cannot be opened:\n" + why);
-            return;
-        }
-        EditorSession.Current = s;
-        if (!CanLaunch(EditorScene.Name)) return;
-        StartLoad(EditorScene.Name, state);
-    }
 }
