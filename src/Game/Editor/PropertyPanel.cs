@@ -27,6 +27,7 @@ public sealed class PropertyPanel : Behaviour
     [RunTime] int shownRevision = -1;
     [RunTime] int shownPoint = -2;
     readonly List<(FormValue? value, string? header, Selectable field)> fields = new();
+    [RunTime] SceneObject boxes = null!, texts = null!;
 
     public static PropertyPanel Build(CourseEditor editor, SceneObject canvas)
     {
@@ -91,6 +92,9 @@ public sealed class PropertyPanel : Behaviour
     {
         for (int i = rows.Transform.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(rows.Transform.GetChild(i).Owner);
         fields.Clear();
+        // the fields' boxes in one layer and every word over them in the next: one switch between the two a frame
+        boxes = UiKit.Stretch("Boxes", rows);
+        texts = UiKit.Stretch("Texts", rows);
         var s = editor.Session;
         var line = s.Selected;
         float y = 0;
@@ -134,8 +138,9 @@ public sealed class PropertyPanel : Behaviour
 
     Selectable Field(string name, string label, FormValue? v, KeywordForm? form, ref float y)
     {
-        var row = UiKit.Node("Row " + name, rows, UiKit.TopLeft, new Vector2(Width, Row), new Vector2(0, y));
-        var caption = UiKit.Text(row, label, 15, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true);
+        var row = UiKit.Node("Row " + name, boxes, UiKit.TopLeft, new Vector2(Width, Row), new Vector2(0, y));
+        var words = UiKit.Node("Words " + name, texts, UiKit.TopLeft, new Vector2(Width, Row), new Vector2(0, y));
+        var caption = UiKit.Text(words, label, 15, UiTheme.Muted, TextAlignment.MiddleLeft, bold: true);
         caption.Rect.Place(UiKit.MiddleLeft, new Vector2(LabelWidth, Row), new Vector2(12, 0), new Vector2(0, 0.5f));
         caption.WordWrap = false;
         caption.BestFit = true;
@@ -159,6 +164,7 @@ public sealed class PropertyPanel : Behaviour
             d.ItemHeight = 26;
             if (d.CaptionLabel != null) d.CaptionLabel.FontSize = 16;
             d.GetComponent<UiRect>()!.Place(UiKit.MiddleRight, size, at, new Vector2(1, 0.5f));
+            Lift(d.Owner, words);
             bool withDefault = v.Optional || v.Kind == FormValueKind.Named;
             d.OnValueChanged.Add(i =>
             {
@@ -172,8 +178,22 @@ public sealed class PropertyPanel : Behaviour
         field.GetComponent<UiRect>()!.Place(UiKit.MiddleRight, size, at, new Vector2(1, 0.5f));
         if (field.TextLabel != null) field.TextLabel.FontSize = 16;
         if (field.PlaceholderLabel != null) field.PlaceholderLabel.FontSize = 14;
+        Lift(field.Owner, words);
         field.OnEndEdit.Add(text => Commit(field, name, v, form, text));
         return field;
+    }
+
+    /// <summary>The words of a field move into the row's words, over the same place.</summary>
+    static void Lift(SceneObject field, SceneObject words)
+    {
+        var rect = field.GetComponent<UiRect>()!;
+        var over = UiKit.Element("Over " + field.Name, words).GetComponent<UiRect>()!;
+        over.AnchorMin = rect.AnchorMin;
+        over.AnchorMax = rect.AnchorMax;
+        over.Pivot = rect.Pivot;
+        over.AnchoredPosition = rect.AnchoredPosition;
+        over.SizeDelta = rect.SizeDelta;
+        foreach (var l in field.GetComponentsInChildren<Label>(true)) l.Transform.SetParent(over.Transform, false);
     }
 
     void Commit(TextInput field, string name, FormValue? v, KeywordForm? form, string text)
