@@ -100,10 +100,11 @@ public sealed class EditorBench : IBenchCommand
             "--input", pan, "--data-dir", dir).All);
 
         string ride = Path.Combine(dir, "ride.txt");
-        File.WriteAllText(ride, "1.0 down t\n1.1 up t\n");
-        var r = GameProcess.Run("--edit", copy, "--window", "1280x720", "--frames", "240", "--bench", "--input", ride, "--data-dir", dir).All;
-        var line = r.Split('\n').FirstOrDefault(l => l.Contains("Test ride on screen", StringComparison.Ordinal));
-        Console.WriteLine("test ride start in the window: " + (line?.Trim() ?? "no ride seen:\n" + r));
+        // a first ride (its code compiled as it goes), back to the editor, and a second one
+        File.WriteAllText(ride, "1.0 down t\n1.1 up t\n3.0 down escape\n3.1 up escape\n5.0 down t\n5.1 up t\n");
+        var r = GameProcess.Run("--edit", copy, "--window", "1280x720", "--frames", "480", "--bench", "--fixed-dt", "0.0166667", "--input", ride, "--data-dir", dir).All;
+        var lines = r.Split('\n').Where(l => l.Contains("Test ride on screen", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+        Console.WriteLine("test ride start in the window (first, then second): " + (lines.Count > 0 ? string.Join("; ", lines) : "no ride seen:\n" + r));
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
