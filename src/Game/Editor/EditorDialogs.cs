@@ -233,16 +233,16 @@ public sealed class EditorDialogs
         Palette: press a piece, then click where it goes (Shift+click: into the selected piece's block).
         Ctrl+Z undo, Ctrl+Y redo, Ctrl+C copy, Ctrl+V paste at the mouse, Delete delete.
         R / Shift+R turn, [ and ] scale, Shift+arrows nudge, arrows or WASD pan, + and - zoom, Home: the whole course.
-        N snap on or off. T test ride from the start, Y from the mouse. Escape back to the menu from the ride.
+        N snap on or off. T test ride from the start, Y from the mouse; Escape in the ride comes back here.
         Ctrl+S save, Ctrl+O open, Ctrl+N new. Escape drops what is armed or selected, then leaves.
         """;
 
     static void BuildHelp(EditorDialogs d, SceneObject canvas)
     {
-        var (panel, card) = UiKit.Dialog("Editor keys", canvas, "EDITOR KEYS", UiTheme.Title, 560, 980);
+        var (panel, card) = UiKit.Dialog("Editor keys", canvas, "EDITOR KEYS", UiTheme.Title, 470, 980);
         d.HelpPanel = panel;
         var text = UiKit.Text(card, Keys, 18, UiTheme.Text, TextAlignment.UpperLeft);
-        text.Rect.Place(UiKit.TopCenter, new Vector2(920, 380), new Vector2(0, 90));
+        text.Rect.Place(UiKit.TopCenter, new Vector2(920, 280), new Vector2(0, 90));
         text.RichText = false;
         var row = UiKit.ButtonRow(card, 200, ("CLOSE", UiTheme.Primary, null!));
         row[0].OnClick.Add(d.Close);
