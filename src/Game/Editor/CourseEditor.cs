@@ -60,7 +60,8 @@ public sealed partial class CourseEditor : Behaviour
         if (Ui.Dialogs.IsOpen || UiModal.Top != null)
         {
             HoverLine = null;
-            if (!typing && Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape)) Ui.Dialogs.Close();
+            // a dialog's own field gives up the Escape: it closes the dialog at once
+            if ((!typing || Ui.Dialogs.IsOpen) && Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape)) Ui.Dialogs.Close();
         }
         else
         {

@@ -13,7 +13,8 @@ public class LevelPauseKey : Behaviour
     public override void OnFrame()
     {
         if (controller == null || controller.IsDestroyed || !Input.GetControlDown(BikeInput.Pause)) return;
-        if (controller.LevelEnded || controller.Rules?.OnPauseKey(controller) == true) return;
+        // a test ride leaves on Escape from its end panels too
+        if (controller.Rules?.OnPauseKey(controller) == true || controller.LevelEnded) return;
         var pause = controller.Game_Elements?.PauseMenu;
         if (pause != null && pause.ActiveSelf)
         {

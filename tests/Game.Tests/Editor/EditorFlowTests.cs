@@ -182,6 +182,13 @@ public class EditorFlowTests : IDisposable
         Assert.Equal("42", slab.Values[0]);
         e.Chord("leftcontrol", "s");
         Assert.True(e.Editor.Ui.Dialogs.NamePanel.ActiveSelf);
+        Assert.IsType<TextInput>(UiSystem.Focused);
+        game.Tap("escape").Frames(2);                             // from its field, the dialog closes, and its ring goes with it
+        Assert.False(e.Editor.Ui.Dialogs.NamePanel.ActiveSelf);
+        Assert.False(UiNavigator.instance!.RingShown);
+        Assert.Equal(EditorScene.Name, game.Scene);
+        e.Chord("leftcontrol", "s");
+        Assert.True(e.Editor.Ui.Dialogs.NamePanel.ActiveSelf);
         game.Tap("enter").Frames(2);                              // the field has the focus: Enter saves under the title
         Assert.True(File.Exists(CourseStore.PathFor("my-course")), game.LastLines());
         e.Chord("leftcontrol", "z");

@@ -70,8 +70,10 @@ public class EditorSceneTests : IDisposable
         game.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_test_ride_from_the_mouse_starts_there_and_one_to_the_finish_saves_nothing()
+    [Theory]
+    [InlineData("NEXT button")]
+    [InlineData("escape")]
+    public void A_test_ride_from_the_mouse_starts_there_and_one_to_the_finish_saves_nothing(string back)
     {
         var e = BuildShortCourse(game);
         e.Move(e.Screen(new Vector2(25, 2)));
@@ -83,8 +85,11 @@ public class EditorSceneTests : IDisposable
         game.Press("throttle").WaitForLog("_completed", 60 * 20).Release("throttle");
         Assert.Equal(coins, CurrencyStore.Balance);
         Assert.Null(BestTimes.Get("test", 0));
-        // the win panel's next goes back to the editor
-        game.Seconds(5).Click("NEXT button").WaitForScene(EditorScene.Name, 120);
+        // the win panel's next, or Escape, goes back to the editor
+        game.Seconds(5);
+        if (back == "escape") game.Tap("escape");
+        else game.Click(back);
+        game.WaitForScene(EditorScene.Name, 120);
         game.AssertNoErrors();
     }
 
