@@ -108,6 +108,8 @@ public partial class VLK_GameController
                 CurrencyStore.AddCurrency(amount);
                 SetText(ui?.levelReward, amount.ToString("N0", CultureInfo.InvariantCulture));
                 SetText(ui?.levelTotal, CurrencyStore.Balance.ToString("N0", CultureInfo.InvariantCulture));
+                // nothing paid, nothing to double
+                if (ui?.LevelComplete?.GetComponent<videoRewardedHandler>()?.watchVideo is { } video) video.Owner.SetActive(amount > 0);
                 Rules?.OnWinPaid(this, Save);
                 VLK_SaveLoad.SaveProgress();
                 SetActive(ui?.LevelComplete, true);

@@ -85,8 +85,9 @@ public class EditorSceneTests : IDisposable
         game.Press("throttle").WaitForLog("_completed", 60 * 20).Release("throttle");
         Assert.Equal(coins, CurrencyStore.Balance);
         Assert.Null(BestTimes.Get("test", 0));
-        // the win panel's next, or Escape, goes back to the editor
+        // the win panel's next, or Escape, goes back to the editor; no video doubles the coins it did not pay
         game.Seconds(5);
+        Assert.False(GameHarness.IsShown("Double coins button"));
         if (back == "escape") game.Tap("escape");
         else game.Click(back);
         game.WaitForScene(EditorScene.Name, 120);
