@@ -85,6 +85,12 @@ public static class CourseLoader
     {
         text = null;
         why = null;
+        // opening a pipe to read it waits for a writer, and a device never ends
+        if (FileKind.IsRegularFile(path) == false && !Directory.Exists(path))
+        {
+            why = $"{path} is not a regular file (a pipe, a device or a socket)";
+            return false;
+        }
         try
         {
             text = BoundedRead.Text(path, MaxBytes);

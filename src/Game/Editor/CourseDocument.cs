@@ -176,7 +176,8 @@ public sealed class CourseDocument
         var doc = new CourseDocument(name);
         var open = new Stack<EditLine>();
         var nodes = new Stack<CourseNode>();
-        string[] lines = text.Replace("\r", "").Split('\n');
+        // line ends as the loader reads them: CR LF, CR or LF
+        string[] lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
             if (!CourseNode.TryRead(lines[n], n + 1, out var node)) continue;

@@ -144,7 +144,7 @@ public sealed class EditorDialogs
 
     static void BuildOpen(EditorDialogs d, SceneObject canvas)
     {
-        var (panel, card) = UiKit.Dialog("Editor open", canvas, "OPEN COURSE", UiTheme.Title, 600, 700);
+        var (panel, card) = UiKit.Dialog("Editor open", canvas, "OPEN COURSE", UiTheme.Title, 640, 700);
         d.OpenPanel = panel;
         var hint = Body(card, 84, 30, 620);
         hint.Text = "Your courses, or any course file by its path:";

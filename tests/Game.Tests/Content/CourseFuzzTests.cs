@@ -84,7 +84,7 @@ public class CourseFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>One to four changes: a number made extreme, a word added or lost, a line repeated, lost or cut, line ends changed.</summary>
-    static string Mutate(string text, Random rng)
+    internal static string Mutate(string text, Random rng)
     {
         var lines = text.Split('\n').ToList();
         for (int n = rng.Next(1, 5); n > 0 && lines.Count > 0; n--)
