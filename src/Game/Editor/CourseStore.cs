@@ -77,6 +77,7 @@ public static class CourseStore
         {
             string full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return $"{path} is a folder";
+            if (File.Exists(full) && FileKind.IsRegularFile(full) == false) return $"{path} is not a regular file (a pipe, a device or a socket)";
             byte[] bytes = new UTF8Encoding(false).GetBytes(text);
             if (bytes.Length > CourseLoader.MaxBytes) return $"the course is larger than {CourseLoader.MaxBytes / (1024 * 1024)} MB";
             AtomicFile.WriteAllBytes(full, bytes);
