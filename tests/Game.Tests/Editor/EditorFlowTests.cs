@@ -49,6 +49,9 @@ public class EditorFlowTests : IDisposable
         game.Click("Editor button").WaitForScene(EditorScene.Name, 120).Frames(5);
         game.Click("Menu button").WaitForScene(BikeMenuScene.Name, 120).Seconds(0.5);
         Assert.False(GameHarness.IsShown("LET'S RIDE button"));
+        // back from the first visit the day's reward is offered, as after a first ride; Escape puts it off
+        if (GameHarness.IsShown("CLAIM button")) game.Tap("escape").Seconds(0.5);
+        Assert.False(GameHarness.IsShown("CLAIM button"));
 
         // by keys: down the modes to FREE RIDE, the editor beside it; Escape leaves again
         for (int i = 0; i < 6 && UiNavigator.instance?.Current?.Owner.Name != "Free ride button"; i++) game.Tap("down").Seconds(0.2);
