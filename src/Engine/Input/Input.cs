@@ -45,6 +45,10 @@ public static class Input
     static readonly HashSet<object> blockers = new();
     static readonly bool[] heldKeys = new bool[InputState.KeyCount], prevHeldKeys = new bool[InputState.KeyCount];
     static readonly bool[] heldJoy = new bool[InputState.JoystickButtonCount], prevHeldJoy = new bool[InputState.JoystickButtonCount];
+    // held while something blocked: the game sees them again only once they are let go, so the press that closed an
+    // advert does not also press what is under it when the block lifts
+    static readonly bool[] swallowedKeys = new bool[InputState.KeyCount];
+    static readonly bool[] swallowedJoy = new bool[InputState.JoystickButtonCount];
 
     /// <summary>Where input comes from. Setting it releases everything held.</summary>
     public static IInputBackend Backend
@@ -74,6 +78,7 @@ public static class Input
         Array.Clear(keys); Array.Clear(prevKeys); Array.Clear(virtualKeys); Array.Clear(virtualReleaseDue); Array.Clear(virtualPressedThisFrame);
         Array.Clear(mouse); Array.Clear(prevMouse); Array.Clear(joy); Array.Clear(prevJoy);
         Array.Clear(heldKeys); Array.Clear(prevHeldKeys); Array.Clear(heldJoy); Array.Clear(prevHeldJoy);
+        Array.Clear(swallowedKeys); Array.Clear(swallowedJoy);
         touchCount = prevTouchCount = 0;
         horizontal = vertical = 0;
         pointerDelta = Vector2.Zero;
@@ -141,16 +146,26 @@ public static class Input
         }
         Array.Copy(heldKeys, prevHeldKeys, heldKeys.Length);
         Array.Copy(keys, heldKeys, heldKeys.Length);
-        if (blockers.Count > 0)
-            for (int i = 0; i < keys.Length; i++)
-                if (i < (int)Key.F1 || i > (int)Key.F12) keys[i] = false;
+        bool blocked = blockers.Count > 0;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (i >= (int)Key.F1 && i <= (int)Key.F12) continue;
+            if (!keys[i]) swallowedKeys[i] = false;
+            else if (blocked) swallowedKeys[i] = true;
+            if (swallowedKeys[i]) keys[i] = false;
+        }
         Array.Copy(mouse, prevMouse, mouse.Length);
         Array.Copy(state.MouseButtons, mouse, mouse.Length);
         Array.Copy(joy, prevJoy, joy.Length);
         Array.Copy(state.JoystickButtons, joy, joy.Length);
         Array.Copy(heldJoy, prevHeldJoy, heldJoy.Length);
         Array.Copy(joy, heldJoy, heldJoy.Length);
-        if (blockers.Count > 0) Array.Clear(joy);
+        for (int i = 0; i < joy.Length; i++)
+        {
+            if (!joy[i]) swallowedJoy[i] = false;
+            else if (blocked) swallowedJoy[i] = true;
+            if (swallowedJoy[i]) joy[i] = false;
+        }
 
         var p = state.PointerPosition;
         pointerDelta = firstPoll ? Vector2.Zero : p - pointer;

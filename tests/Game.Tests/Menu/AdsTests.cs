@@ -244,6 +244,12 @@ public class AdsTests
         TimeScaleArbiter.Withdraw(panel);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(AudioSettings.Silenced);
+        // a key held through the advert is the game's again once let go and pressed anew
+        GameLoop.Current.RunFrame();
+        Assert.False(Input.GetKey(Key.Left));
+        keys.Release(Key.Left);
+        GameLoop.Current.RunFrame();
+        keys.Press(Key.Left);
         GameLoop.Current.RunFrame();
         Assert.True(Input.GetKey(Key.Left));
     }
