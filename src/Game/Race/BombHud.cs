@@ -35,7 +35,7 @@ public class BombHud : Behaviour
     /// <summary>The card on the HUD canvas, under the coins at the top left.</summary>
     public static BombHud Build(SceneObject canvas, BombBag bag)
     {
-        var card = UiKit.Node("Bombs card", canvas, UiKit.TopLeft, new Vector2(200, 52), new Vector2(20, 216));
+        var card = UiKit.Node("Bombs card", canvas, UiKit.TopLeft, new Vector2(200, 52), new Vector2(20, 276));
         UiKit.Image(card, UiTheme.Hud, UiSprites.Rounded, sliced: true).RaycastTarget = false;
         var hud = card.AddComponent<BombHud>();
         hud.bag = bag;

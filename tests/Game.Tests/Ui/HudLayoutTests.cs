@@ -22,6 +22,8 @@ public class HudLayoutTests
     [InlineData("classic", 1, 960, 540)]
     [InlineData("track", 1, 1280, 720)]
     [InlineData("track", 1, 960, 540)]
+    [InlineData("bombs", 1, 1280, 720)]
+    [InlineData("bombs", 1, 960, 540)]
     public void The_cards_of_a_ride_never_overlap(string mode, int level, int width, int height)
     {
         using var data = new Game.Tests.Core.TempDataFolder();
@@ -56,13 +58,14 @@ public class HudLayoutTests
                 cards.Add((o.Name, rect));
             }
         }
-        if (mode == "track") Assert.Contains(cards, c => c.name == "Lap");
+        if (mode is "track" or "bombs") Assert.Contains(cards, c => c.name == "Lap");
         else
         {
             Assert.Contains(cards, c => c.name == "Split time");
             Assert.Contains(cards, c => c.name == "Level title");
         }
-        if (mode is "stunt" or "track") Assert.Contains(cards, c => c.name == "Flips card");
+        if (mode is "stunt" or "track" or "bombs") Assert.Contains(cards, c => c.name == "Flips card");
+        if (mode == "bombs") Assert.Contains(cards, c => c.name == "Bombs card");
         foreach (var (name, rect) in cards)
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= width && rect.YMax <= height, $"{name} at {rect} leaves the {width}x{height} screen");
         for (int i = 0; i < cards.Count; i++)
