@@ -67,6 +67,8 @@ public class BestRideFaultTests
         { "an infinite pose", b => Poke(b, ^8, float.PositiveInfinity) },
         { "a wrong count", b => Poke(b, 12, BitConverter.Int32BitsToSingle(100000)) },
         { "a step of no length", b => Poke(b, 8, 0f) },
+        // its time would be taken as the best time
+        { "a step of another length", b => Poke(b, 8, BitConverter.Int32BitsToSingle(1)) },
     };
 
     static byte[] Poke(byte[] b, Index at, float value)

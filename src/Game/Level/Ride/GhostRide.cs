@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Engine.Timing;
 
 namespace Game.Level.Ride;
 
@@ -206,6 +207,8 @@ public sealed class GhostRide
         float step = r.ReadSingle();
         int count = r.ReadInt32();
         if (!(step > 0 && step < 1) || count <= 0 || count > 256) throw new InvalidDataException("bad header");
+        // its steps are ridden one for one with the game's and give the ride's time, which may become the best time
+        if (step != Clock.FixedDeltaTime) throw new InvalidDataException($"a step of {step} s, not the game's {Clock.FixedDeltaTime} s");
         var parts = new string[count];
         var depths = new float[count];
         for (int p = 0; p < count; p++)
