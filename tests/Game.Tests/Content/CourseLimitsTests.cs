@@ -32,6 +32,7 @@ public class CourseLimitsTests
         { "too many planks", "start 0 0\nflat 50\nbridge 20 10 planks=1e4\nfinish 5\n", 3, "planks come in whole numbers from 1 to 200" },
         { "too many coins in the course", "start 0 0\nflat 1000\n" + Repeat("coins 5 100 0.1\n", 21) + "finish 5\n", 23, "at most 2000 coins" },
         { "too many lines", "start 0 0\n" + Repeat("flat 1\n", 5000) + "finish 5\n", 5001, "at most 5000 lines" },
+        { "too many ground points", "ground " + string.Join(" ", Enumerable.Range(0, 100_001).Select(i => FormattableString.Invariant($"{i / 100.0} 0"))) + "\nfinish 5\n", 1, "the ground has more than 100000 points" },
     };
 
     [Theory]
