@@ -35,7 +35,7 @@ public sealed class CourseReader
     public void Problem(int line, string message)
     {
         if (GaveUp) return;
-        string text = $"Course {Source} line {line}: {message}";
+        string text = $"Course {Source} line {line}: {Shorten(message)}";
         if (Course.Problems.Count + 1 >= CourseLimits.MaxProblems)
         {
             GaveUp = true;
@@ -50,6 +50,18 @@ public sealed class CourseReader
     /// <summary>A finding about a course whose lines all read (see <see cref="CourseData.Warnings"/>); line 0 is the whole course.</summary>
     public void Warning(int line, string message) =>
         Course.Warnings.Add(line > 0 ? $"Course {Source} line {line}: {message}" : $"Course {Source}: {message}");
+
+    // a fault quotes its line, and a line may be megabytes long: its head and its end say enough
+    const int QuotedHead = 240, QuotedEnd = 60;
+
+    static string Shorten(string message)
+    {
+        if (message.Length <= QuotedHead + QuotedEnd + 3) return message;
+        int head = QuotedHead, end = message.Length - QuotedEnd;
+        if (char.IsHighSurrogate(message[head - 1])) head--;
+        if (char.IsLowSurrogate(message[end])) end++;
+        return string.Concat(message.AsSpan(0, head), " … ", message.AsSpan(end));
+    }
 
     /// <summary>Positional value <paramref name="index"/> (0 is the first after the keyword) as a number.</summary>
     public bool Float(CourseNode node, int index, out float value)

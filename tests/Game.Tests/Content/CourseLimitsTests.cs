@@ -74,6 +74,16 @@ public class CourseLimitsTests
     }
 
     [Fact]
+    public void A_fault_on_a_very_long_line_quotes_only_its_head_and_its_end()
+    {
+        var c = CourseLoader.Parse("start 0 0\nflat 1 " + new string('9', 100_000) + "\nfinish 5\n", "long", "F");
+        string p = Assert.Single(c.Problems);
+        Assert.StartsWith("Course F line 2: extra value '999", p);
+        Assert.EndsWith("999', skipped", p);
+        Assert.InRange(p.Length, 100, 400);
+    }
+
+    [Fact]
     public void The_largest_allowed_course_loads_cleanly()
     {
         var c = CourseLoader.Parse(LargestCourse.Text, "largest");
