@@ -132,7 +132,7 @@ public static class CourseLoader
                 break;
             }
         }
-        if (walk.PointsLaid == 0 && !reader.GaveUp)
+        if (!walk.LaidGround && !reader.GaveUp)
             reader.Problem(lineCount, "the file lays no ground (start X Y and a piece such as flat L, or ground X Y X Y …)");
         walk.End();
         CheckSpawn(c, reader);

@@ -29,6 +29,9 @@ public sealed class CourseWalk
 
     /// <summary>Ground points laid so far, and the box around them.</summary>
     public int PointsLaid { get; private set; }
+
+    /// <summary>True once a stretch of ground is laid: two points of one line (a start alone is a point, not ground).</summary>
+    public bool LaidGround => Course.Ground.Count > 0 || line.Count >= 2;
     public Vector2 Min { get; private set; } = new(float.MaxValue);
     public Vector2 Max { get; private set; } = new(float.MinValue);
 

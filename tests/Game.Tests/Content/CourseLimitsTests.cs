@@ -15,6 +15,7 @@ public class CourseLimitsTests
     {
         { "an empty file", "", 1, "lays no ground" },
         { "comments only", "# a course\n# to come", 2, "lays no ground" },
+        { "a start alone", "start 0 0\n", 2, "lays no ground" },
         { "an extra value", "start 0 0\nflat 10 20\nfinish 5\n", 2, "extra value '20'" },
         { "an unknown parameter", "start 0 0\nflat 10 colour=red\nfinish 5\n", 2, "unknown parameter 'colour=red'" },
         { "an unknown prop kind", "start 0 0\nflat 30\nprop tree 5\nfinish 5\n", 3, "unknown prop kind 'tree'" },
