@@ -120,8 +120,10 @@ public class ComputerDriver : Behaviour
         if (slipping && mistake == 2) target = MathF.Min(target, speed * 0.6f);
         targetKmh = target;
 
+        // a speed gate throws off a rider over its limit: on its way in, brake hard whenever over the pace
+        bool gate = track.SpeedGateAhead(x, x + 150f);
         if (speed < target - 2f) { throttle = 1f; brake = 0f; }
-        else if (speed > target + 3f) { throttle = 0f; brake = Math.Clamp((speed - target) / 12f, 0.25f, 1f); }
+        else if (speed > target + (gate ? 0.5f : 3f)) { throttle = 0f; brake = gate ? 1f : Math.Clamp((speed - target) / 12f, 0.25f, 1f); }
         else { throttle = speed < target ? 0.6f : 0.2f; brake = 0f; }
         if (!grounded) brake = 0f;
         boost = skill.Boost && grounded && !slipping && cap > top && speed < target - 8f && need <= 0f && racer.Stats.Running;
@@ -195,10 +197,11 @@ public class ComputerDriver : Behaviour
     {
         nextMistake = Now + NextGap();
         if (!racer.Stats.Running) return;
-        // on the run-up to a jump a slip would put it in the hole: it keeps its head there, and slips later
+        // on the run-up to a jump a slip would put it in the hole, before a speed gate back to its sign: it keeps its
+        // head there, and slips later
         var track = racer.track;
         float x = racer.X;
-        if (track.Plan.NeedAhead(racer.lane, x, x + 80f) > 0f)
+        if (track.Plan.NeedAhead(racer.lane, x, x + 80f) > 0f || track.SpeedGateAhead(x, x + 160f))
         {
             nextMistake = Now + 3f;
             return;

@@ -48,6 +48,8 @@ public class RaceManager : Behaviour, IRideFlow
     /// <summary>A racer finished (with its place at the crossing) or went out; the HUD's notices and the results listen.</summary>
     public event Action<Racer> RacerFinished, RacerOutEvent;
     public event Action<RaceState> StateChanged;
+    /// <summary>A racer passed a speed gate's first sign, or went through the gate over its limit and was put back there.</summary>
+    public event Action<Racer, RaceTrack.SpeedGate> GateAhead, TooFastForGate;
 
     [RunTime] float[] lastX = Array.Empty<float>();
     [RunTime] int finishedCount, outCount;
@@ -232,7 +234,8 @@ public class RaceManager : Behaviour, IRideFlow
         if (to <= from) return;
         var traps = Track.Traps;
         for (int t = 0; t < traps.Length; t++)
-            if (from < traps[t] && to >= traps[t])
+            // a bike tumbling through a trap is no speed ridden
+            if (from < traps[t] && to >= traps[t] && !r.Tumbling)
             {
                 float kmh = r.SpeedKmh;
                 if (kmh > r.Stats.TopTrap) r.Stats.TopTrap = kmh;
@@ -241,6 +244,37 @@ public class RaceManager : Behaviour, IRideFlow
         var gates = Track.TimeGates;
         for (int g = 0; g < gates.Length; g++)
             if (from < gates[g].X && to >= gates[g].X) Rules.Gate(this, r, gates[g].Seconds);
+        var limits = Track.SpeedGates;
+        for (int g = 0; g < limits.Length; g++)
+        {
+            var gate = limits[g];
+            if (from < gate.SignX && to >= gate.SignX) GateAhead?.Invoke(r, gate);
+            if (from < gate.X && to >= gate.X && !r.Tumbling && r.SpeedKmh > gate.Kmh)
+            {
+                Log.Info(r.RacerName + " too fast for the gate at " + gate.X.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " m ("
+                    + r.SpeedKmh.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " km/h)");
+                r.ThrowOff(FreeSpot(r, gate.SignX));
+                TooFastForGate?.Invoke(r, gate);
+            }
+        }
+    }
+
+    /// <summary>At <paramref name="x"/> in the racer's lane, or a few metres back, where no other racer is or will be put back.</summary>
+    float FreeSpot(Racer me, float x)
+    {
+        for (int k = 0; k < 6; k++)
+        {
+            float at = x - 4f * k;
+            bool taken = false;
+            for (int i = 0; i < Racers.Length && !taken; i++)
+            {
+                var o = Racers[i];
+                if (o == me || (o.lane != me.lane && o.targetLane != me.lane)) continue;
+                taken = MathF.Abs(o.X - at) < 3f || (o.Crashed && o.bike != null && MathF.Abs(o.bike.revivePosition.X - at) < 3f);
+            }
+            if (!taken) return at;
+        }
+        return x - 24f;
     }
 
     /// <summary>The racer's race is over at the line: its place there counts, once.</summary>

@@ -48,6 +48,11 @@ public sealed class RaceTrack
     public readonly TrackLayout.TimeGate[] TimeGates;
     public readonly TrackLayout.Stretch[] KickZones;
 
+    /// <summary>The speed gates, left to right: a racer over <see cref="SpeedGate.Kmh"/> at X is put back at the first sign.</summary>
+    public readonly SpeedGate[] SpeedGates;
+
+    public readonly record struct SpeedGate(float X, float Kmh, float SignX);
+
     public RaceTrack(CourseData course)
     {
         Course = course;
@@ -98,6 +103,8 @@ public sealed class RaceTrack
 
         Traps = t.Traps.Count > 0 ? t.Traps.ToArray() : new[] { GateX + LapLength * 0.5f };
         KickZones = t.KickZones.ToArray();
+        SpeedGates = course.Pieces.OfType<Content.Pieces.SpeedGateKeyword.SpeedGate>()
+            .Select(g => new SpeedGate(g.Position.X, g.Kmh, g.Position.X - MathF.Max(g.Sign, 1f))).OrderBy(g => g.X).ToArray();
         Plan = new SpeedPlan(this);
         TimeGates = t.TimeGates.Count > 0 ? t.TimeGates.ToArray() : Plan.QuarterGates();
     }
@@ -108,6 +115,14 @@ public sealed class RaceTrack
 
     /// <summary>The lane nearest depth <paramref name="z"/>.</summary>
     public int LaneAt(float z) => Layout.LaneAt(z);
+
+    /// <summary>Whether a speed gate stands between x0 and x1.</summary>
+    public bool SpeedGateAhead(float x0, float x1)
+    {
+        for (int i = 0; i < SpeedGates.Length; i++)
+            if (SpeedGates[i].X >= x0 && SpeedGates[i].X <= x1) return true;
+        return false;
+    }
 
     public int Index(float x) => Math.Clamp((int)MathF.Round((x - X0) / Step), 0, Count - 1);
 

@@ -240,6 +240,17 @@ public class Racer : Behaviour
         if (bike.driver != null) bike.driver.lane = lane;
     }
 
+    /// <summary>Thrown off: once the bike is revived it starts again, still, at <paramref name="x"/> in its lane.</summary>
+    public void ThrowOff(float x)
+    {
+        if (bike == null || track == null) return;
+        float gy = track.GroundAt(lane, x);
+        if (float.IsNaN(gy)) gy = track.GroundAt(lane, x - 2f);
+        if (!float.IsNaN(gy))
+            bike.SetRevivePoint(new Vector3(x, gy + 0.1f, track.LaneZ[lane]), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, track.SlopeAt(lane, x)));
+        bike.Crash();
+    }
+
     /// <summary>Carried a lap back (or on): the bike and its last safe place move by <paramref name="dx"/>.</summary>
     public void Shift(float dx)
     {

@@ -49,6 +49,7 @@ public sealed class SpeedPlan
             Array.Fill(cap[lane], Open);
             Lips[lane] = new List<Lip>();
             Stoppers(lane);
+            SpeedGates(lane);
             WaypointSpeeds(lane);
             Jumps(lane);
             BrakingRoom(lane);
@@ -114,6 +115,26 @@ public sealed class SpeedPlan
         {
             if (piece is not StopperKeyword.Stopper s) continue;
             Limit(lane, s.Position.X - 2f, s.Position.X + s.Width, StopperKmh);
+        }
+    }
+
+    /// <summary>Under a speed gate's limit by this much (km/h), so a rider a little over its pace is still under it.</summary>
+    public const float GateMargin = 12f;
+
+    /// <summary>The gentle braking (m/s²) planned into a speed gate: a rider that brakes late or lightly still makes it.</summary>
+    public const float GateBraking = 2.5f;
+
+    void SpeedGates(int lane)
+    {
+        foreach (var g in track.SpeedGates)
+        {
+            float at = MathF.Max(10f, g.Kmh - GateMargin) / KmhPerMs;
+            int i1 = track.Index(g.X + 1f);
+            for (int i = track.Index(g.X - 150f); i <= i1; i++)
+            {
+                float d = MathF.Max(0f, g.X - track.XOf(i));
+                cap[lane][i] = MathF.Min(cap[lane][i], MathF.Sqrt(at * at + 2f * GateBraking * d) * KmhPerMs);
+            }
         }
     }
 

@@ -8,6 +8,7 @@ namespace Game.Content.Pieces;
 /// <summary>
 /// <c>speedgate X KMH [sign=D]</c>: a "SpeedGate" volume at X that fails a stunt rider passing it faster than KMH,
 /// with a speed-limit sign showing KMH at the gate and another D metres (30) before it, so the rule is read in time.
+/// On a race track a racer over the limit is thrown off and put back at the first sign.
 /// </summary>
 public sealed class SpeedGateKeyword : ICourseKeyword
 {
@@ -18,7 +19,8 @@ public sealed class SpeedGateKeyword : ICourseKeyword
 
     public string Keyword => "speedgate";
 
-    sealed class SpeedGate : CoursePiece
+    /// <summary>The gate as read: races plan their pace through it and throw off a racer over its limit.</summary>
+    public sealed class SpeedGate : CoursePiece
     {
         public float Kmh, Sign;
 

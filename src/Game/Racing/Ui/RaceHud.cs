@@ -41,6 +41,8 @@ public class RaceHud : Behaviour
         hooked = true;
         race.RacerFinished += r => Notice(r.RacerName + (r.Stats.FinishRank == 1 ? " WINS!" : " FINISHES " + RaceTexts.Ordinal(r.Stats.FinishRank)));
         race.RacerOutEvent += r => Notice(r.RacerName + " " + OutText(r.Stats.Out));
+        race.GateAhead += (r, g) => { if (r == race.Watched) Notice(GateText(g.Kmh)); };
+        race.TooFastForGate += (r, g) => { if (r == race.Watched) Notice(TooFastText); };
     }
 
     public override void OnDestroyed()
@@ -55,6 +57,10 @@ public class RaceHud : Behaviour
         RacerOut.TimedOut => "TIMED OUT",
         _ => "DID NOT FINISH",
     };
+
+    public const string TooFastText = "TOO FAST FOR THE GATE: BACK TO THE SIGN";
+
+    public static string GateText(float kmh) => "GATE: UNDER " + ((int)kmh).ToString(System.Globalization.CultureInfo.InvariantCulture) + " KM/H";
 
     public void Notice(string text)
     {
