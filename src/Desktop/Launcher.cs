@@ -66,6 +66,7 @@ public static class Launcher
         StartupTimeline.Mark("scenes registered");
         // the settings' window, unless the command line names one
         if (!o.Headless && !o.WindowGiven && !o.Fullscreen) Game.Menu.WindowChoice.Restore(ref o.Fullscreen, ref o.WindowWidth, ref o.WindowHeight);
+        Game.Presentation.Framing.FramingGuard.NothingDrawn = o.Headless;
         if (!o.Headless) _ = Game.Sound.SoundBank.WarmUp(); // overlaps the synthesis with opening the window and building the scene
 
         try

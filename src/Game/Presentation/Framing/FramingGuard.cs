@@ -76,8 +76,15 @@ public sealed class FramingGuard : Behaviour
 
     public override void OnDisabled() => fader.RestoreAll();
 
+    /// <summary>
+    /// Set for a run that draws nothing (the executable's headless mode): framing only changes what is seen, and its
+    /// sight lines cost more than the ride's physics. The camera check's runs leave it off.
+    /// </summary>
+    public static bool NothingDrawn;
+
     public override void OnAfterFrame()
     {
+        if (NothingDrawn) return;
         cam ??= GetComponent<Camera>();
         if (cam == null) return;
         TakeBase();
