@@ -303,6 +303,8 @@ public sealed class BudgetsBench : IBenchCommand
         try
         {
             var speeds = new List<double>();
+            // as the executable's headless mode: nothing is drawn, so nothing is framed
+            Game.Presentation.Framing.FramingGuard.NothingDrawn = true;
             for (int ride = 0; ride < 9; ride++)
             {
                 using var run = new HeadlessRun(new HeadlessSettings { DataFolder = Data(scratch), Input = scenario.LoadInput() });

@@ -132,6 +132,8 @@ public sealed class ScalingBench : IBenchCommand
         GC.WaitForPendingFinalizers();
         // what the scene holds: what it added to the heap (a run that is not taken down may leave its scene behind)
         long heapBefore = GC.GetTotalMemory(true);
+        // as the executable's headless mode: nothing is drawn, so nothing is framed
+        Game.Presentation.Framing.FramingGuard.NothingDrawn = true;
         using var run = new HeadlessRun(new HeadlessSettings { Input = input, DataFolder = data });
         DesertPlayMode.SetUp(Level);
         MyGamePlayScene.CourseOverride = course;
