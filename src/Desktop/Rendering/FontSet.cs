@@ -26,11 +26,11 @@ internal sealed class FontSet : ITextMeasure, IDisposable
     /// <summary>The faces and sizes nearly every screen shows at once, rasterised ahead by <see cref="Prepare"/>.</summary>
     static readonly (int Style, int Size)[] Common = { (1, 40), (0, 20), (1, 20) };
 
-    /// <summary>An atlas rasterised in memory, waiting to be uploaded on the drawing thread.</summary>
+    /// <summary>A face's glyphs rasterised and laid out in memory, waiting to be drawn into a texture on the drawing thread.</summary>
     sealed class Rasterised
     {
         public Font Font;
-        public Image Atlas;
+        public int Width, Height;
         public bool Ok;
     }
 
@@ -50,10 +50,12 @@ internal sealed class FontSet : ITextMeasure, IDisposable
         }
     }
 
+    /// <summary>Empty pixels between glyphs, each side: one is enough for bilinear filtering at any scale.</summary>
+    const int GlyphPadding = 2;
+
     /// <summary>
-    /// Like the drawing library's own font loader, but the atlas is made RGBA like every other texture we draw:
-    /// the software renderer then needs no extra shader variant for text, which would stall the first frame.
-    /// The glyphs and the atlas image are made here (any thread); <see cref="Upload"/> makes the texture.
+    /// Rasterises the glyphs (any thread) and packs them in shelves, tallest first, into an atlas as wide as a square
+    /// of their area and as tall as they fill. <see cref="Upload"/> draws them into the texture.
     /// </summary>
     static unsafe Rasterised Rasterise(string file, int size)
     {
@@ -69,7 +71,7 @@ internal sealed class FontSet : ITextMeasure, IDisposable
             Engine.Diagnostics.Log.Error($"Font file {path} cannot be read ({e.Message}); using the built-in font");
             return result;
         }
-        var font = new Font { BaseSize = size, GlyphCount = CodepointList.Length, GlyphPadding = 4 };
+        var font = new Font { BaseSize = size, GlyphCount = CodepointList.Length, GlyphPadding = GlyphPadding };
         fixed (byte* d = data)
         fixed (int* cps = CodepointList)
             font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cps, CodepointList.Length, FontType.Default);
@@ -78,61 +80,92 @@ internal sealed class FontSet : ITextMeasure, IDisposable
             Engine.Diagnostics.Log.Error($"Font file {path} is not a usable TrueType font; using the built-in font");
             return result;
         }
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, font.GlyphPadding, 0);
-        font.Recs = recs;
-        // The atlas comes square and a power of two in size, two thirds empty (16 MB in RGBA at the largest size):
-        // cut to the rows the glyphs fill. The glyphs' own bitmaps are not needed once they are in the atlas.
-        int used = 0;
-        for (int g = 0; g < font.GlyphCount; g++)
+        int n = font.GlyphCount;
+        var order = new int[n];
+        long area = 0;
+        for (int g = 0; g < n; g++)
         {
-            used = Math.Max(used, (int)(recs[g].Y + recs[g].Height) + font.GlyphPadding);
-            Raylib.UnloadImage(font.Glyphs[g].Image);
-            font.Glyphs[g].Image = default;
+            order[g] = g;
+            area += (long)(font.Glyphs[g].Image.Width + 2 * GlyphPadding) * (font.Glyphs[g].Image.Height + 2 * GlyphPadding);
         }
-        if (used > 0 && used < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, (used + 3) & ~3));
-        ToRgba(ref atlas);
+        int widest = 0;
+        for (int g = 0; g < n; g++) widest = Math.Max(widest, font.Glyphs[g].Image.Width + 2 * GlyphPadding);
+        int width = 64;
+        while (width < widest || (long)width * width < area) width *= 2;
+        var glyphs = font.Glyphs;
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
+        int x = 0, y = 0, shelf = 0;
+        foreach (int g in order)
+        {
+            int w = glyphs[g].Image.Width + 2 * GlyphPadding, h = glyphs[g].Image.Height + 2 * GlyphPadding;
+            if (x + w > width)
+            {
+                y += shelf;
+                x = 0;
+                shelf = 0;
+            }
+            recs[g] = new Rectangle(x + GlyphPadding, y + GlyphPadding, glyphs[g].Image.Width, glyphs[g].Image.Height);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        font.Recs = recs;
         result.Font = font;
-        result.Atlas = atlas;
+        result.Width = width;
+        result.Height = Math.Max(4, (y + shelf + 3) & ~3);
         result.Ok = true;
         return result;
     }
 
-    /// <summary>
-    /// The atlas (grey and coverage) as RGBA, byte for byte: the drawing library's own conversion goes through four
-    /// floats a pixel, a 10 MB passing jump in memory for the 64 px atlas.
-    /// </summary>
-    static unsafe void ToRgba(ref Image atlas)
-    {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null)
-        {
-            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-            return;
-        }
-        int n = atlas.Width * atlas.Height;
-        byte* from = (byte*)atlas.Data;
-        byte* to = (byte*)Raylib.MemAlloc((uint)n * 4);
-        for (int i = 0; i < n; i++)
-        {
-            byte grey = from[2 * i], cover = from[2 * i + 1];
-            to[4 * i] = grey;
-            to[4 * i + 1] = grey;
-            to[4 * i + 2] = grey;
-            to[4 * i + 3] = cover;
-        }
-        Raylib.MemFree(atlas.Data);
-        atlas.Data = to;
-        atlas.Format = PixelFormat.UncompressedR8G8B8A8;
-    }
+    const int StripRows = 16;
 
-    static Font Upload(Rasterised r)
+    /// <summary>
+    /// The texture, RGBA like every other texture we draw (the software renderer then needs no extra shader variant
+    /// for text, which would stall a frame), drawn from the glyphs a strip of rows at a time: the whole atlas never
+    /// sits in memory beside its texture. White everywhere, the glyphs' coverage in alpha.
+    /// </summary>
+    static unsafe Font Upload(Rasterised r)
     {
         if (!r.Ok) return Raylib.GetFontDefault();
         var font = r.Font;
-        font.Texture = Raylib.LoadTextureFromImage(r.Atlas);
-        Raylib.UnloadImage(r.Atlas);
-        Desktop.Platform.NativeHeap.Trim();
+        int width = r.Width, height = r.Height;
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint* strip = (uint*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(width * StripRows), sizeof(uint));
+        try
+        {
+            for (int top = 0; top < height; top += StripRows)
+            {
+                int rows = Math.Min(StripRows, height - top);
+                new Span<uint>(strip, width * rows).Fill(0x00FFFFFFu);
+                for (int g = 0; g < font.GlyphCount; g++)
+                {
+                    var image = font.Glyphs[g].Image;
+                    if (image.Data == null) continue;
+                    int gx = (int)font.Recs[g].X, gy = (int)font.Recs[g].Y;
+                    int from = Math.Max(top, gy), to = Math.Min(top + rows, gy + image.Height);
+                    for (int row = from; row < to; row++)
+                    {
+                        byte* cover = (byte*)image.Data + (row - gy) * image.Width;
+                        uint* line = strip + (row - top) * width + gx;
+                        for (int col = 0; col < image.Width; col++) line[col] = 0x00FFFFFFu | ((uint)cover[col] << 24);
+                    }
+                }
+                Rlgl.UpdateTexture(id, 0, top, width, rows, PixelFormat.UncompressedR8G8B8A8, strip);
+            }
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(strip);
+        }
+        // the glyphs' own bitmaps are not needed once they are in the texture
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
+        font.Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Desktop.Platform.NativeHeap.Trim();
         return font;
     }
 
@@ -231,7 +264,6 @@ internal sealed class FontSet : ITextMeasure, IDisposable
                 if (job == null) continue;
                 var r = job.GetAwaiter().GetResult();
                 if (!r.Ok) continue;
-                Raylib.UnloadImage(r.Atlas);
                 Raylib.UnloadFontData(r.Font.Glyphs, r.Font.GlyphCount);
                 Raylib.MemFree(r.Font.Recs);
             }
