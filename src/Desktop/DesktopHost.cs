@@ -106,6 +106,9 @@ public sealed class DesktopHost
         audio.Install();
         StartupTimeline.Mark("audio");
         bool ok = StartScene.Load(options);
+        // what the scene's making left behind, gathered here rather than in the ride's first frames: before the
+        // window's and the first frames' memory comes, so the collection's own passing need does not set the run's peak
+        if (loop.CompactMemoryNowIfAsked()) StartupTimeline.Mark("heap compacted");
         StartupTimeline.Mark("scene built");
         return new Systems(clock, loop, devices, input, ok);
     }

@@ -152,7 +152,7 @@ public sealed class GameLoop
         if (compactAtFrame >= 0 && Clock.FrameCount >= compactAtFrame)
         {
             compactAtFrame = -1;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            CompactMemory();
         }
         Clock.FrameCount++;
         Log.Flush();
@@ -166,6 +166,20 @@ public sealed class GameLoop
     /// ever collect, as steady frames allocate nothing. One collection of a few milliseconds; a later request moves it.
     /// </summary>
     public void CompactMemorySoon(int frames = 30) => compactAtFrame = Clock.FrameCount + Math.Max(0, frames);
+
+    /// <summary>
+    /// Gathers at once what <see cref="CompactMemorySoon"/> asked for, if anything: for a host that has time to spare
+    /// just then, such as a worker building the first scene while the window opens.
+    /// </summary>
+    public bool CompactMemoryNowIfAsked()
+    {
+        if (compactAtFrame < 0) return false;
+        compactAtFrame = -1;
+        CompactMemory();
+        return true;
+    }
+
+    static void CompactMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     void PhysicsStep(World world, float step)
     {
