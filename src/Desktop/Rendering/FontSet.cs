@@ -140,7 +140,7 @@ internal sealed class FontSet : ITextMeasure, IDisposable
                 for (int g = 0; g < font.GlyphCount; g++)
                 {
                     var image = font.Glyphs[g].Image;
-                    if (image.Data == null) continue;
+                    if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
                     int gx = (int)font.Recs[g].X, gy = (int)font.Recs[g].Y;
                     int from = Math.Max(top, gy), to = Math.Min(top + rows, gy + image.Height);
                     for (int row = from; row < to; row++)
