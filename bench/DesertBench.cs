@@ -30,18 +30,9 @@ public sealed class DesertBench : IBenchCommand
 
     static void Window(string name)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("window frame time: skipped (no DISPLAY; run under xvfb-run)");
-            return;
-        }
-        string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var output = GameProcess.Run("--scene", name, "--fixed-dt", "0.0166667", "--seed", "1", "--window", "1280x720",
-            "--frames", "900", "--bench", "--data-dir", dir).All;
+        var output = WindowRun.Run("", "--scene", name, "--fixed-dt", "0.0166667", "--seed", "1", "--window", "1280x720", "--frames", "900");
+        if (output == null) return;
         Console.WriteLine($"{name} in the window (1280x720, 900 frames of the demo ride):");
-        foreach (var l in output.Split('\n').Where(l => l.StartsWith("bench", StringComparison.Ordinal)))
-            Console.WriteLine("  " + l[(l.IndexOf(':') + 1)..].Trim());
-        Directory.Delete(dir, true);
+        WindowRun.PrintBenchLines(output, "  ");
     }
 }

@@ -100,36 +100,21 @@ public sealed class KnockoutBench : IBenchCommand
 
     static int Window()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var output = WindowRun.Run("", "--play", "bombs:0", "--input", RaceScenario.BombDemoPath, "--fixed-dt", "0.0166667", "--seed", "1",
+            "--window", "1280x720", "--frames", "6000");
+        if (output == null) return 0;
+        Console.WriteLine("the bomb race demo in the window (1280x720, 6000 frames: the count and 95 s of racing, the player kicking and bombing, riders bombing each other):");
+        WindowRun.PrintBenchLines(output, "  ");
+        var m = Regex.Match(output, @"median ([0-9.]+) ms, p99 ([0-9.]+) ms");
+        if (!m.Success)
         {
-            Console.WriteLine("window frame time: skipped (no DISPLAY; run under xvfb-run)");
-            return 0;
+            Console.WriteLine("  no frame times in the output");
+            return 1;
         }
-        string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            string demo = RaceScenario.BombDemoPath;
-            var output = GameProcess.Run("--play", "bombs:0", "--input", demo, "--fixed-dt", "0.0166667", "--seed", "1", "--window", "1280x720",
-                "--frames", "6000", "--bench", "--data-dir", dir).All;
-            Console.WriteLine("the bomb race demo in the window (1280x720, 6000 frames: the count and 95 s of racing, the player kicking and bombing, riders bombing each other):");
-            foreach (var l in output.Split('\n').Where(l => l.StartsWith("bench", StringComparison.Ordinal)))
-                Console.WriteLine("  " + l[(l.IndexOf(':') + 1)..].Trim());
-            var m = Regex.Match(output, @"median ([0-9.]+) ms, p99 ([0-9.]+) ms");
-            if (!m.Success)
-            {
-                Console.WriteLine("  no frame times in the output");
-                return 1;
-            }
-            double median = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), p99 = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-            bool ok = median < 6 && p99 < 16;
-            Console.WriteLine(Text($"bomb race frame time: median {median:0.00} ms (budget 6), p99 {p99:0.00} ms (budget 16): {(ok ? "within" : "OVER")} (load average {BudgetsBench.LoadAverage():0.0})"));
-            return ok ? 0 : 1;
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        double median = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), p99 = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        bool ok = median < 6 && p99 < 16;
+        Console.WriteLine(Text($"bomb race frame time: median {median:0.00} ms (budget 6), p99 {p99:0.00} ms (budget 16): {(ok ? "within" : "OVER")} (load average {BudgetsBench.LoadAverage():0.0})"));
+        return ok ? 0 : 1;
     }
 
     static string Text(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

@@ -66,19 +66,10 @@ public sealed class RaceBench : IBenchCommand
 
     static void Window(string name)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("window frame time: skipped (no DISPLAY; run under xvfb-run)");
-            return;
-        }
-        string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
         // the count and the first seconds of racing, the six riders together on the screen
-        var output = GameProcess.Run("--scene", name, "--fixed-dt", "0.0166667", "--seed", "1", "--window", "1280x720",
-            "--frames", "1200", "--bench", "--data-dir", dir).All;
+        var output = WindowRun.Run("", "--scene", name, "--fixed-dt", "0.0166667", "--seed", "1", "--window", "1280x720", "--frames", "1200");
+        if (output == null) return;
         Console.WriteLine($"{name} in the window (1280x720, 1200 frames: the intro, the count and 13 s of six riders racing):");
-        foreach (var l in output.Split('\n').Where(l => l.StartsWith("bench", StringComparison.Ordinal)))
-            Console.WriteLine("  " + l[(l.IndexOf(':') + 1)..].Trim());
-        Directory.Delete(dir, true);
+        WindowRun.PrintBenchLines(output, "  ");
     }
 }

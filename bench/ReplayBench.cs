@@ -95,17 +95,8 @@ public sealed class ReplayBench : IBenchCommand
 
     static void Window(string file)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("  window frame time: skipped (no DISPLAY; run under xvfb-run)");
-            return;
-        }
-        string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var output = GameProcess.Run("--replay", file, "--window", "1280x720", "--frames", "900", "--bench", "--data-dir", dir).All;
-        foreach (var l in output.Split('\n').Where(l => l.StartsWith("bench", StringComparison.Ordinal)))
-            Console.WriteLine("  window " + l[(l.IndexOf(':') + 1)..].Trim());
-        Directory.Delete(dir, true);
+        var output = WindowRun.Run("  ", "--replay", file, "--window", "1280x720", "--frames", "900");
+        if (output != null) WindowRun.PrintBenchLines(output, "  window ");
     }
 
     static double Median(List<double> values)
